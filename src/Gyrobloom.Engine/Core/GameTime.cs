@@ -1,0 +1,39 @@
+namespace Gyrobloom.Engine;
+
+/// <summary>The clock of one world. The host advances it once per frame.</summary>
+public sealed class GameTime
+{
+    /// <summary>A long hitch never turns into one giant step of game time.</summary>
+    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+
+    public float DeltaTime { get; private set; }
+    public float UnscaledDeltaTime { get; private set; }
+    public float TimeSinceStart { get; private set; }
+    public float UnscaledTimeSinceStart { get; private set; }
+    public float TimeScale { get; set; } = 1f;
+    public float FixedDeltaTime { get; set; } = 0.02f;
+    public int FrameCount { get; private set; }
+
+    internal void Advance(float realSeconds)
+    {
+        if (realSeconds < 0 || float.IsNaN(realSeconds)) realSeconds = 0;
+        UnscaledDeltaTime = realSeconds;
+        DeltaTime = MathF.Min(realSeconds, MaximumDeltaTime) * MathF.Max(TimeScale, 0f);
+        TimeSinceStart += DeltaTime;
+        UnscaledTimeSinceStart += realSeconds;
+        FrameCount++;
+    }
+}
+
+/// <summary>The clock of the world running on this thread.</summary>
+public static class Time
+{
+    private static GameTime T => World.Current.Time;
+    public static float DeltaTime => T.DeltaTime;
+    public static float UnscaledDeltaTime => T.UnscaledDeltaTime;
+    public static float TimeSinceStart => T.TimeSinceStart;
+    public static float UnscaledTimeSinceStart => T.UnscaledTimeSinceStart;
+    public static float TimeScale { get => T.TimeScale; set => T.TimeScale = value; }
+    public static float FixedDeltaTime { get => T.FixedDeltaTime; set => T.FixedDeltaTime = value; }
+    public static int FrameCount => T.FrameCount;
+}

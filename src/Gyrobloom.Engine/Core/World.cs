@@ -1,0 +1,166 @@
+namespace Gyrobloom.Engine;
+
+/// <summary>Facts about the app and its surroundings that the game reads and a host provides.</summary>
+public sealed class AppInfo
+{
+    /// <summary>Frames per second the host should aim for; -1 leaves it to the host.</summary>
+    public int TargetFrameRate { get; set; } = -1;
+    public string PersistentDataPath { get; internal set; } = "";
+    /// <summary>The user's locale as the environment reports it ("ko_KR.UTF-8", "C", "" …).</summary>
+    public string Locale { get; set; } = "";
+    public string Platform { get; set; } = "Desktop";
+    public int ScreenWidth { get; set; } = 1080;
+    public int ScreenHeight { get; set; } = 1920;
+    public bool IsPaused { get; internal set; }
+    public bool QuitRequested { get; private set; }
+    public string Version { get; set; } = "1.0";
+
+    /// <summary>Asks the host to end the app after this frame.</summary>
+    public void Quit() => QuitRequested = true;
+}
+
+/// <summary>Platform services by interface: the host puts in real ones, tests put in fakes.</summary>
+public sealed class ServiceRegistry
+{
+    private readonly Dictionary<Type, object> _services = new();
+
+    public void Set<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    public T? Get<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public T GetOrAdd<T>(Func<T> make) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = make();
+        _services[typeof(T)] = made;
+        return made;
+    }
+}
+
+public sealed class WorldOptions
+{
+    public int Seed { get; init; } = Environment.TickCount;
+    /// <summary>The data directory; null keeps preferences in memory and writes no files.</summary>
+    public string? DataDir { get; init; }
+    public bool EchoLogToStandardError { get; init; }
+    /// <summary>Lets a component's exception escape the frame instead of being logged (tests).</summary>
+    public bool RethrowExceptions { get; init; }
+    public string Locale { get; init; } = "";
+}
+
+/// <summary>
+/// One running game: its scene, clock, random source, input, log, preferences and services.
+/// The world that was made or stepped last on a thread is that thread's current world, which
+/// the static helpers (Time, Rand, Input, Log, Prefs) read.
+///
+/// One frame, in order:
+///   1. the host feeds input and the frame time
+///   2. Start of every active component that has not started yet
+///   3. Update of every active component
+///   4. delayed calls that are due, then routines that are due
+///   5. LateUpdate of every active component
+///   6. the host draws
+///   7. routines waiting for the end of the frame
+///   8. objects destroyed during the frame are removed
+/// </summary>
+public sealed class World : IDisposable
+{
+    [ThreadStatic] private static World? s_current;
+
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        Log = new Logger { EchoToStandardError = options.EchoLogToStandardError };
+        Time = new GameTime();
+        Random = new RandomSource(options.Seed);
+        Input = new InputState();
+        Resources = new ResourceRegistry();
+        Services = new ServiceRegistry();
+        App = new AppInfo { Locale = options.Locale };
+        RethrowExceptions = options.RethrowExceptions;
+        Scene = new Scene(this);
+        Routines = new RoutineRunner(this);
+        Invokes = new InvokeQueue(this);
+        if (options.DataDir is { } dir)
+        {
+            DataDir = DataDirectory.Prepare(dir);
+            App.PersistentDataPath = DataDir;
+            Log.OpenFile(Path.Combine(DataDir, "gyrobloom.log"));
+            Prefs = new PreferenceStore(Path.Combine(DataDir, "prefs.json"), Log);
+        }
+        else
+        {
+            Prefs = new PreferenceStore(Log);
+        }
+        s_current = this;
+    }
+
+    public static World Current => s_current ?? throw new InvalidOperationException("no world is running on this thread");
+    public static World? CurrentOrNull => s_current;
+
+    public Scene Scene { get; }
+    public GameTime Time { get; }
+    public RandomSource Random { get; }
+    public InputState Input { get; }
+    public Logger Log { get; }
+    public PreferenceStore Prefs { get; }
+    public ResourceRegistry Resources { get; }
+    public ServiceRegistry Services { get; }
+    public RoutineRunner Routines { get; }
+    public InvokeQueue Invokes { get; }
+    public AppInfo App { get; }
+    public string? DataDir { get; }
+    public bool RethrowExceptions { get; set; }
+
+    /// <summary>Makes this the current world of the calling thread.</summary>
+    public void MakeCurrent() => s_current = this;
+
+    /// <summary>Runs one frame: the input must already be fed for it.</summary>
+    public void RunFrame(float realSeconds, Action? draw = null)
+    {
+        s_current = this;
+        Time.Advance(realSeconds);
+        Scene.RunStarts();
+        Scene.RunUpdates();
+        Invokes.RunDue();
+        Routines.RunDue();
+        Scene.RunLateUpdates();
+        draw?.Invoke();
+        Routines.RunEndOfFrame();
+        Scene.FlushDestroyed();
+    }
+
+    public void Pause(bool paused)
+    {
+        if (App.IsPaused == paused) return;
+        s_current = this;
+        App.IsPaused = paused;
+        Scene.Broadcast(c => c.OnApplicationPause(paused));
+    }
+
+    /// <summary>The app is ending: every active component hears it, then everything is destroyed.</summary>
+    public void Quit()
+    {
+        s_current = this;
+        Scene.Broadcast(static c => c.OnApplicationQuit());
+    }
+
+    internal void Guard(Component c, Action<Component> call)
+    {
+        if (RethrowExceptions) { call(c); return; }
+        try { call(c); }
+        catch (Exception e) { ReportException(c, e); }
+    }
+
+    internal void ReportException(Component c, Exception e)
+    {
+        if (RethrowExceptions) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e).Throw();
+        Log.Write(LogLevel.Error, $"{c}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+    }
+
+    public void Dispose()
+    {
+        Log.Dispose();
+        if (s_current == this) s_current = null;
+    }
+}

@@ -1,0 +1,104 @@
+using System.Collections;
+using System.Numerics;
+
+namespace Gyrobloom.Engine;
+
+/// <summary>
+/// Base of everything that lives on a scene object. The world calls the lifecycle hooks:
+/// Awake when created (or first activated), OnEnable / OnDisable as it becomes active or
+/// inactive, Start before its first Update, Update and LateUpdate every frame, the app hooks,
+/// and OnDestroy.
+/// </summary>
+public abstract class Component
+{
+    private GameObject? _gameObject;
+    private bool _enabled = true;
+
+    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not on an object");
+    public Transform Transform => GameObject.Transform;
+    public World World => GameObject.World;
+    public string Name => GameObject.Name;
+
+    internal bool Awoken;
+    internal bool Started;
+    internal bool StartQueued;
+    internal bool EnabledCalled;
+    internal bool Deferred;
+    internal bool DestroyQueued;
+    internal int UpdateSlot = -1;
+    internal int LateUpdateSlot = -1;
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Switched-off components get no Update and no OnEnable, but keep their routines.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (_gameObject is null || IsDestroyed || !GameObject.ActiveInHierarchy) return;
+            if (value) World.Scene.ComponentBecameActive(this);
+            else World.Scene.ComponentBecameInactive(this, stopRoutines: false);
+        }
+    }
+
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _gameObject is { ActiveInHierarchy: true };
+
+    internal void Bind(GameObject go)
+    {
+        if (_gameObject is not null) throw new InvalidOperationException("component is already on an object");
+        _gameObject = go;
+    }
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnApplicationQuit() { }
+    protected internal virtual void OnDestroy() { }
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
+
+    // Routines -----------------------------------------------------------------------------
+
+    /// <summary>Runs the routine up to its first wait now, then one step whenever its wait is over.</summary>
+    public Routine StartCoroutine(IEnumerator routine) => World.Routines.Start(this, routine);
+
+    public void StopCoroutine(Routine? routine) { if (routine is not null) World.Routines.Stop(routine); }
+
+    public void StopAllCoroutines() => World.Routines.StopAll(this);
+
+    // Delayed calls by name ----------------------------------------------------------------
+
+    /// <summary>Calls the parameterless operation <paramref name="methodName"/> of this component after <paramref name="delay"/> seconds of game time.</summary>
+    public void Invoke(string methodName, float delay) => World.Invokes.Add(this, methodName, delay, -1f);
+
+    public void InvokeRepeating(string methodName, float delay, float rate) => World.Invokes.Add(this, methodName, delay, rate);
+
+    public bool IsInvoking(string methodName) => World.Invokes.IsPending(this, methodName);
+
+    public bool IsInvoking() => World.Invokes.IsPending(this, null);
+
+    public void CancelInvoke(string methodName) => World.Invokes.Cancel(this, methodName);
+
+    public void CancelInvoke() => World.Invokes.Cancel(this, null);
+
+    // Objects ------------------------------------------------------------------------------
+
+    public static void Destroy(GameObject? go) => go?.World.Scene.Destroy(go);
+
+    public static void Destroy(Component? c) => c?.World.Scene.Destroy(c);
+
+    public static GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        template.Instantiate(position, rotation, parent);
+
+    public static GameObject Instantiate(Template template, Transform? parent = null) => template.Instantiate(parent);
+
+    public override string ToString() => _gameObject is null ? GetType().Name : $"{_gameObject.Name} ({GetType().Name})";
+}

@@ -1,0 +1,67 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Gyrobloom.Engine;
+
+/// <summary>Delayed calls of a component's parameterless operation by name.</summary>
+public sealed class InvokeQueue
+{
+    private sealed class Entry
+    {
+        public required Component Target;
+        public required string Name;
+        public required Action Call;
+        public float Due;
+        public float Rate;
+        public bool Cancelled;
+    }
+
+    private readonly World _world;
+    private readonly List<Entry> _entries = new();
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> s_methods = new();
+
+    internal InvokeQueue(World world) { _world = world; }
+
+    internal void Add(Component target, string name, float delay, float rate)
+    {
+        var m = s_methods.GetOrAdd((target.GetType(), name), static k =>
+            k.Item1.GetMethod(k.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
+        if (m is null)
+        {
+            _world.Log.Write(LogLevel.Error, $"Trying to Invoke method: {target.GetType().Name}.{name} couldn't be called.");
+            return;
+        }
+        var call = (Action)Delegate.CreateDelegate(typeof(Action), target, m);
+        _entries.Add(new Entry { Target = target, Name = name, Call = call, Due = _world.Time.TimeSinceStart + MathF.Max(0, delay), Rate = rate });
+    }
+
+    internal bool IsPending(Component target, string? name)
+    {
+        foreach (var e in _entries)
+            if (!e.Cancelled && e.Target == target && (name is null || e.Name == name)) return true;
+        return false;
+    }
+
+    internal void Cancel(Component target, string? name)
+    {
+        foreach (var e in _entries)
+            if (e.Target == target && (name is null || e.Name == name)) e.Cancelled = true;
+    }
+
+    internal void RunDue()
+    {
+        if (_entries.Count == 0) return;
+        float now = _world.Time.TimeSinceStart;
+        int n = _entries.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var e = _entries[i];
+            if (e.Cancelled || e.Due > now) continue;
+            if (e.Target.IsDestroyed) { e.Cancelled = true; continue; }
+            if (e.Rate > 0) e.Due += e.Rate; else e.Cancelled = true;
+            try { e.Call(); }
+            catch (Exception ex) { _world.ReportException(e.Target, ex); }
+        }
+        _entries.RemoveAll(static e => e.Cancelled);
+    }
+}

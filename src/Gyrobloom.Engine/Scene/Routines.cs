@@ -1,0 +1,189 @@
+using System.Collections;
+
+namespace Gyrobloom.Engine;
+
+/// <summary>Wait this many seconds of game time (scaled by the time scale).</summary>
+public sealed class WaitForSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Wait this many real seconds, whatever the time scale.</summary>
+public sealed class WaitForSecondsRealtime(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Wait until the frame has been drawn.</summary>
+public sealed class WaitForEndOfFrame
+{
+    public static readonly WaitForEndOfFrame Instance = new();
+}
+
+/// <summary>Wait until the condition holds, checked once a frame.</summary>
+public sealed class WaitUntil(Func<bool> condition)
+{
+    public Func<bool> Condition { get; } = condition;
+}
+
+/// <summary>A running routine: one step per frame or per wait, owned by a component.</summary>
+public sealed class Routine
+{
+    internal readonly Stack<IEnumerator> Stack = new();
+    internal Component Owner = null!;
+    internal int LastStepFrame = -1;
+    internal float ResumeAt;
+    internal bool Realtime;
+    internal bool EndOfFrame;
+    internal Func<bool>? Until;
+    internal Routine? WaitingOn;
+
+    public bool IsDone { get; internal set; }
+}
+
+/// <summary>The routine scheduler of one world.</summary>
+public sealed class RoutineRunner
+{
+    private readonly World _world;
+    private readonly List<Routine> _running = new();
+    private bool _hasDone;
+
+    internal RoutineRunner(World world) { _world = world; }
+
+    public int Count => _running.Count;
+
+    internal Routine Start(Component owner, IEnumerator body)
+    {
+        var r = new Routine { Owner = owner };
+        r.Stack.Push(body);
+        if (!owner.GameObject.ActiveInHierarchy || owner.IsDestroyed)
+        {
+            _world.Log.Write(LogLevel.Error, $"Coroutine couldn't be started because the game object '{owner.Name}' is inactive!");
+            r.IsDone = true;
+            return r;
+        }
+        _running.Add(r);
+        r.LastStepFrame = _world.Time.FrameCount;
+        Advance(r);
+        return r;
+    }
+
+    internal void Stop(Routine r)
+    {
+        if (r.IsDone) return;
+        r.IsDone = true;
+        _hasDone = true;
+    }
+
+    internal void StopAll(Component owner)
+    {
+        foreach (var r in _running)
+            if (r.Owner == owner && !r.IsDone) { r.IsDone = true; _hasDone = true; }
+    }
+
+    /// <summary>Steps every routine whose wait is over (all but end-of-frame waits).</summary>
+    internal void RunDue()
+    {
+        int frame = _world.Time.FrameCount;
+        int n = _running.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var r = _running[i];
+            if (r.IsDone || r.EndOfFrame || r.LastStepFrame == frame) continue;
+            if (!IsDue(r)) continue;
+            r.LastStepFrame = frame;
+            Advance(r);
+        }
+        Sweep();
+    }
+
+    internal void RunEndOfFrame()
+    {
+        int n = _running.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var r = _running[i];
+            if (r.IsDone || !r.EndOfFrame) continue;
+            r.EndOfFrame = false;
+            Advance(r);
+        }
+        Sweep();
+    }
+
+    private bool IsDue(Routine r)
+    {
+        if (r.WaitingOn is { } other)
+        {
+            if (!other.IsDone) return false;
+            r.WaitingOn = null;
+            return true;
+        }
+        if (r.Until is { } until)
+        {
+            if (!until()) return false;
+            r.Until = null;
+            return true;
+        }
+        float now = r.Realtime ? _world.Time.UnscaledTimeSinceStart : _world.Time.TimeSinceStart;
+        return now >= r.ResumeAt;
+    }
+
+    private void Advance(Routine r)
+    {
+        r.ResumeAt = 0; r.Realtime = false;
+        while (!r.IsDone)
+        {
+            var top = r.Stack.Peek();
+            bool more;
+            try { more = top.MoveNext(); }
+            catch (Exception e)
+            {
+                r.IsDone = true; _hasDone = true;
+                _world.ReportException(r.Owner, e);
+                return;
+            }
+            if (r.IsDone) return; // stopped from inside its own step
+            if (!more)
+            {
+                r.Stack.Pop();
+                if (r.Stack.Count == 0) { r.IsDone = true; _hasDone = true; return; }
+                continue;
+            }
+            switch (top.Current)
+            {
+                case null:
+                    return;
+                case WaitForSeconds w:
+                    r.ResumeAt = _world.Time.TimeSinceStart + w.Seconds;
+                    return;
+                case WaitForSecondsRealtime w:
+                    r.ResumeAt = _world.Time.UnscaledTimeSinceStart + w.Seconds;
+                    r.Realtime = true;
+                    return;
+                case WaitForEndOfFrame:
+                    r.EndOfFrame = true;
+                    return;
+                case WaitUntil u:
+                    if (u.Condition()) continue;
+                    r.Until = u.Condition;
+                    return;
+                case Routine other:
+                    if (other.IsDone) continue;
+                    r.WaitingOn = other;
+                    return;
+                case IEnumerator nested:
+                    r.Stack.Push(nested);
+                    continue;
+                default:
+                    return; // anything else waits one frame
+            }
+        }
+    }
+
+    private void Sweep()
+    {
+        if (!_hasDone) return;
+        _running.RemoveAll(static r => r.IsDone);
+        _hasDone = false;
+    }
+}
