@@ -1,0 +1,9 @@
+using Gyrobloom.Engine;
+
+namespace Gyrobloom;
+
+/// <summary>A branch grown out of a trunk segment; returns under its pool holder when recycled.</summary>
+public partial class Branch : Component
+{
+    public Transform? orgParent;
+}
