@@ -135,14 +135,14 @@ public sealed class World : IDisposable
         if (App.IsPaused == paused) return;
         s_current = this;
         App.IsPaused = paused;
-        Scene.Broadcast(c => c.OnApplicationPause(paused));
+        Scene.Broadcast(c => c.RunPause(paused));
     }
 
     /// <summary>The app is ending: every active component hears it, then everything is destroyed.</summary>
     public void Quit()
     {
         s_current = this;
-        Scene.Broadcast(static c => c.OnApplicationQuit());
+        Scene.Broadcast(static c => c.RunQuit());
     }
 
     internal void Guard(Component c, Action<Component> call)

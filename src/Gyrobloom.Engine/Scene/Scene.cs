@@ -75,15 +75,15 @@ public sealed class Scene
         if (!c.Awoken)
         {
             c.Awoken = true;
-            _world.Guard(c, static x => x.Awake());
+            _world.Guard(c, static x => x.RunAwake());
             if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy) return;
         }
         if (!c.Enabled || c.EnabledCalled) return;
         c.EnabledCalled = true;
-        if (HasOverride(c.GetType(), nameof(Component.Update))) _updaters.Add(c, ref c.UpdateSlot);
-        if (HasOverride(c.GetType(), nameof(Component.LateUpdate))) _lateUpdaters.Add(c, ref c.LateUpdateSlot);
+        if (HasOverride(c.GetType(), "Update")) _updaters.Add(c, ref c.UpdateSlot);
+        if (HasOverride(c.GetType(), "LateUpdate")) _lateUpdaters.Add(c, ref c.LateUpdateSlot);
         if (!c.Started && !c.StartQueued) { c.StartQueued = true; _startQueue.Add(c); }
-        _world.Guard(c, static x => x.OnEnable());
+        _world.Guard(c, static x => x.RunOnEnable());
     }
 
     internal void ComponentBecameInactive(Component c, bool stopRoutines = true)
@@ -94,7 +94,7 @@ public sealed class Scene
         c.EnabledCalled = false;
         _updaters.Remove(ref c.UpdateSlot);
         _lateUpdaters.Remove(ref c.LateUpdateSlot);
-        _world.Guard(c, static x => x.OnDisable());
+        _world.Guard(c, static x => x.RunOnDisable());
     }
 
     internal void OnParentChanged(GameObject go) { }
@@ -117,7 +117,7 @@ public sealed class Scene
             c.StartQueued = false;
             if (c.Started || !c.IsActiveAndEnabled) continue;
             c.Started = true;
-            _world.Guard(c, static x => x.Start());
+            _world.Guard(c, static x => x.RunStart());
         }
         _startQueue.Clear();
     }
@@ -129,7 +129,7 @@ public sealed class Scene
         {
             var c = _updaters[i];
             if (c is null || !c.Started) continue;
-            _world.Guard(c, static x => x.Update());
+            _world.Guard(c, static x => x.RunUpdate());
         }
         _updaters.Compact();
     }
@@ -141,7 +141,7 @@ public sealed class Scene
         {
             var c = _lateUpdaters[i];
             if (c is null || !c.Started) continue;
-            _world.Guard(c, static x => x.LateUpdate());
+            _world.Guard(c, static x => x.RunLateUpdate());
         }
         _lateUpdaters.Compact();
     }
@@ -210,7 +210,7 @@ public sealed class Scene
         if (!c.Deferred && c.GameObject.ActiveInHierarchy) ComponentBecameInactive(c);
         _world.Routines.StopAll(c);
         _world.Invokes.Cancel(c, null);
-        if (c.Awoken) _world.Guard(c, static x => x.OnDestroy());
+        if (c.Awoken) _world.Guard(c, static x => x.RunOnDestroy());
         c.IsDestroyed = true;
         c.GameObject.RemoveComponent(c);
     }

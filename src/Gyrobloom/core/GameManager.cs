@@ -60,12 +60,7 @@ public partial class GameManager : Component
 
     protected override void Awake()
     {
-        if (instance is not null && instance != this && !instance.IsDestroyed)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        instance = this;
+        if (!Singleton.Claim(ref instance, this)) return;
 
         ActiveTrunk = TrunkSkinList?.GetTrunkSkin(_selectTrunkSkin);
         trunkPools = InitPools(trunks, trunkRoot, trunkPoolingSize);
@@ -75,6 +70,6 @@ public partial class GameManager : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Singleton.Release(ref instance, this);
     }
 }
