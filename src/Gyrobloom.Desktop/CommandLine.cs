@@ -1,0 +1,99 @@
+using System.Globalization;
+
+namespace Gyrobloom.Desktop;
+
+public sealed class DesktopOptions
+{
+    public string? DataDir { get; set; }
+    public int? Seed { get; set; }
+    public bool Fullscreen { get; set; }
+    public int? Frames { get; set; }
+    public string? Screenshot { get; set; }
+    public string? Language { get; set; }
+    public int? Skin { get; set; }
+    public bool Help { get; set; }
+}
+
+/// <summary>The game's command line. Mistakes get one clear line and the usage, never a stack trace.</summary>
+public static class CommandLine
+{
+    public const string Usage =
+        """
+        usage: gyrobloom [options]
+          --data-dir DIR      keep settings, the save file and the log in DIR
+                              (default: $XDG_DATA_HOME/gyrobloom or ~/.local/share/gyrobloom)
+          --seed N            seed the random draws, to replay a run
+          --windowed          open in a window (the default)
+          --fullscreen        open full screen (F11 toggles while playing)
+          --frames N          quit cleanly after N frames
+          --screenshot FILE   save the last frame as a PNG before quitting
+          --lang CODE         use a language for this run only: en, ko, ja, zh-TW, zh-CN,
+                              pt, es, id, ru, or a locale such as ko_KR.UTF-8
+          --skin N            start with tree skin N
+          --help              show this text
+        """;
+
+    /// <summary>Parses the arguments; on a mistake returns null and the one-line reason.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new DesktopOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? inlineValue = null;
+            int eq = a.IndexOf('=');
+            if (a.StartsWith("--", StringComparison.Ordinal) && eq > 2) { inlineValue = a[(eq + 1)..]; a = a[..eq]; }
+
+            string? Value()
+            {
+                if (inlineValue is not null) return inlineValue;
+                if (i + 1 < args.Count) return args[++i];
+                return null;
+            }
+
+            switch (a)
+            {
+                case "--help": case "-h": o.Help = true; break;
+                case "--windowed": o.Fullscreen = false; break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--data-dir":
+                    o.DataDir = Value();
+                    if (string.IsNullOrWhiteSpace(o.DataDir)) { error = "--data-dir needs a folder"; return null; }
+                    break;
+                case "--screenshot":
+                    o.Screenshot = Value();
+                    if (string.IsNullOrWhiteSpace(o.Screenshot)) { error = "--screenshot needs a file name"; return null; }
+                    break;
+                case "--lang":
+                    o.Language = Value();
+                    if (string.IsNullOrWhiteSpace(o.Language)) { error = "--lang needs a language code"; return null; }
+                    break;
+                case "--seed":
+                    if (!TryInt(Value(), int.MinValue, out int seed)) { error = "--seed needs a whole number"; return null; }
+                    o.Seed = seed;
+                    break;
+                case "--frames":
+                    if (!TryInt(Value(), 1, out int frames)) { error = "--frames needs a whole number of at least 1"; return null; }
+                    o.Frames = frames;
+                    break;
+                case "--skin":
+                    if (!TryInt(Value(), 0, out int skin)) { error = "--skin needs a skin number (0 or more)"; return null; }
+                    o.Skin = skin;
+                    break;
+                default:
+                    error = $"unknown option '{args[i]}'";
+                    return null;
+            }
+            if (inlineValue is not null && a is "--help" or "--windowed" or "--fullscreen")
+            {
+                error = $"option {a} takes no value";
+                return null;
+            }
+        }
+        return o;
+    }
+
+    private static bool TryInt(string? s, int min, out int value) =>
+        int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value) && value >= min;
+}

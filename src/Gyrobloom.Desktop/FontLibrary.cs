@@ -1,0 +1,229 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Text;
+using Gyrobloom.Engine;
+using Raylib_cs;
+
+namespace Gyrobloom.Desktop;
+
+/// <summary>
+/// Fonts for every script the game writes. Latin, Cyrillic and symbols come from one face, Hangul,
+/// kana and Han from a CJK face; both are found with fontconfig. Only the glyphs that texts
+/// actually use are rasterised, and the atlas is rebuilt between frames when new ones appear.
+/// </summary>
+public sealed unsafe class FontLibrary : IDisposable
+{
+    public const int AtlasSize = 72;
+
+    private sealed class Face
+    {
+        public required string Label;
+        public byte[]? Data;
+        public Font Font;
+        public bool Loaded;
+        public readonly HashSet<int> Wanted = new();
+        public readonly Dictionary<int, int> GlyphIndex = new();
+        public bool Dirty;
+    }
+
+    private readonly Face _latin = new() { Label = "Latin" };
+    private readonly Face _cjk = new() { Label = "CJK" };
+    private readonly Logger _log;
+    private bool _warnedCjk;
+
+    public FontLibrary(Logger log, bool bold = true)
+    {
+        _log = log;
+        _latin.Data = LoadFace(bold ? "sans-serif:bold:lang=en" : "sans-serif:lang=en", "Latin and Cyrillic");
+        _cjk.Data = LoadFace(bold ? "sans-serif:bold:lang=ko" : "sans-serif:lang=ko", null);
+        if (_latin.Data is null && _cjk.Data is not null) _latin.Data = _cjk.Data;
+        // Printable ASCII is always ready, so the first frame never waits for a rebuild.
+        for (int c = 32; c < 127; c++) _latin.Wanted.Add(c);
+        _latin.Dirty = true;
+    }
+
+    /// <summary>Finds a font file with fontconfig; returns its bytes as a single-face font.</summary>
+    private byte[]? LoadFace(string pattern, string? what)
+    {
+        var (path, index) = FcMatch(pattern);
+        if (path is null || !File.Exists(path))
+        {
+            if (what is not null) _log.Write(LogLevel.Warning, $"no font found for {what} text (fontconfig pattern '{pattern}'); using the built-in font");
+            return null;
+        }
+        try
+        {
+            var bytes = File.ReadAllBytes(path);
+            return FontCollection.ExtractFace(bytes, index);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            _log.Write(LogLevel.Warning, $"cannot read font {path}: {e.Message}");
+            return null;
+        }
+    }
+
+    private static (string? path, int index) FcMatch(string pattern)
+    {
+        try
+        {
+            var psi = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            psi.ArgumentList.Add("-f");
+            psi.ArgumentList.Add("%{file}\n%{index}\n");
+            psi.ArgumentList.Add(pattern);
+            using var p = Process.Start(psi);
+            if (p is null) return (null, 0);
+            string output = p.StandardOutput.ReadToEnd();
+            p.WaitForExit(5000);
+            var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            if (lines.Length == 0) return (null, 0);
+            int index = lines.Length > 1 && int.TryParse(lines[1], out int i) ? i : 0;
+            return (lines[0], index);
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            return (null, 0);
+        }
+    }
+
+    private static bool IsCjk(int cp) => cp >= 0x2E80 && !(cp >= 0xFE00 && cp <= 0xFE0F);
+
+    private Face FaceFor(int cp)
+    {
+        if (IsCjk(cp))
+        {
+            if (_cjk.Data is not null) return _cjk;
+            if (!_warnedCjk)
+            {
+                _warnedCjk = true;
+                _log.Write(LogLevel.Warning, "no font for Korean, Japanese or Chinese text; install fonts-noto-cjk. Those letters will not show.");
+            }
+        }
+        return _latin;
+    }
+
+    /// <summary>Notes the letters of a text that will be drawn; new ones are rasterised before the next frame.</summary>
+    public void Request(ReadOnlySpan<char> text)
+    {
+        foreach (var rune in text.EnumerateRunes())
+        {
+            int cp = rune.Value;
+            if (cp < 32) continue;
+            var f = FaceFor(cp);
+            if (f.Wanted.Add(cp)) f.Dirty = true;
+        }
+    }
+
+    /// <summary>Rebuilds atlases that gained letters. Call between frames, with a GL context.</summary>
+    public void Refresh()
+    {
+        Rebuild(_latin);
+        if (_cjk != _latin) Rebuild(_cjk);
+    }
+
+    private void Rebuild(Face f)
+    {
+        if (!f.Dirty) return;
+        f.Dirty = false;
+        if (f.Loaded) Raylib.UnloadFont(f.Font);
+        f.Loaded = false;
+        f.GlyphIndex.Clear();
+        var cps = f.Wanted.ToArray();
+        Array.Sort(cps);
+        if (f.Data is null)
+        {
+            f.Font = Raylib.GetFontDefault();
+        }
+        else
+        {
+            f.Font = Raylib.LoadFontFromMemory(".ttf", f.Data, AtlasSize, cps, cps.Length);
+            if (!Raylib.IsFontValid(f.Font) || f.Font.GlyphCount == 0)
+            {
+                _log.Write(LogLevel.Warning, $"the {f.Label} font could not be loaded; using the built-in font");
+                f.Data = null;
+                f.Font = Raylib.GetFontDefault();
+            }
+            else
+            {
+                f.Loaded = true;
+                Raylib.GenTextureMipmaps(ref f.Font.Texture);
+                Raylib.SetTextureFilter(f.Font.Texture, TextureFilter.Trilinear);
+            }
+        }
+        for (int i = 0; i < f.Font.GlyphCount; i++) f.GlyphIndex[f.Font.Glyphs[i].Value] = i;
+    }
+
+    private float Advance(Face f, int cp, float scale)
+    {
+        if (!f.GlyphIndex.TryGetValue(cp, out int gi))
+        {
+            if (!f.GlyphIndex.TryGetValue('?', out gi)) return f.Font.BaseSize * 0.5f * scale;
+        }
+        var g = f.Font.Glyphs[gi];
+        float adv = g.AdvanceX != 0 ? g.AdvanceX : f.Font.Recs[gi].Width;
+        return adv * scale;
+    }
+
+    /// <summary>Width of one line of text at a pixel size.</summary>
+    public float MeasureLine(ReadOnlySpan<char> text, float size)
+    {
+        float w = 0;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value < 32) continue;
+            var f = FaceFor(rune.Value);
+            w += Advance(f, rune.Value, size / Math.Max(1, f.Font.BaseSize));
+        }
+        return w;
+    }
+
+    /// <summary>Draws one line with its top-left corner at <paramref name="pos"/> (window pixels, y down).</summary>
+    public void DrawLine(ReadOnlySpan<char> text, Vector2 pos, float size, Color color)
+    {
+        float x = pos.X;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            int cp = rune.Value;
+            if (cp < 32) continue;
+            var f = FaceFor(cp);
+            float scale = size / Math.Max(1, f.Font.BaseSize);
+            if (cp != ' ') Raylib.DrawTextCodepoint(f.Font, f.GlyphIndex.ContainsKey(cp) ? cp : '?', new Vector2(x, pos.Y), size, color);
+            x += Advance(f, cp, scale);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_latin.Loaded) Raylib.UnloadFont(_latin.Font);
+        if (_cjk.Loaded && _cjk != _latin) Raylib.UnloadFont(_cjk.Font);
+        _latin.Loaded = _cjk.Loaded = false;
+    }
+}
+
+/// <summary>Font files that hold several faces (.ttc) are cut down to the one face we want.</summary>
+public static class FontCollection
+{
+    /// <summary>
+    /// Returns bytes that a single-face reader accepts: the file itself for a plain font, or the
+    /// collection with face <paramref name="index"/>'s table directory moved to the front. The
+    /// table offsets in a collection count from the start of the file, so they stay valid.
+    /// </summary>
+    public static byte[] ExtractFace(byte[] file, int index)
+    {
+        if (file.Length < 12 || Encoding.ASCII.GetString(file, 0, 4) != "ttcf") return file;
+        int count = (int)ReadU32(file, 8);
+        if (index < 0 || index >= count) index = 0;
+        int dirPos = 12 + 4 * index;
+        if (dirPos + 4 > file.Length) throw new InvalidDataException("font collection header is cut short");
+        int dir = (int)ReadU32(file, dirPos);
+        if (dir < 0 || dir + 12 > file.Length) throw new InvalidDataException("font collection points outside the file");
+        int tables = (file[dir + 4] << 8) | file[dir + 5];
+        int len = 12 + 16 * tables;
+        if (dir + len > file.Length) throw new InvalidDataException("font table directory is cut short");
+        var copy = (byte[])file.Clone();
+        Array.Copy(file, dir, copy, 0, len);
+        return copy;
+    }
+
+    private static uint ReadU32(byte[] b, int at) => (uint)(b[at] << 24 | b[at + 1] << 16 | b[at + 2] << 8 | b[at + 3]);
+}
