@@ -20,7 +20,8 @@ public sealed unsafe class FontLibrary : IDisposable
         public required string Label;
         public byte[]? Data;
         public Font Font;
-        public bool Loaded;
+        public bool Loaded;   // our own atlas, to unload
+        public bool Ready;    // Font holds something drawable (ours or the built-in one)
         public readonly HashSet<int> Wanted = new();
         public readonly Dictionary<int, int> GlyphIndex = new();
         public bool Dirty;
@@ -127,6 +128,7 @@ public sealed unsafe class FontLibrary : IDisposable
         f.Dirty = false;
         if (f.Loaded) Raylib.UnloadFont(f.Font);
         f.Loaded = false;
+        f.Ready = true;
         f.GlyphIndex.Clear();
         var cps = f.Wanted.ToArray();
         Array.Sort(cps);
@@ -155,6 +157,7 @@ public sealed unsafe class FontLibrary : IDisposable
 
     private float Advance(Face f, int cp, float scale)
     {
+        if (!f.Ready) return AtlasSize * 0.9f * scale; // its atlas arrives with the next frame
         if (!f.GlyphIndex.TryGetValue(cp, out int gi))
         {
             if (!f.GlyphIndex.TryGetValue('?', out gi)) return f.Font.BaseSize * 0.5f * scale;
@@ -164,6 +167,8 @@ public sealed unsafe class FontLibrary : IDisposable
         return adv * scale;
     }
 
+    private static float BaseSize(Face f) => f.Ready ? Math.Max(1, f.Font.BaseSize) : AtlasSize;
+
     /// <summary>Width of one line of text at a pixel size.</summary>
     public float MeasureLine(ReadOnlySpan<char> text, float size)
     {
@@ -172,7 +177,7 @@ public sealed unsafe class FontLibrary : IDisposable
         {
             if (rune.Value < 32) continue;
             var f = FaceFor(rune.Value);
-            w += Advance(f, rune.Value, size / Math.Max(1, f.Font.BaseSize));
+            w += Advance(f, rune.Value, size / BaseSize(f));
         }
         return w;
     }
@@ -186,8 +191,8 @@ public sealed unsafe class FontLibrary : IDisposable
             int cp = rune.Value;
             if (cp < 32) continue;
             var f = FaceFor(cp);
-            float scale = size / Math.Max(1, f.Font.BaseSize);
-            if (cp != ' ') Raylib.DrawTextCodepoint(f.Font, f.GlyphIndex.ContainsKey(cp) ? cp : '?', new Vector2(x, pos.Y), size, color);
+            float scale = size / BaseSize(f);
+            if (cp != ' ' && f.Ready) Raylib.DrawTextCodepoint(f.Font, f.GlyphIndex.ContainsKey(cp) ? cp : '?', new Vector2(x, pos.Y), size, color);
             x += Advance(f, cp, scale);
         }
     }

@@ -233,8 +233,7 @@ public class LanguageManager : Component
 
     protected override void Awake()
     {
-        if (instance is not null && instance != this && !instance.IsDestroyed) { Destroy(GameObject); return; }
-        instance = this;
+        Singleton.Claim(ref instance, this);
     }
 
     protected override void Start()
@@ -247,7 +246,7 @@ public class LanguageManager : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Singleton.Release(ref instance, this);
     }
 
     /// <summary>The run's override, else the player's stored choice, else the device's language (not stored).</summary>
