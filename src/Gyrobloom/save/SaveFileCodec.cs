@@ -25,14 +25,6 @@ public static class SaveFileCodec
     internal const int RootId = 1;
     internal const int LibraryId = 2;
 
-    /// <summary>The members of the record, in the order the file lists them.</summary>
-    public static readonly ReadOnlyCollection<string> MemberNames = Array.AsReadOnly(new[]
-    {
-        "bestScore", "gem", "bestCombo", "selectTrunkSkin", "isTutorial", "collCollect", "leavesCount",
-        "missionStatus", "missionValues", "currentTotalScore", "currentTotalCombo", "skipMissionIndex",
-        "levelIndex", "levelScore",
-    });
-
     internal static readonly NrbfMember[] Members =
     {
         NrbfMember.Int32("bestScore"),
@@ -50,6 +42,9 @@ public static class SaveFileCodec
         NrbfMember.Int32("levelIndex"),
         NrbfMember.Int32("levelScore"),
     };
+
+    /// <summary>The members of the record, in the order the file lists them.</summary>
+    public static readonly ReadOnlyCollection<string> MemberNames = Array.AsReadOnly(Array.ConvertAll(Members, m => m.Name));
 
     internal static readonly NrbfMember[] BoolListMembers = ListMembers(NrbfPrimitive.Boolean);
     internal static readonly NrbfMember[] IntListMembers = ListMembers(NrbfPrimitive.Int32);

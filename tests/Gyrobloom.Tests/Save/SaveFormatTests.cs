@@ -73,7 +73,14 @@ public class SaveFormatTests
             records.Values.Select(r => r.RecordType));
         Assert.Equal("GameManager+SaveData", root.TypeName.FullName);
         Assert.Equal(SaveFileCodec.LibraryName, root.TypeName.AssemblyName?.FullName);
-        Assert.Equal(SaveFileCodec.MemberNames, root.MemberNames);
+        string[] names =
+        {
+            "bestScore", "gem", "bestCombo", "selectTrunkSkin", "isTutorial", "collCollect", "leavesCount",
+            "missionStatus", "missionValues", "currentTotalScore", "currentTotalCombo", "skipMissionIndex",
+            "levelIndex", "levelScore",
+        };
+        Assert.Equal(names, root.MemberNames);
+        Assert.Equal(names, typeof(SaveData).GetFields().Select(f => f.Name));
         Assert.Equal((1234, 0, 0, 0, 0, 0), (root.GetInt32("bestScore"), root.GetInt32("currentTotalScore") - 10, root.GetInt32("currentTotalCombo") - 11,
             root.GetInt32("skipMissionIndex") - 12, root.GetInt32("levelIndex") - 13, root.GetInt32("levelScore") - 14));
         Assert.Null(root.GetClassRecord("missionValues"));
