@@ -66,6 +66,7 @@ public partial class GameManager : Component
         trunkPools = InitPools(trunks, trunkRoot, trunkPoolingSize);
         trunkEffectPools = InitPools(trnkApprEffects, trunkRoot, 5);
         firstGroundIdx = chaserDist + 1;
+        Load();
     }
 
     protected override void OnDestroy()

@@ -1,0 +1,178 @@
+using Gyrobloom.Engine;
+using static Gyrobloom.Tests.Save.GraphFixture;
+using SaveData = Gyrobloom.GameManager.SaveData;
+
+namespace Gyrobloom.Tests.Save;
+
+[Collection(SaveScene.Collection)]
+public class SaveFileTests
+{
+    [Fact]
+    public void ProgressSurvivesRestarts()
+    {
+        using var dir = new TempDir();
+        using (var first = new SaveScene(dir.Path))
+        {
+            var gm = first.Gm;
+            gm.bestScore = 42;
+            gm._gem = 17;
+            gm.TotalBestCombo = 9;
+            gm.isTutorial = false;
+            first.World.Prefs.SetInt("tuto2017feb", 1);
+            gm.collCollect[3] = true;
+            gm.collCollect[39] = true;
+            gm.LeavesCount[7] = 12;
+            first.Levels.LevelIndex = 4;
+            first.Levels.MissionStatus[1] = true;
+            first.Levels.MissionValues[2] = 250;
+            gm.selectTrunkSkin = 5;
+            gm.Save();
+        }
+        var stored = SaveFileCodec.Decode(File.ReadAllBytes(dir.SaveFile));
+        Assert.Equal((0, 0, 0, 0, 0), (stored.selectTrunkSkin, stored.currentTotalScore, stored.currentTotalCombo, stored.skipMissionIndex, stored.levelScore));
+
+        using (var second = new SaveScene(dir.Path))
+        {
+            var gm = second.Gm;
+            Assert.Equal((42, 17, 9, false, 0), (gm.bestScore, gm._gem, gm.TotalBestCombo, gm.isTutorial, gm.selectTrunkSkin));
+            Assert.Equal(Enumerable.Range(0, 40).Select(i => i is 3 or 39), gm.collCollect);
+            Assert.Equal(Enumerable.Range(0, 34).Select(i => i switch { 0 => 5, 1 => 1, 7 => 12, _ => 0 }), gm.LeavesCount);
+            Assert.Equal(4, second.Levels.LevelIndex);
+            SaveRepairTests.AssertMissions(gm, new[] { false, true, false }, new[] { 0, 0, 250 });
+            Assert.False(second.World.Prefs.HasKey("isFirstRun"));
+            second.World.Prefs.DeleteKey("tuto2017feb");
+        }
+
+        using var third = new SaveScene(dir.Path);
+        Assert.True(third.Gm.isTutorial);
+        Assert.Equal(0, third.Log.Count(LogLevel.Error));
+        Assert.False(File.Exists(dir.Backup), "a backup appears only once a save replaces a file");
+    }
+
+    private static readonly SaveData BackupRecord = new() { bestScore = 77, gem = 5, leavesCount = new() { 1, 2, 3 } };
+
+    public static TheoryData<string, bool> DamageCases()
+    {
+        var data = new TheoryData<string, bool>();
+        foreach (string name in Damages.Keys)
+        {
+            data.Add(name, false);
+            data.Add(name, true);
+        }
+        return data;
+    }
+
+    private static readonly Dictionary<string, Func<byte[], byte[]>> Damages = new()
+    {
+        ["empty"] = _ => Array.Empty<byte>(),
+        ["truncated after the header"] = good => good[..17],
+        ["truncated in the class record"] = good => good[..120],
+        ["truncated in a list"] = good => good[..(good.Length / 2)],
+        ["truncated before the message end"] = good => good[..^1],
+        ["record tag flipped"] = good => Flip(good, 17),
+        // Header, library record, then the class record's tag, id and name: the high byte of its member count.
+        ["member count flipped"] = good => Flip(good, 17 + (1 + 4 + 1 + SaveFileCodec.LibraryName.Length) + (1 + 4 + 1 + SaveFileCodec.ClassName.Length) + 3),
+        ["last byte flipped"] = good => Flip(good, good.Length - 1),
+        ["not this format"] = _ => "{\"bestScore\": 99999}"u8.ToArray(),
+        ["another root class"] = _ => Build(new[] { Int("bestScore", 99999) }, className: "GameManager+SaveData2"),
+        ["oversized"] = good => { var big = new byte[SaveFileCodec.MaxFileBytes + 1]; good.CopyTo(big, 0); return big; },
+    };
+
+    private static byte[] Flip(byte[] bytes, int at)
+    {
+        var copy = (byte[])bytes.Clone();
+        copy[at] ^= 0xFF;
+        return copy;
+    }
+
+    [Theory]
+    [MemberData(nameof(DamageCases))]
+    public void DamagedFileIsKeptAndTheGameStillStarts(string damage, bool withBackup)
+    {
+        using var dir = new TempDir();
+        byte[] damaged = Damages[damage](SaveFileCodec.Encode(SaveFormatTests.Full()));
+        File.WriteAllBytes(dir.SaveFile, damaged);
+        if (withBackup) File.WriteAllBytes(dir.Backup, SaveFileCodec.Encode(BackupRecord));
+
+        using (var scene = new SaveScene(dir.Path))
+        {
+            var gm = scene.Gm;
+            var errors = scene.Log.Lines.Where(l => l.Level == LogLevel.Error).ToList();
+            Assert.Single(errors);
+            Assert.Contains(dir.SaveFile, errors[0].Text);
+
+            string kept = Assert.Single(dir.SetAside());
+            Assert.Equal(damaged, File.ReadAllBytes(kept));
+            Assert.False(File.Exists(dir.SaveFile));
+
+            if (withBackup)
+            {
+                Assert.Equal((77, 5), (gm.bestScore, gm._gem));
+                Assert.Equal(new[] { 1, 2, 3 }.Concat(Enumerable.Repeat(0, 31)), gm.LeavesCount);
+                Assert.False(scene.World.Prefs.HasKey("isFirstRun"));
+            }
+            else
+            {
+                Assert.Equal((0, 0, 5), (gm.bestScore, gm._gem, gm.LeavesCount[0]));
+                Assert.Equal(1, scene.World.Prefs.GetInt("isFirstRun"));
+            }
+            Assert.Equal(40, gm.collCollect.Count);
+            Assert.Equal(34, gm.LeavesCount.Count);
+            Assert.Equal(3, scene.Levels.MissionValues.Count);
+
+            gm.bestScore = 80;
+            gm.Save();
+        }
+
+        Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(dir.SetAside())));
+        using var next = new SaveScene(dir.Path);
+        Assert.Equal(80, next.Gm.bestScore);
+        Assert.Equal(0, next.Log.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void MissingFileWithABackupRestoresTheBackup()
+    {
+        using var dir = new TempDir();
+        File.WriteAllBytes(dir.Backup, SaveFileCodec.Encode(BackupRecord));
+        using var scene = new SaveScene(dir.Path);
+        Assert.Equal(77, scene.Gm.bestScore);
+        Assert.Equal(0, scene.Log.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void DamagedBackupIsKeptToo()
+    {
+        using var dir = new TempDir();
+        File.WriteAllBytes(dir.SaveFile, new byte[] { 0, 1, 2 });
+        File.WriteAllBytes(dir.Backup, new byte[] { 3, 4 });
+        using var scene = new SaveScene(dir.Path);
+        Assert.Equal(2, scene.Log.Count(LogLevel.Error));
+        Assert.Equal(2, dir.SetAside().Length);
+        Assert.Equal(5, scene.Gm.LeavesCount[0]);
+    }
+
+    [Fact]
+    public void FailedWriteKeepsThePreviousProgress()
+    {
+        using var dir = new TempDir();
+        using (var scene = new SaveScene(dir.Path))
+        {
+            scene.Gm.bestScore = 10;
+            scene.Gm.Save();
+
+            // The backup copy fails once the new file is written and flushed, before it replaces the old one.
+            Directory.CreateDirectory(dir.Backup);
+            File.WriteAllText(Path.Combine(dir.Backup, "occupied"), "");
+            scene.Gm.bestScore = 20;
+            scene.Gm.Save();
+
+            var error = Assert.Single(scene.Log.Lines, l => l.Level == LogLevel.Error);
+            Assert.Contains(dir.SaveFile, error.Text);
+            Assert.Empty(Directory.GetFiles(dir.Path, "*.tmp"));
+        }
+        using var next = new SaveScene(dir.Path);
+        Assert.Equal(10, next.Gm.bestScore);
+        Assert.Equal(0, next.Log.Count(LogLevel.Error));
+    }
+}
