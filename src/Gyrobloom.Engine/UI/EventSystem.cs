@@ -1,0 +1,178 @@
+using System.Numerics;
+
+namespace Gyrobloom.Engine.UI;
+
+/// <summary>
+/// Turns the world's touches into widget input, once per frame in its Update. A touch that
+/// begins goes to the topmost graphic under it that catches presses; the widget that graphic
+/// belongs to (the nearest button, toggle or slider at or above it) is pressed, unless it is
+/// not interactable, in which case the press is swallowed. A button or toggle acts when the
+/// finger is lifted over that same widget; a lost (cancelled) touch does nothing. A slider
+/// follows the finger from the press on. Inside a scroll view, a finger that moves further
+/// than <see cref="DragThreshold"/> drags the content and the pressed button lets go.
+/// One event system serves a world; a second one stays idle.
+/// </summary>
+public sealed class EventSystem : Component
+{
+    private const int MaxPointers = 10;
+
+    private struct Pointer
+    {
+        public bool Active;
+        public bool Seen;
+        public int FingerId;
+        public Vector2 Start;
+        public bool OverUI;
+        public Selectable? Press;
+        public ScrollView? Scroll;
+        public bool Dragging;
+    }
+
+    private readonly Pointer[] _pointers = new Pointer[MaxPointers];
+    private UiRegistry? _registry;
+
+    /// <summary>The event system of the world running on this thread, if there is one.</summary>
+    public static EventSystem? Current => World.CurrentOrNull is { } w ? UiRegistry.Of(w).EventSystem : null;
+
+    /// <summary>How far (screen pixels) a finger moves before a press inside a scroll view becomes a drag.</summary>
+    public float DragThreshold { get; set; } = 10f;
+
+    /// <summary>Whether any user-interface graphic catches presses at this screen point (pixels, bottom-left origin), now.</summary>
+    public bool IsPointerOverUI(Vector2 screenPoint) => UiRaycast.Top(World, screenPoint) is not null;
+
+    /// <summary>Whether the finger's current press began over the user interface.</summary>
+    public bool IsTouchOverUI(int fingerId)
+    {
+        for (int i = 0; i < MaxPointers; i++)
+            if (_pointers[i].Active && _pointers[i].FingerId == fingerId) return _pointers[i].OverUI;
+        return false;
+    }
+
+    /// <summary>The topmost graphic that catches presses at this screen point, if any.</summary>
+    public Graphic? Raycast(Vector2 screenPoint) => UiRaycast.Top(World, screenPoint);
+
+    protected internal override void OnEnable()
+    {
+        _registry = UiRegistry.Of(World);
+        if (_registry.EventSystem is { IsActiveAndEnabled: true } other && other != this)
+        {
+            World.Log.Write(LogLevel.Warning, $"{this}: there is already an event system ({other}); this one stays idle");
+            return;
+        }
+        _registry.EventSystem = this;
+    }
+
+    protected internal override void OnDisable()
+    {
+        for (int i = 0; i < MaxPointers; i++) if (_pointers[i].Active) Cancel(ref _pointers[i]);
+        if (_registry?.EventSystem == this) _registry.EventSystem = null;
+    }
+
+    protected internal override void Update()
+    {
+        if (_registry?.EventSystem != this) return;
+        for (int i = 0; i < MaxPointers; i++) _pointers[i].Seen = false;
+
+        var input = World.Input;
+        for (int i = 0; i < input.TouchCount; i++)
+        {
+            var touch = input.GetTouch(i);
+            switch (touch.Phase)
+            {
+                case TouchPhase.Began: Begin(touch); break;
+                case TouchPhase.Moved:
+                case TouchPhase.Stationary:
+                    if (Find(touch.FingerId) is int m) { _pointers[m].Seen = true; Move(ref _pointers[m], touch.Position); }
+                    break;
+                case TouchPhase.Ended:
+                    if (Find(touch.FingerId) is int e) End(ref _pointers[e], touch.Position);
+                    break;
+                case TouchPhase.Canceled:
+                    if (Find(touch.FingerId) is int c) Cancel(ref _pointers[c]);
+                    break;
+            }
+        }
+
+        // A finger that vanished without ending is treated as lost.
+        for (int i = 0; i < MaxPointers; i++)
+            if (_pointers[i].Active && !_pointers[i].Seen) Cancel(ref _pointers[i]);
+    }
+
+    private int? Find(int fingerId)
+    {
+        for (int i = 0; i < MaxPointers; i++)
+            if (_pointers[i].Active && _pointers[i].FingerId == fingerId) return i;
+        return null;
+    }
+
+    private void Begin(Touch touch)
+    {
+        int slot = -1;
+        if (Find(touch.FingerId) is int old) { Cancel(ref _pointers[old]); slot = old; }
+        for (int i = 0; i < MaxPointers && slot < 0; i++) if (!_pointers[i].Active) slot = i;
+        if (slot < 0) return;
+
+        ref var p = ref _pointers[slot];
+        p = new Pointer { Active = true, Seen = true, FingerId = touch.FingerId, Start = touch.Position };
+        var hit = UiRaycast.Top(World, touch.Position);
+        if (hit is null) return;
+        p.OverUI = true;
+        UiRaycast.FindHandlers(hit, out var press, out var scroll);
+        if (press is not null && press.IsInteractable())
+        {
+            p.Press = press;
+            press.PointerDown(touch.Position);
+        }
+        if (scroll is not null)
+        {
+            p.Scroll = scroll;
+            scroll.PointerDown();
+        }
+    }
+
+    private void Move(ref Pointer p, Vector2 position)
+    {
+        if (p.Scroll is { } scroll)
+        {
+            if (!scroll.IsActiveAndEnabled)
+            {
+                if (p.Dragging) scroll.EndDrag();
+                p.Scroll = null;
+                p.Dragging = false;
+            }
+            else if (!p.Dragging && Vector2.Distance(position, p.Start) >= DragThreshold)
+            {
+                p.Dragging = true;
+                scroll.BeginDrag(position);
+                // The drag takes the press over: the button under the finger will not fire.
+                p.Press?.PointerUp();
+                p.Press = null;
+            }
+            if (p.Dragging) scroll.Drag(position);
+        }
+        if (p.Press is { } press)
+        {
+            if (!press.IsActiveAndEnabled || !press.IsInteractable()) { press.PointerUp(); p.Press = null; }
+            else press.PointerMove(position, press.RectTransform.ContainsScreenPoint(position));
+        }
+    }
+
+    private void End(ref Pointer p, Vector2 position)
+    {
+        var press = p.Press;
+        if (p.Dragging) p.Scroll?.EndDrag();
+        p = default;
+        if (press is null) return;
+        press.PointerUp();
+        if (!press.IsInteractable()) return;
+        var hit = UiRaycast.Top(World, position);
+        if (hit is not null && UiRaycast.FindPress(hit) == press) press.Click();
+    }
+
+    private static void Cancel(ref Pointer p)
+    {
+        p.Press?.PointerUp();
+        if (p.Dragging) p.Scroll?.EndDrag();
+        p = default;
+    }
+}

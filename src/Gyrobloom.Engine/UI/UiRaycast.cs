@@ -1,0 +1,89 @@
+using System.Numerics;
+
+namespace Gyrobloom.Engine.UI;
+
+/// <summary>
+/// Finds the topmost graphic that catches presses at a screen point: canvases from the highest
+/// sort order down, and inside a canvas the reverse of drawing order (children before their
+/// parent, later siblings first).
+/// </summary>
+internal static class UiRaycast
+{
+    public static Graphic? Top(World world, Vector2 screenPoint)
+    {
+        var canvases = UiRegistry.Of(world).SortedCanvases();
+        for (int i = canvases.Count - 1; i >= 0; i--)
+        {
+            var canvas = canvases[i];
+            if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas) continue;
+            var root = UiLayout.Root(canvas.Size);
+            var hit = Visit(canvas.Transform, in root, canvas.ScreenToCanvas(screenPoint), blocks: true, isRoot: true);
+            if (hit is not null) return hit;
+        }
+        return null;
+    }
+
+    private static Graphic? Visit(Transform t, in UiLayout parent, Vector2 point, bool blocks, bool isRoot)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveInHierarchy) return null;
+
+        RectTransform? rt = null;
+        Graphic? graphic = null;
+        CanvasGroup? group = null;
+        RectMask? mask = null;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed) continue;
+            switch (c)
+            {
+                case RectTransform r: rt = r; break;
+                case Graphic g when g.Enabled && graphic is null: graphic = g; break;
+                case CanvasGroup cg when cg.Enabled: group = cg; break;
+                case RectMask m when m.Enabled: mask = m; break;
+            }
+        }
+
+        var layout = isRoot || rt is null ? parent : rt.Place(in parent);
+        if (group is not null) blocks = group.IgnoreParentGroups ? group.BlocksRaycasts : blocks && group.BlocksRaycasts;
+
+        if (mask is null || layout.ContainsCanvasPoint(point))
+        {
+            for (int i = t.ChildCount - 1; i >= 0; i--)
+            {
+                var hit = Visit(t.GetChild(i), in layout, point, blocks, isRoot: false);
+                if (hit is not null) return hit;
+            }
+        }
+        if (graphic is { RaycastTarget: true } && blocks && layout.ContainsCanvasPoint(point)) return graphic;
+        return null;
+    }
+
+    /// <summary>The widget a press on <paramref name="hit"/> goes to, and the scroll view its drags go to.</summary>
+    public static void FindHandlers(Graphic hit, out Selectable? press, out ScrollView? scroll)
+    {
+        press = null;
+        scroll = null;
+        for (var t = hit.Transform; t != null && (press is null || scroll is null); t = t.Parent)
+        {
+            var comps = t.GameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if (c.IsDestroyed || !c.Enabled) continue;
+                if (c is Selectable s && press is null) press = s;
+                else if (c is ScrollView v && scroll is null) scroll = v;
+            }
+            // A slider takes its own drags; a scroll view further up never sees them.
+            if (press is { TakesDrag: true }) { scroll = null; break; }
+        }
+    }
+
+    public static Selectable? FindPress(Graphic hit)
+    {
+        FindHandlers(hit, out var press, out _);
+        return press;
+    }
+}
