@@ -1,0 +1,3 @@
+namespace Gyrobloom.Engine.Audio;
+
+public enum AudioLogKind { Play, OneShot, Stop }
