@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text;
 using Gyrobloom.Engine;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
 namespace Gyrobloom.Desktop;
 

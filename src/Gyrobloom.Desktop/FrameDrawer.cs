@@ -1,5 +1,6 @@
 using Gyrobloom.Engine;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
 namespace Gyrobloom.Desktop;
 

@@ -139,14 +139,14 @@ public sealed class Animator : Component
         Apply();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (_current is null && _default is not null && !Enter(_default, 0f)) return;
         // Show the entry pose now, not a frame late.
         Apply();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (KeepStateOnDisable) return;
         _generation++;
@@ -156,7 +156,7 @@ public sealed class Animator : Component
         _bools.Clear();
     }
 
-    protected internal override void LateUpdate() =>
+    protected override void LateUpdate() =>
         Step(UseUnscaledTime ? World.Time.UnscaledDeltaTime : World.Time.DeltaTime);
 
     /// <summary>Moves the machine on by <paramref name="seconds"/> and applies the pose; the world calls this after every frame's work.</summary>

@@ -83,12 +83,12 @@ public sealed class AudioSource : Component
         Device?.PlayOneShot(clip, Heard * volumeScale, Pitch);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (PlayOnAwake && Clip is not null) Play();
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected override void OnDisable() => Stop();
 
     private IAudioDevice? Device => World.Services.Get<IAudioDevice>();
 

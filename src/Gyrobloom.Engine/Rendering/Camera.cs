@@ -133,7 +133,7 @@ public sealed class Camera : Component
         return cameras.Length > 0 ? cameras[0] : null;
     }
 
-    protected internal override void OnEnable() => (_registry ??= RenderRegistry.Of(World)).Add(this);
+    protected override void OnEnable() => (_registry ??= RenderRegistry.Of(World)).Add(this);
 
-    protected internal override void OnDisable() => _registry?.Remove(this);
+    protected override void OnDisable() => _registry?.Remove(this);
 }

@@ -122,18 +122,18 @@ public sealed class ParticleSystem : Renderer
 
     // Lifecycle -----------------------------------------------------------------------------
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (_autoSeed) { _seed = (uint)World.Random.Range(1, int.MaxValue); _rng = new ParticleRandom(_seed); }
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         if (Main.PlayOnAwake) PlaySelf();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         // Particles do not outlive their object's deactivation; a pooled effect starts afresh.
@@ -141,7 +141,7 @@ public sealed class ParticleSystem : Renderer
         _count = 0;
     }
 
-    protected internal override void Update() =>
+    protected override void Update() =>
         Step(Main.UseUnscaledTime ? World.Time.UnscaledDeltaTime : World.Time.DeltaTime);
 
     // Simulation ----------------------------------------------------------------------------

@@ -49,7 +49,7 @@ public abstract class Renderer : Component
 
     internal RenderRegistry Registry => _registry ??= RenderRegistry.Of(World);
 
-    protected internal override void OnEnable() => Registry.Add(this);
+    protected override void OnEnable() => Registry.Add(this);
 
-    protected internal override void OnDisable() => Registry.Remove(this);
+    protected override void OnDisable() => Registry.Remove(this);
 }

@@ -49,18 +49,18 @@ public sealed class Canvas : Component
 
     public Vector2 CanvasToScreen(Vector2 canvasPoint) => canvasPoint * ScaleFactor;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (GetComponent<RectTransform>() is null) GameObject.AddComponent<RectTransform>();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         _registry = UiRegistry.Of(World);
         _registry.Add(this);
     }
 
-    protected internal override void OnDisable() => _registry?.Remove(this);
+    protected override void OnDisable() => _registry?.Remove(this);
 
     /// <summary>
     /// Appends what this canvas shows, in drawing order, to <paramref name="output"/>; see

@@ -51,7 +51,7 @@ public sealed class EventSystem : Component
     /// <summary>The topmost graphic that catches presses at this screen point, if any.</summary>
     public Graphic? Raycast(Vector2 screenPoint) => UiRaycast.Top(World, screenPoint);
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         _registry = UiRegistry.Of(World);
         if (_registry.EventSystem is { IsActiveAndEnabled: true } other && other != this)
@@ -62,13 +62,13 @@ public sealed class EventSystem : Component
         _registry.EventSystem = this;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         for (int i = 0; i < MaxPointers; i++) if (_pointers[i].Active) Cancel(ref _pointers[i]);
         if (_registry?.EventSystem == this) _registry.EventSystem = null;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_registry?.EventSystem != this) return;
         for (int i = 0; i < MaxPointers; i++) _pointers[i].Seen = false;

@@ -23,7 +23,7 @@ public abstract class Graphic : Component
 
     public RectTransform RectTransform => _rect is { IsDestroyed: false } r ? r : _rect = GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
 
-    protected internal override void Awake() => _ = RectTransform;
+    protected override void Awake() => _ = RectTransform;
 
     /// <summary>The colour as drawn, before the groups' opacity: the widget tint applied.</summary>
     internal Color TintedColor

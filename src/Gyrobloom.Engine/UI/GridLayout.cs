@@ -27,9 +27,9 @@ public sealed class GridLayout : Component
 
     public RectTransform RectTransform => GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
 
-    protected internal override void OnEnable() => LayoutNow();
+    protected override void OnEnable() => LayoutNow();
 
-    protected internal override void LateUpdate() => LayoutNow();
+    protected override void LateUpdate() => LayoutNow();
 
     public void LayoutNow()
     {

@@ -59,9 +59,9 @@ public sealed class ScrollView : Component
 
     public void StopMovement() => _velocity = Vector2.Zero;
 
-    protected internal override void Awake() => EnsureMask();
+    protected override void Awake() => EnsureMask();
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         _dragging = false;
         _velocity = Vector2.Zero;
@@ -100,7 +100,7 @@ public sealed class ScrollView : Component
 
     // Motion ------------------------------------------------------------------------------
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (Content is null) return;
         float dt = World.Time.UnscaledDeltaTime;

@@ -45,13 +45,13 @@ public abstract class Selectable : Component
 
     public RectTransform RectTransform => GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _ = RectTransform;
         if (!_targetSet && GetComponent<Graphic>() is { } g) { _target = g; _targetSet = true; g.TintSource = this; }
     }
 
-    protected internal override void OnDisable() => IsPressed = false;
+    protected override void OnDisable() => IsPressed = false;
 
     /// <summary>Whether a press would do anything now.</summary>
     public bool IsInteractable()

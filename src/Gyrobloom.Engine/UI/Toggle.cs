@@ -68,5 +68,5 @@ public sealed class Toggle : Selectable
         if (_checkmark is not null) _checkmark.WidgetAlpha = _isOn ? 1f : 0f;
     }
 
-    protected internal override void OnDestroy() => _group?.Unregister(this);
+    protected override void OnDestroy() => _group?.Unregister(this);
 }

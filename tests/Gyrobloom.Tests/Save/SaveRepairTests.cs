@@ -98,7 +98,7 @@ public class SaveRepairTests
         arrange(data);
         scene.Gm.LoadData(data);
         check(scene.Gm);
-        Assert.Equal(0, scene.Log.Count(Engine.LogLevel.Error));
+        Assert.Equal(0, scene.Log.Count(Gyrobloom.Engine.LogLevel.Error));
     }
 
     [Theory]
@@ -128,7 +128,7 @@ public class SaveRepairTests
 
         gm.Save();
         Assert.Equal(withDataDir, File.Exists(dir.SaveFile));
-        Assert.Equal(0, scene.Log.Count(Engine.LogLevel.Error));
+        Assert.Equal(0, scene.Log.Count(Gyrobloom.Engine.LogLevel.Error));
     }
 
     [Fact]

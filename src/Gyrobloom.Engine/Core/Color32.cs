@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Gyrobloom.Engine.Rendering;
+namespace Gyrobloom.Engine;
 
 /// <summary>An RGBA colour at 8 bits per channel, the form vertex colour buffers are uploaded in.</summary>
 public struct Color32 : IEquatable<Color32>

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Gyrobloom.Engine.Rendering;
+namespace Gyrobloom.Engine;
 
 /// <summary>
 /// An RGBA colour with float channels. Channels are not clamped: the game's palette math
@@ -71,6 +71,10 @@ public struct Color : IEquatable<Color>
 
     /// <summary>"RRGGBB" or "RRGGBBAA", with or without a leading '#'; channels are v / 255.</summary>
     public static Color FromHex(string hex) => Color32.FromHex(hex);
+
+    public readonly System.Numerics.Vector4 ToVector4() => new(R, G, B, A);
+
+    public static Color FromVector4(System.Numerics.Vector4 v) => new(v.X, v.Y, v.Z, v.W);
 
     public static Color operator +(Color a, Color b) => new(a.R + b.R, a.G + b.G, a.B + b.B, a.A + b.A);
     public static Color operator -(Color a, Color b) => new(a.R - b.R, a.G - b.G, a.B - b.B, a.A - b.A);
