@@ -10,13 +10,13 @@ public partial class CollectibleManager : Component
     /// <summary>The collectible templates, in catalogue order; their count sizes the found-flags list.</summary>
     public List<Template> collectibles = new();
 
-    protected override void Awake()
-    {
-        if (!Singleton.Claim(ref instance, this)) return;
-    }
+    protected override void Awake() => Singleton.Claim(ref instance, this);
 
-    protected override void OnDestroy()
-    {
-        Singleton.Release(ref instance, this);
-    }
+    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+
+    /// <summary>No visitor is left over from the last game.</summary>
+    public void ClearCollectible() { }
+
+    /// <summary>The roll made every 25 segments.</summary>
+    public void CheckCollecting() { }
 }

@@ -11,13 +11,13 @@ public partial class LevelManager : Component
     public List<bool> MissionStatus { get; set; } = new();
     public List<int> MissionValues { get; set; } = new();
 
-    protected override void Awake()
-    {
-        if (!Singleton.Claim(ref instance, this)) return;
-    }
+    /// <summary>Every level is done. Until levels exist there is nothing to do, so this holds.</summary>
+    public bool IsLastLevel => true;
 
-    protected override void OnDestroy()
-    {
-        Singleton.Release(ref instance, this);
-    }
+    /// <summary>The game just played completed a mission that was open.</summary>
+    public bool IsNewMissionCompleted() => false;
+
+    protected override void Awake() => Singleton.Claim(ref instance, this);
+
+    protected override void OnDestroy() => Singleton.Release(ref instance, this);
 }

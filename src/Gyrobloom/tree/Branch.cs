@@ -6,4 +6,15 @@ namespace Gyrobloom;
 public partial class Branch : Component
 {
     public Transform? orgParent;
+
+    public void Initialise() { }
+
+    public void ClearChild() { }
+
+    public void Unparenting()
+    {
+        if (orgParent is not null) Transform.SetParent(orgParent, worldPositionStays: true);
+    }
+
+    public void SetLeavesScale(float trunkScaleF) { }
 }

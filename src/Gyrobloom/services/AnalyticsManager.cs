@@ -1,0 +1,23 @@
+using Gyrobloom.Engine;
+
+namespace Gyrobloom;
+
+/// <summary>Custom analytics events. For now the metrics go to the log.</summary>
+public partial class AnalyticsManager : Component
+{
+    public static AnalyticsManager? instance;
+    public float gameStartTime;
+
+    protected override void Awake() => Singleton.Claim(ref instance, this);
+
+    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+
+    public void GameStarted() => gameStartTime = Time.TimeSinceStart;
+
+    public void HandleSingleGameMetrics()
+    {
+        var gm = GameManager.instance;
+        if (gm is null) return;
+        Log.Info($"Single Game Metrics: score {gm.score}, best combo {gm.CurrentBestCombo}, clean hits {gm.CleanHitTotalCount}");
+    }
+}

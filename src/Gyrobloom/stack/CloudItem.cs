@@ -1,0 +1,60 @@
+using System.Collections;
+using System.Numerics;
+using Gyrobloom.Engine;
+using Gyrobloom.Engine.Rendering;
+
+namespace Gyrobloom;
+
+/// <summary>The cloud in play: a ring that swings to and fro through the tree's axis.</summary>
+public sealed class CloudItem : Component
+{
+    public GameObject? _circle;
+    public LineRenderer? _circleRenderer;
+    public float _appearSpeed = 0.25f;
+
+    public const float StartOffset = 5f;
+
+    protected override void Start()
+    {
+        float side = Rand.Value < 0.5f ? StartOffset : -StartOffset;
+        Transform.LocalPosition = new Vector3(side, 0f, StartOffset);
+        StartCoroutine(MoveToCenter());
+    }
+
+    public void SetScale(float scale) => Transform.LocalScale = new Vector3(scale, 1f, scale);
+
+    public void SetColor(Color color)
+    {
+        if (_circleRenderer is null) return;
+        _circleRenderer.StartColor = color;
+        _circleRenderer.EndColor = color;
+    }
+
+    public void SetSpeed(float speed) => _appearSpeed = speed;
+
+    /// <summary>One sweep from where it stands to the mirror point, then the next one back.</summary>
+    public IEnumerator MoveToCenter()
+    {
+        while (true)
+        {
+            var start = Transform.LocalPosition;
+            float t = 0f;
+            while (t <= 1f)
+            {
+                Transform.LocalPosition = Vector3.Lerp(start, -start, t);
+                yield return null;
+                t += Time.DeltaTime * _appearSpeed;
+            }
+        }
+    }
+
+    public void StopCloud() => StopAllCoroutines();
+
+    public void HideCircle() => _circle?.SetActive(false);
+
+    public void DestroyCloud()
+    {
+        _circleRenderer?.GameObject.SetActive(false);
+        Destroy(GameObject);
+    }
+}
