@@ -6,16 +6,97 @@ namespace Gyrobloom;
 /// <summary>Builds the one game scene: its objects, the references between controllers, and tuning.</summary>
 public static class GameScene
 {
-    public static void Build(World world)
+    /// <summary>Options of one start of the game (the command line sets them).</summary>
+    public sealed class Options
+    {
+        public int? Skin { get; init; }
+    }
+
+    public static void Build(World world) => Build(world, new Options());
+
+    public static void Build(World world, Options options)
     {
         RegisterResources(world);
 
+        // Controllers that others find through their instance.
+        var services = new GameObject(world, "Services");
+        var ads = services.AddComponent<StandInAds>();
+        services.AddComponent<AnalyticsManager>();
+        services.AddComponent<NotificationManager>();
+        services.AddComponent<AudioManager>();
+        var lang = services.AddComponent<LanguageManager>();
+        var ui = services.AddComponent<UIManager>();
+        lang.LanguageTextChanged = ui.InitLanguageText;
+        var levels = services.AddComponent<LevelManager>();
+        var collectibles = services.AddComponent<CollectibleManager>();
+        var colours = services.AddComponent<ColorManager>();
+        var video = services.AddComponent<VideoScript>();
+        var previews = services.AddComponent<PreviewManager>();
+        var sizer = services.AddComponent<EndingTrunkSizer>();
+
+        var rig = WorldBuilder.CameraRig(world);
         var trunkRoot = new GameObject(world, "TrunkRoot");
-        var managers = new GameObject(world, "GameManager");
-        var gm = managers.AddComponent<GameManager>();
+
+        var growGo = new GameObject(world, "BranchGrow");
+        var grow = growGo.AddComponent<BranchGrow>();
+        var bg = new GameObject(world, "BgParticles").AddComponent<BgParticleManager>();
+        var gradient = rig.Camera.GameObject.AddComponent<GradientBase>();
+
+        var tutorialGo = new GameObject(world, "Tutorial");
+        var tutorial = tutorialGo.AddComponent<TutorialManager>();
+        tutorialGo.SetActive(false);
+
+        // Clouds swing one unit above the top of the tree, where the next segment will stand.
+        var stackGo = new GameObject(world, "CloudStack");
+        stackGo.Transform.SetParent(rig.Target, false);
+        stackGo.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        var stack = stackGo.AddComponent<StackManager>();
+        var (ring, flash) = WorldBuilder.GuideRing(world, stackGo.Transform);
+        var leaf = WorldBuilder.LeafMarker(world, rig.Target);
+        stack._cloudPrefab = WorldBuilder.Cloud();
+        stack._circleRenderer = ring;
+        stack._circleAnimator = flash;
+        stack._cloudContainer = stackGo.Transform;
+        stack._branchGrow = grow;
+        stack._leafController = leaf;
+
+        var gmGo = new GameObject(world, "GameManager");
+        var gm = gmGo.AddComponent<GameManager>();
         gm.trunkRoot = trunkRoot.Transform;
-        gm.trunks.Add(PlainSegment());
-        gm.trnkApprEffects.Add(new Template("TrunkAppearEffect", w => new GameObject(w, "TrunkAppearEffect")));
+        gm.trunks.Add(WorldBuilder.TrunkSegment());
+        gm.trnkApprEffects.Add(WorldBuilder.EntryEffect());
+        gm.branchGrow = grow;
+        gm.bgPm = bg;
+        gm.StackManager = stack;
+        gm.TutorialManager = tutorial;
+        gm.LevelManager = levels;
+        gm.VideoScript = video;
+        gm.TrunkSkinList = DefaultSkins();
+        gm.cllcm = collectibles;
+        gm.clrm = colours;
+        gm.PreviewManager = previews;
+        gm.trunkSizer = sizer;
+        gm.LeafController = leaf;
+        gm.gb = gradient;
+        gm.camTarget = rig.Pivot;
+        gm.target = rig.Target;
+        gm.mainCamera = rig.Camera;
+        gm.speed = 12f;
+        gm.Rotation_Friction = 1f;
+        gm.camRotDamping = 6f;
+        if (options.Skin is { } skin) gm._selectTrunkSkin = skin;
+        stack._gameManager = gm;
+
+        HudBuilder.Build(world, gm, ui, lang, ads);
+    }
+
+    /// <summary>Until the catalogue comes from content, one plain skin.</summary>
+    private static TrunkSkinList DefaultSkins()
+    {
+        var list = new TrunkSkinList();
+        list.TrunkSkins.Add(new TrunkSkin { Index = 0, Name = "Sprout", Price = 0 });
+        list.TrunkSkins.Add(new TrunkSkin { Index = 1, Name = "Maple", Price = 30 });
+        return list;
     }
 
     private static void RegisterResources(World world)
@@ -27,11 +108,4 @@ public static class GameScene
             return go;
         }));
     }
-
-    private static Template PlainSegment() => new("Trunk", w =>
-    {
-        var go = new GameObject(w, "Trunk");
-        go.Transform.LocalPosition = Vector3.Zero;
-        return go;
-    });
 }

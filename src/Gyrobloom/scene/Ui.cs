@@ -1,0 +1,120 @@
+using System.Numerics;
+using Gyrobloom.Engine;
+using Gyrobloom.Engine.Animation;
+using Gyrobloom.Engine.UI;
+
+namespace Gyrobloom;
+
+/// <summary>Short hands for laying out the game's screens on the 1080 × 1920 canvas (y up).</summary>
+public static class Ui
+{
+    public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rt = RectTransform.Create(name, parent);
+        rt.AnchorMin = anchor;
+        rt.AnchorMax = anchor;
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.AnchoredPosition = position;
+        rt.SizeDelta = size;
+        return rt;
+    }
+
+    public static RectTransform Fill(string name, Transform parent)
+    {
+        var rt = RectTransform.Create(name, parent);
+        rt.Stretch();
+        return rt;
+    }
+
+    public static Image Image(RectTransform rt, Color color, float corner = 0f, string? sprite = null, bool raycast = false)
+    {
+        var img = rt.GameObject.AddComponent<Image>();
+        img.Color = color;
+        img.CornerRadius = corner;
+        img.Sprite = sprite;
+        img.RaycastTarget = raycast;
+        return img;
+    }
+
+    public static Label Label(RectTransform rt, string text, float size, Color color, TextAnchor align = TextAnchor.MiddleCenter, bool bold = true)
+    {
+        var l = rt.GameObject.AddComponent<Label>();
+        l.Text = text;
+        l.FontSize = size;
+        l.Color = color;
+        l.Alignment = align;
+        l.Bold = bold;
+        l.RaycastTarget = false;
+        return l;
+    }
+
+    public static Label Text(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize, Color color, bool shadow = true)
+    {
+        var l = Label(Rect(name, parent, anchor, position, size), text, fontSize, color);
+        if (shadow)
+        {
+            var s = l.GameObject.AddComponent<Shadow>();
+            s.EffectColor = Art.Shadow;
+            s.EffectDistance = new Vector2(0f, -fontSize * 0.06f);
+        }
+        return l;
+    }
+
+    /// <summary>A rounded button with a caption; <paramref name="onClick"/> runs on release inside it.</summary>
+    public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, string caption, float fontSize, Color captionColor, Action onClick, string? icon = null)
+    {
+        var rt = Rect(name, parent, anchor, position, size);
+        var img = Image(rt, color, MathF.Min(size.X, size.Y) * 0.5f, raycast: true);
+        var shadow = rt.GameObject.AddComponent<Shadow>();
+        shadow.EffectColor = Art.Shadow;
+        shadow.EffectDistance = new Vector2(0f, -10f);
+        var b = rt.GameObject.AddComponent<Button>();
+        b.TargetGraphic = img;
+        b.OnClick.AddListener(onClick);
+        if (icon is not null)
+        {
+            float s = MathF.Min(size.X, size.Y) * 0.42f;
+            Image(Rect("Icon", rt.Transform, new Vector2(0.5f, 0.5f), caption.Length == 0 ? Vector2.Zero : new Vector2(-size.X * 0.5f + size.Y * 0.55f, 0f), new Vector2(s, s)), captionColor, sprite: icon);
+        }
+        if (caption.Length > 0)
+        {
+            var lr = Fill("Caption", rt.Transform);
+            if (icon is not null) lr.OffsetMin = new Vector2(size.Y * 0.7f, 0f);
+            Label(lr, caption, fontSize, captionColor);
+        }
+        return b;
+    }
+
+    /// <summary>A screen-wide layer that can be shown and hidden as one.</summary>
+    public static RectTransform Layer(string name, Transform parent, bool active = true)
+    {
+        var rt = Fill(name, parent);
+        rt.GameObject.SetActive(active);
+        return rt;
+    }
+
+    /// <summary>An animator whose trigger pops its object: bigger, then back.</summary>
+    public static Animator Pop(GameObject go, string trigger, float from = 1.35f, float length = 0.3f)
+    {
+        var a = go.AddComponent<Animator>();
+        a.AddState("Idle");
+        a.AddState(trigger, length).Scale(from, 1f, Ease.OutBack).ExitTo("Idle");
+        a.AddTriggerTransition(trigger, Animator.AnyState, trigger).AllowSelf();
+        return a;
+    }
+
+    /// <summary>An animator whose trigger makes its object rise and fade out, like "+1".</summary>
+    public static Animator RiseAndFade(GameObject go, string trigger, float rise = 90f, float length = 0.8f)
+    {
+        var a = go.AddComponent<Animator>();
+        a.AddState("Idle").Fade(0f, 0f);
+        a.AddState(trigger, length)
+            .Move(Vector2.Zero, new Vector2(0f, rise), Ease.OutCubic)
+            .Fade(1f, 1f, start: 0f, duration: length * 0.5f)
+            .Fade(1f, 0f, Ease.InQuad, start: length * 0.5f, duration: length * 0.5f)
+            .Scale(0.6f, 1f, Ease.OutBack, duration: 0.25f)
+            .ExitTo("Idle");
+        a.AddTriggerTransition(trigger, Animator.AnyState, trigger).AllowSelf();
+        return a;
+    }
+}

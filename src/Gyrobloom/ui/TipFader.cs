@@ -1,0 +1,26 @@
+using Gyrobloom.Engine;
+using Gyrobloom.Engine.UI;
+
+namespace Gyrobloom;
+
+/// <summary>The tapping tip shows at the start of a game and fades once play is under way.</summary>
+public sealed class TipFader : Component
+{
+    public float visibleSeconds = 2.5f;
+    public float fadeSeconds = 0.8f;
+    private Label? _label;
+    private float _age;
+
+    protected override void Awake() => _label = GetComponent<Label>();
+
+    protected override void OnEnable() => _age = 0f;
+
+    protected override void Update()
+    {
+        if (_label is null) return;
+        _age += Time.DeltaTime;
+        float a = _age < visibleSeconds ? 1f : 1f - Mathx.Clamp01((_age - visibleSeconds) / fadeSeconds);
+        var col = _label.Color;
+        if (col.A != a * 0.72f) _label.Color = col with { A = a * 0.72f };
+    }
+}

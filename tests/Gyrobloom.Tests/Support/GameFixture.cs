@@ -1,0 +1,55 @@
+using System.Numerics;
+using Gyrobloom.Engine;
+
+namespace Gyrobloom.Tests.Support;
+
+/// <summary>The real game scene in a headless host, with a fresh data directory and a fixed seed.</summary>
+public sealed class GameFixture : IDisposable
+{
+    private readonly TempDir _dir = new();
+
+    public GameFixture(int seed = 1, bool videoAvailable = true)
+    {
+        Host = new HeadlessHost(new HostOptions { Seed = seed, DataDir = _dir.Path, Locale = "en_US.UTF-8" }, w => GameScene.Build(w));
+        Host.Step(); // Start: the menu
+        Ads.rewardedAvailable = videoAvailable;
+    }
+
+    public HeadlessHost Host { get; }
+    public World World => Host.World;
+    public string DataDir => _dir.Path;
+    public GameManager Game => GameManager.instance!;
+    public StackManager Stack => Game.StackManager!;
+    public StandInAds Ads => (StandInAds)AdService.Of(World);
+
+    /// <summary>Presses play and lets the first cloud come in.</summary>
+    public void StartGame()
+    {
+        Game.GameStart();
+        Host.Step(2);
+    }
+
+    /// <summary>Freezes the cloud in play at a distance from the axis, then taps.</summary>
+    public void StopAt(float distance)
+    {
+        var cloud = Stack.CurrentCloud ?? throw new InvalidOperationException("no cloud in play");
+        cloud.StopCloud();
+        var p = cloud.Transform.Position;
+        cloud.Transform.Position = new Vector3(distance, p.Y, 0f);
+        Host.Tap();
+    }
+
+    public void Hits(int count)
+    {
+        for (int i = 0; i < count; i++) StopAt(0f);
+    }
+
+    /// <summary>Waits out the stop after a failure until the result screens are up.</summary>
+    public void FinishGame() => Assert.True(Host.StepUntil(() => Game.gState == GameState.END, 600));
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        _dir.Dispose();
+    }
+}
