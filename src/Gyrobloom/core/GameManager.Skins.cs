@@ -1,3 +1,5 @@
+using Gyrobloom.Engine;
+
 namespace Gyrobloom;
 
 public partial class GameManager
@@ -13,6 +15,27 @@ public partial class GameManager
         }
     }
 
-    /// <summary>Stand-in until the skin catalogue lands: applies the look of skin <paramref name="value"/>.</summary>
-    public void UpdateTrunkSkin(int value) { }
+    /// <summary>The skin changed: colour, background effect, leaves and the trunk's end-of-game profile follow.</summary>
+    public void UpdateTrunkSkin(int value)
+    {
+        UpdateGameMainColor(false);
+        bgPm?.SetBgParticle(value);
+        branchGrow?.SetCurrentLeaves(value);
+        trunkSizer?.SetTrunkScaleParts(value);
+    }
+
+    /// <summary>Makes <paramref name="mixLeavesIndexes"/> (the list itself) the leaf mix; its first kind becomes the selected skin.</summary>
+    public void UpdateCustomPreset(List<int> mixLeavesIndexes)
+    {
+        CustomLeavesCollect = mixLeavesIndexes;
+        if (mixLeavesIndexes.Count == 0) return;
+        int first = mixLeavesIndexes[0];
+        _selectTrunkSkin = first;
+        UpdateTrunkSkin(first);
+        ActiveTrunk = TrunkSkinList?.GetTrunkSkin(first);
+    }
+
+    /// <summary>A kind of the leaf mix, drawn uniformly; skin 0 when no mix is chosen.</summary>
+    public int GetRandomLeaveIndex() =>
+        CustomLeavesCollect.Count == 0 ? 0 : CustomLeavesCollect[Rand.Range(0, CustomLeavesCollect.Count)];
 }

@@ -8,8 +8,20 @@ public sealed class TrunkSkin
     public int Index;
     public string Name = "";
     public int Price;
+    /// <summary>The leaf particle effect grown on branches with this skin.</summary>
     public Template? LeavePrefab;
+    /// <summary>A decoration now and then hung on branches; none for most skins.</summary>
     public Template? DecoPrefab;
+    /// <summary>The effect shown behind the tree.</summary>
     public Template? BackgroundPrefab;
+    /// <summary>The icon's sprite id, drawn by the window.</summary>
     public string TrunkIcon = "";
+    public bool HasCustomTrunkColor;
+    public Color TrunkColor = Color.White;
+    public bool HasCustomLeavesColor;
+    public Color LeavesColor = Color.White;
+    public bool HasCustomMainGradient;
+    public ColorGradientData? CustomMainGradient;
+    public bool HasCustomBackgroundGradient;
+    public ColorGradientData? CustomBackgroundGradient;
 }

@@ -29,5 +29,5 @@ public partial class BranchGrow : Component
 
     public void ScaleDeco() { }
 
-    public void SetCurrentLeaves() { }
+    public void SetCurrentLeaves(int skinIndex) { }
 }
