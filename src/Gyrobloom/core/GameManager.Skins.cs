@@ -4,6 +4,20 @@ namespace Gyrobloom;
 
 public partial class GameManager
 {
+    /// <summary>A skin to start with (from the command line), applied once the save file is read.</summary>
+    public int? startSkin;
+
+    private void ApplyStartSkin()
+    {
+        if (startSkin is not { } s) return;
+        if (s < 0 || s >= Trunks.Count)
+        {
+            Log.Warning($"there is no skin {s}; the catalogue has {Trunks.Count} (0 to {Trunks.Count - 1})");
+            return;
+        }
+        UpdateCustomPreset(new List<int> { s });
+    }
+
     /// <summary>The selected skin; setting it announces the change through <see cref="UpdateTrunkSkin"/>.</summary>
     public int selectTrunkSkin
     {

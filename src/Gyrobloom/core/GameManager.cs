@@ -101,6 +101,7 @@ public partial class GameManager : Component
         trunkEffectPools = InitPools(trnkApprEffects, trunkRoot, 5);
         firstGroundIdx = chaserDist + 1;
         Load();
+        ApplyStartSkin();
     }
 
     protected override void Start()

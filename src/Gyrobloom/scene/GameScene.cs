@@ -10,6 +10,9 @@ public static class GameScene
     public sealed class Options
     {
         public int? Skin { get; init; }
+        /// <summary>Where the content files are; the folder beside the program by default.</summary>
+        public string? ContentDir { get; init; }
+        public ISkinArt? Art { get; init; }
     }
 
     public static void Build(World world) => Build(world, new Options());
@@ -71,7 +74,8 @@ public static class GameScene
         gm.TutorialManager = tutorial;
         gm.LevelManager = levels;
         gm.VideoScript = video;
-        gm.TrunkSkinList = DefaultSkins();
+        string content = options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content");
+        gm.TrunkSkinList = SkinCatalogue.Load(Path.Combine(content, SkinCatalogue.FileName), options.Art ?? new PlainSkinArt());
         gm.cllcm = collectibles;
         gm.clrm = colours;
         gm.PreviewManager = previews;
@@ -84,19 +88,11 @@ public static class GameScene
         gm.speed = 12f;
         gm.Rotation_Friction = 1f;
         gm.camRotDamping = 6f;
-        if (options.Skin is { } skin) gm._selectTrunkSkin = skin;
+        gm.startSkin = options.Skin;
+        gmGo.AddComponent<SkinCycler>();
         stack._gameManager = gm;
 
         HudBuilder.Build(world, gm, ui, lang, ads);
-    }
-
-    /// <summary>Until the catalogue comes from content, one plain skin.</summary>
-    private static TrunkSkinList DefaultSkins()
-    {
-        var list = new TrunkSkinList();
-        list.TrunkSkins.Add(new TrunkSkin { Index = 0, Name = "Sprout", Price = 0 });
-        list.TrunkSkins.Add(new TrunkSkin { Index = 1, Name = "Maple", Price = 30 });
-        return list;
     }
 
     private static void RegisterResources(World world)
