@@ -27,10 +27,11 @@ public static class Program
 
         try
         {
-            using var host = new DesktopHost(options, GameScene.Build);
+            var scene = new GameScene.Options { Skin = options.Skin };
+            using var host = new DesktopHost(options, w => GameScene.Build(w, scene));
             return host.Run();
         }
-        catch (DataDirectoryException e)
+        catch (Exception e) when (e is DataDirectoryException or ContentException)
         {
             Console.Error.WriteLine($"gyrobloom: {e.Message}");
             return 1;
