@@ -17,6 +17,10 @@ public static class GameScene
 
     public static void Build(World world) => Build(world, new Options());
 
+    /// <summary>The content folder shipped beside the game's library.</summary>
+    public static string ContentDirectory =>
+        Path.Combine(Path.GetDirectoryName(typeof(GameScene).Assembly.Location) is { Length: > 0 } d ? d : AppContext.BaseDirectory, "content");
+
     public static void Build(World world, Options options)
     {
         RegisterResources(world);
@@ -74,7 +78,7 @@ public static class GameScene
         gm.TutorialManager = tutorial;
         gm.LevelManager = levels;
         gm.VideoScript = video;
-        string content = options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content");
+        string content = options.ContentDir ?? ContentDirectory;
         gm.TrunkSkinList = SkinCatalogue.Load(Path.Combine(content, SkinCatalogue.FileName), options.Art ?? new PlainSkinArt());
         gm.cllcm = collectibles;
         gm.clrm = colours;

@@ -23,7 +23,7 @@ public static class SkinCatalogue
 {
     public const string FileName = "skins.json";
 
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
+    public static string DefaultPath => Path.Combine(GameScene.ContentDirectory, FileName);
 
     public static TrunkSkinList Load(string path, ISkinArt art)
     {
