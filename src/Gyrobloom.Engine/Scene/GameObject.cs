@@ -127,13 +127,12 @@ public sealed class GameObject
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
         var scene = World.Scene;
-        if (now)
+        // By index: a hook may add components, which then wake by themselves.
+        int n = _components.Count;
+        for (int i = 0; i < n && i < _components.Count; i++)
         {
-            foreach (var c in _components.ToArray()) scene.ComponentBecameActive(c);
-        }
-        else
-        {
-            foreach (var c in _components.ToArray()) scene.ComponentBecameInactive(c);
+            if (now) scene.ComponentBecameActive(_components[i]);
+            else scene.ComponentBecameInactive(_components[i]);
         }
         var t = Transform;
         for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.RefreshActiveInHierarchy();
