@@ -47,7 +47,9 @@ public static class GameScene
         var growGo = new GameObject(world, "BranchGrow");
         var grow = growGo.AddComponent<BranchGrow>();
         var bg = new GameObject(world, "BgParticles").AddComponent<BgParticleManager>();
-        var gradient = rig.Camera.GameObject.AddComponent<GradientBase>();
+        var gradient = rig.Focus.backGround!.GameObject.AddComponent<GradientBase>();
+        ColourTuning.Default.ApplyTo(gradient);
+        ColourTuning.Default.ApplyTo(bg);
 
         var tutorialGo = new GameObject(world, "Tutorial");
         var tutorial = tutorialGo.AddComponent<TutorialManager>();
