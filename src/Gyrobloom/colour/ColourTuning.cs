@@ -23,7 +23,7 @@ public sealed class ColourTuning
     public Vector3 bgParticlePos { get; private init; }
     public Vector3 bgParticleRot { get; private init; }
 
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
+    public static string DefaultPath => Path.Combine(GameScene.ContentDirectory, FileName);
 
     /// <summary>The game's settings, read once on first use.</summary>
     public static ColourTuning Default => s_default.Value;

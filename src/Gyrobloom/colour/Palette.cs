@@ -28,7 +28,7 @@ public sealed class Palette
     /// <summary>The background pairs, flat.</summary>
     public Color[] Colors { get; }
 
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
+    public static string DefaultPath => Path.Combine(GameScene.ContentDirectory, FileName);
 
     /// <summary>The game's palette, read once on first use; a broken file fails every use with the same error.</summary>
     public static Palette Default => s_default.Value;

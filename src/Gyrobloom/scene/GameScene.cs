@@ -46,7 +46,10 @@ public static class GameScene
 
         var growGo = new GameObject(world, "BranchGrow");
         var grow = growGo.AddComponent<BranchGrow>();
-        var bg = new GameObject(world, "BgParticles").AddComponent<BgParticleManager>();
+        // The skin's background effect turns and climbs with the view, so it always stays behind the tree.
+        var bgGo = new GameObject(world, "BgParticles");
+        bgGo.Transform.SetParent(rig.Pivot.Transform, false);
+        var bg = bgGo.AddComponent<BgParticleManager>();
         var gradient = rig.Focus.backGround!.GameObject.AddComponent<GradientBase>();
         ColourTuning.Default.ApplyTo(gradient);
         ColourTuning.Default.ApplyTo(bg);
@@ -81,7 +84,7 @@ public static class GameScene
         gm.LevelManager = levels;
         gm.VideoScript = video;
         string content = options.ContentDir ?? ContentDirectory;
-        gm.TrunkSkinList = SkinCatalogue.Load(Path.Combine(content, SkinCatalogue.FileName), options.Art ?? new PlainSkinArt());
+        gm.TrunkSkinList = SkinCatalogue.Load(Path.Combine(content, SkinCatalogue.FileName), options.Art ?? new GameSkinArt());
         gm.cllcm = collectibles;
         gm.clrm = colours;
         gm.PreviewManager = previews;
