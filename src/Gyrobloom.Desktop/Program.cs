@@ -27,7 +27,7 @@ public static class Program
 
         try
         {
-            using var host = new DesktopHost(options, GameScene.Build);
+            using var host = new DesktopHost(options, options.Demo ? DemoScene.Build : GameScene.Build);
             return host.Run();
         }
         catch (DataDirectoryException e)
