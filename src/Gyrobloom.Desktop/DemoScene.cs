@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gyrobloom.Engine;
+using Gyrobloom.Engine.Audio;
 using Gyrobloom.Engine.Rendering;
 using Gyrobloom.Engine.UI;
 
@@ -225,6 +226,14 @@ public static class DemoScene
         buttonText.RectTransform.Stretch();
         var counter = buttonImage.GameObject.AddComponent<DemoCounter>();
         counter.Text = buttonText;
+        // Sound: a soft looping drone from the start, a pluck on every press.
+        var audio = buttonImage.GameObject.AddComponent<AudioSource>();
+        audio.Clip = Synth.Mix("Drone",
+            Synth.Tone("DroneLow", Waveform.Sine, 110f, 2f, new Envelope(0f, 0f, 1f, 0f), 0.12f),
+            Synth.Tone("DroneHigh", Waveform.Triangle, 165f, 2f, new Envelope(0f, 0f, 1f, 0f), 0.05f));
+        audio.Loop = true;
+        counter.Sound = audio;
+        counter.Pluck = Synth.Tone("Pluck", Waveform.Triangle, 660f, 0.35f, Envelope.Pluck, 0.6f, 880f);
         button.OnClick.AddListener(counter.Press);
 
         // The marker that follows the column's top corner.
@@ -322,6 +331,8 @@ internal sealed class DemoMarker : Component
 internal sealed class DemoCounter : Component
 {
     public Label Text = null!;
+    public AudioSource? Sound;
+    public AudioClip? Pluck;
     private int _count;
 
     public int Count => _count;
@@ -332,6 +343,7 @@ internal sealed class DemoCounter : Component
     {
         _count++;
         Show();
+        Sound?.PlayOneShot(Pluck);
     }
 
     private void Show() => Text.Text = _count == 1 ? "Pressed 1 time" : $"Pressed {_count} times";

@@ -45,6 +45,7 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
     private readonly CanvasDrawer _canvas;
     private readonly List<UiDrawItem> _ui = new();
     private readonly List<DrawEntry> _entries = new();
+    private static readonly Comparison<DrawEntry> s_order = new DrawEntryOrder().Compare;
     private RlMaterial _material;
     private bool _materialLoaded;
 
@@ -102,27 +103,6 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
     public void AfterFrame() => _meshes.EndFrame();
 
     // Cameras --------------------------------------------------------------------------------
-
-    private struct DrawEntry
-    {
-        public Renderer Renderer;
-        public int Queue;
-        public int Order;
-        public bool Transparent;
-        public float Depth;
-        public int Sequence;
-    }
-
-    private readonly struct EntryOrder : IComparer<DrawEntry>
-    {
-        public int Compare(DrawEntry a, DrawEntry b)
-        {
-            if (a.Queue != b.Queue) return a.Queue.CompareTo(b.Queue);
-            if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
-            if (a.Transparent && a.Depth != b.Depth) return b.Depth.CompareTo(a.Depth); // farther first
-            return a.Sequence.CompareTo(b.Sequence);
-        }
-    }
 
     private void DrawCamera(Camera camera, RendererList renderers, int height)
     {
@@ -183,7 +163,8 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
                 Sequence = seq++,
             });
         }
-        CollectionsMarshal.AsSpan(_entries).Sort(new EntryOrder());
+        // A cached delegate: the struct-comparer overload boxes the comparer on every call.
+        CollectionsMarshal.AsSpan(_entries).Sort(s_order);
     }
 
     /// <summary>Where a see-through renderer is, for sorting: the middle of what it draws.</summary>
@@ -375,5 +356,32 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
             Raylib.MemFree(_material.Maps);
             _materialLoaded = false;
         }
+    }
+}
+
+/// <summary>One renderer to draw for a camera, with what orders it.</summary>
+internal struct DrawEntry
+{
+    public Renderer Renderer;
+    public int Queue;
+    public int Order;
+    public bool Transparent;
+    public float Depth;
+    public int Sequence;
+}
+
+/// <summary>
+/// The drawing order within a camera: render queue, then sorting order; among see-through
+/// renderers of the same queue and order the farthest (largest view depth) first; otherwise the
+/// order they were switched on.
+/// </summary>
+internal readonly struct DrawEntryOrder : IComparer<DrawEntry>
+{
+    public int Compare(DrawEntry a, DrawEntry b)
+    {
+        if (a.Queue != b.Queue) return a.Queue.CompareTo(b.Queue);
+        if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
+        if (a.Transparent && a.Depth != b.Depth) return b.Depth.CompareTo(a.Depth); // farther first
+        return a.Sequence.CompareTo(b.Sequence);
     }
 }

@@ -105,7 +105,7 @@ internal static class UiShapes
     /// <summary>A pointed oval, tips up and down: down the right side, back up the left.</summary>
     private static Vector2[] Leaf(int n)
     {
-        static float Width(float s) => MathF.Pow(MathF.Sin(MathF.PI * s), 0.85f) * 0.62f;
+        static float Width(float s) => MathF.Pow(MathF.Max(MathF.Sin(MathF.PI * s), 0f), 0.85f) * 0.62f; // sin π is a hair below 0
         var outline = new Vector2[2 * n];
         for (int k = 0; k < n; k++)
         {
@@ -139,7 +139,7 @@ internal static class UiShapes
     /// <summary>A tick: a short stroke down to the joint and a long one up, mitred where they meet.</summary>
     private static void Check(List<Vector2> t, float half)
     {
-        Vector2 a = new(-0.85f, 0.05f), b = new(-0.3f, 0.62f), c = new(0.88f, -0.62f);
+        Vector2 a = new(-0.78f, 0.02f), b = new(-0.28f, 0.55f), c = new(0.76f, -0.66f);
         var n1 = Normal(a, b);
         var n2 = Normal(b, c);
         var m = Vector2.Normalize(n1 + n2);
