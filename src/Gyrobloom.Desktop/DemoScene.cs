@@ -46,8 +46,10 @@ public static class DemoScene
         var quad = new GameObject(world, "Backdrop") { Layer = BackdropLayer };
         quad.Transform.SetParent(camGo.Transform, false);
         quad.Transform.LocalPosition = new Vector3(0, 0, 50);
-        quad.AddComponent<MeshFilter>().SharedMesh = MeshShapes.Quad(40f, 10f, new Color(0.99f, 0.82f, 0.64f), new Color(0.33f, 0.55f, 0.86f));
+        var mesh = MeshShapes.Quad(40f, 10f, new Color(0.99f, 0.82f, 0.64f), new Color(0.33f, 0.55f, 0.86f));
+        quad.AddComponent<MeshFilter>().SharedMesh = mesh;
         quad.AddComponent<MeshRenderer>();
+        quad.AddComponent<DemoGlide>().Mesh = mesh;
     }
 
     private static Camera BuildCamera(World world)
@@ -81,6 +83,7 @@ public static class DemoScene
             mesh.SetColors(colors);
             seg.AddComponent<MeshFilter>().SharedMesh = mesh;
             seg.AddComponent<MeshRenderer>();
+            if (i == (int)ColumnHeight - 1) seg.AddComponent<DemoPulse>().Mesh = mesh;
         }
     }
 
@@ -296,6 +299,45 @@ internal sealed class DemoOrbit : Component
         var offset = new Vector3(MathF.Sin(a) * MathF.Cos(e), MathF.Sin(e), -MathF.Cos(a) * MathF.Cos(e)) * Distance;
         Transform.Position = Target + offset;
         Transform.LookAt(Target, Vector3.UnitY);
+    }
+}
+
+/// <summary>Lets the backdrop's colours drift, as the game's background glides: only the colours change, every frame.</summary>
+internal sealed class DemoGlide : Component
+{
+    public Mesh Mesh = null!;
+    private readonly Color[] _colors = new Color[4];
+
+    protected override void Update()
+    {
+        float t = World.Time.TimeSinceStart * 0.05f;
+        var bottom = Color.FromHsv(0.08f + 0.04f * MathF.Sin(t * 3f), 0.35f, 0.99f);
+        var top = Color.FromHsv(0.6f + 0.05f * MathF.Sin(t * 2f), 0.62f, 0.86f);
+        // Quad vertices: even ones at the bottom, odd ones at the top.
+        _colors[0] = _colors[2] = bottom;
+        _colors[1] = _colors[3] = top;
+        Mesh.SetColors(_colors);
+    }
+}
+
+/// <summary>Breathes the top segment by rewriting its vertices, so its geometry goes up again every frame.</summary>
+internal sealed class DemoPulse : Component
+{
+    public Mesh Mesh = null!;
+    private Vector3[] _rest = [];
+    private Vector3[] _now = [];
+
+    protected override void Start()
+    {
+        _rest = Mesh.Vertices;
+        _now = new Vector3[_rest.Length];
+    }
+
+    protected override void Update()
+    {
+        float k = 1f + 0.12f * MathF.Sin(World.Time.TimeSinceStart * 2.5f);
+        for (int i = 0; i < _rest.Length; i++) _now[i] = new Vector3(_rest[i].X * k, _rest[i].Y, _rest[i].Z * k);
+        Mesh.SetVertices(_now);
     }
 }
 

@@ -93,14 +93,28 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
 
         var registry = RenderRegistry.Of(_world);
         var cameras = registry.Cameras;
-        if (cameras.Length == 0) Raylib.ClearBackground(RlColor.Black);
         var renderers = registry.Renderers; // read once: reading closes the registry's holes
         foreach (var camera in cameras) DrawCamera(camera, renderers, height);
+        if (cameras.Length == 0) DrawNoCamera(width, height);
 
         _canvas.Draw(_ui, width, height);
     }
 
     public void AfterFrame() => _meshes.EndFrame();
+
+    private const string NoCameraNotice = "No cameras rendering";
+
+    /// <summary>A world without an enabled camera says so on black, rather than leaving the window blank.</summary>
+    private void DrawNoCamera(int width, int height)
+    {
+        Raylib.ClearBackground(RlColor.Black);
+        Rlgl.SetMatrixProjection(RlConvert.ToRl(Matrix4x4.CreateOrthographicOffCenter(0f, width, height, 0f, -1f, 1f)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        float size = MathF.Max(12f, height * 0.028f);
+        float w = _regular.MeasureLine(NoCameraNotice, size);
+        _regular.DrawLine(NoCameraNotice, new Vector2(MathF.Round((width - w) * 0.5f), MathF.Round(height * 0.5f - size)), size, new RlColor(200, 200, 200, 255));
+        Rlgl.DrawRenderBatchActive();
+    }
 
     // Cameras --------------------------------------------------------------------------------
 
