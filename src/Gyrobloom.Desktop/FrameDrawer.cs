@@ -69,7 +69,7 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
         _canvas = new CanvasDrawer(bold, regular);
     }
 
-    /// <summary>GPU meshes held, for tests of the cache and the benchmark.</summary>
+    /// <summary>GPU meshes held, for the benchmark.</summary>
     internal int GpuMeshCount => _meshes.Count;
 
     public void Prepare()
@@ -94,6 +94,8 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
         var registry = RenderRegistry.Of(_world);
         var cameras = registry.Cameras;
         var renderers = registry.Renderers; // read once: reading closes the registry's holes
+        // A back buffer is undefined after a swap: if the first camera keeps the colour, it keeps black.
+        if (cameras.Length > 0 && cameras[0].ClearFlags == CameraClearFlags.DepthOnly) Raylib.ClearBackground(RlColor.Black);
         foreach (var camera in cameras) DrawCamera(camera, renderers, height);
         if (cameras.Length == 0) DrawNoCamera(width, height);
 
