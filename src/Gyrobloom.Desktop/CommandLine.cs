@@ -12,6 +12,8 @@ public sealed class DesktopOptions
     public string? Language { get; set; }
     public int? Skin { get; set; }
     public bool Help { get; set; }
+    /// <summary>Hidden: the drawing demo scene instead of the game.</summary>
+    public bool Demo { get; set; }
 }
 
 /// <summary>The game's command line. Mistakes get one clear line and the usage, never a stack trace.</summary>
@@ -57,6 +59,7 @@ public static class CommandLine
                 case "--help": case "-h": o.Help = true; break;
                 case "--windowed": o.Fullscreen = false; break;
                 case "--fullscreen": o.Fullscreen = true; break;
+                case "--demo": o.Demo = true; break;
                 case "--data-dir":
                     o.DataDir = Value();
                     if (string.IsNullOrWhiteSpace(o.DataDir)) { error = "--data-dir needs a folder"; return null; }
@@ -85,7 +88,7 @@ public static class CommandLine
                     error = $"unknown option '{args[i]}'";
                     return null;
             }
-            if (inlineValue is not null && a is "--help" or "--windowed" or "--fullscreen")
+            if (inlineValue is not null && a is "--help" or "--windowed" or "--fullscreen" or "--demo")
             {
                 error = $"option {a} takes no value";
                 return null;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gyrobloom.Engine;
+using Gyrobloom.Engine.Audio;
 using Raylib_cs;
 
 namespace Gyrobloom.Desktop;
@@ -16,20 +17,47 @@ public sealed class DesktopHost : IDisposable
     private readonly Action<World> _buildScene;
     private World _world = null!;
     private FontLibrary _fonts = null!;
+    private FontLibrary _regularFonts = null!;
+    private DesktopAudio? _audio;
     private IFrameDrawer? _drawer;
+    private readonly Action _drawFrame;
     private bool _minimised;
+    private bool _screenshotThisFrame;
+    private int _frames;
     private int _appliedFps = int.MinValue;
 
     public DesktopHost(DesktopOptions options, Action<World> buildScene)
     {
         _options = options;
         _buildScene = buildScene;
+        _drawFrame = DrawFrame;
     }
 
     public World World => _world;
 
+    /// <summary>Wait for the display between frames (off for measuring the drawing).</summary>
+    internal bool VSync { get; init; } = true;
+
+    /// <summary>Hold to the game's frame rate (off for measuring the drawing).</summary>
+    internal bool CapFrameRate { get; init; } = true;
+
+    internal FrameDrawer? Drawer => _drawer as FrameDrawer;
+
     /// <summary>Runs until the window closes, the game quits or the frame budget is spent. Returns the exit code.</summary>
     public int Run()
+    {
+        Open();
+        while (true)
+        {
+            bool last = _options.Frames is { } limit && _frames + 1 >= limit;
+            if (!Step(screenshot: last && _options.Screenshot is not null) || last) break;
+        }
+        _world.Quit();
+        return 0;
+    }
+
+    /// <summary>Makes the world, opens the window and the sound, and builds the scene.</summary>
+    internal void Open()
     {
         var dataDir = DataDirectory.Prepare(_options.DataDir);
         _world = new World(new WorldOptions
@@ -45,46 +73,54 @@ public sealed class DesktopHost : IDisposable
 
         OpenWindow();
         _fonts = new FontLibrary(_world.Log);
+        _regularFonts = new FontLibrary(_world.Log, bold: false);
         _world.Services.Set(_fonts);
+        _audio = DesktopAudio.TryOpen(_world.Log);
+        if (_audio is not null) _world.Services.Set<IAudioDevice>(_audio);
 
         using (_world.Scene.Build()) _buildScene(_world);
-        _drawer = new FrameDrawer(_world, _fonts);
+        _drawer = new FrameDrawer(_world, _fonts, _regularFonts);
+    }
 
-        int frames = 0;
-        bool quitting = false;
-        while (!quitting)
+    /// <summary>Runs and draws one frame; false, with nothing run, once the window or the game asks to close.</summary>
+    internal bool Step(bool screenshot = false)
+    {
+        if (Raylib.WindowShouldClose() || _world.App.QuitRequested) return false;
+        ApplyFrameRate();
+        HandleWindowKeys();
+        HandlePause();
+        FeedInput();
+
+        float dt = Raylib.GetFrameTime();
+        if (_frames == 0) dt = 1f / 60f;
+        _screenshotThisFrame = screenshot;
+        _world.RunFrame(dt, _drawFrame);
+        _drawer!.AfterFrame();
+        _audio?.Update();
+        _frames++;
+        return true;
+    }
+
+    private void DrawFrame()
+    {
+        _drawer!.Prepare();
+        Raylib.BeginDrawing();
+        _drawer.Draw();
+        if (_screenshotThisFrame && _options.Screenshot is { } shot)
         {
-            if (Raylib.WindowShouldClose() || _world.App.QuitRequested) break;
-            ApplyFrameRate();
-            HandleWindowKeys();
-            HandlePause();
-            FeedInput();
-
-            float dt = Raylib.GetFrameTime();
-            if (frames == 0) dt = 1f / 60f;
-            bool last = _options.Frames is { } limit && frames + 1 >= limit;
-
-            _world.RunFrame(dt, () =>
-            {
-                _fonts.Refresh();
-                Raylib.BeginDrawing();
-                _drawer.Draw();
-                Raylib.EndDrawing();
-                if (last && _options.Screenshot is { } shot) SaveScreenshot(shot);
-            });
-            _drawer.AfterFrame();
-            frames++;
-            if (last) quitting = true;
+            // Read the finished picture from the back buffer, before the swap leaves it undefined.
+            Rlgl.DrawRenderBatchActive();
+            SaveScreenshot(shot);
         }
-
-        _world.Quit();
-        return 0;
+        Raylib.EndDrawing();
     }
 
     private void OpenWindow()
     {
         Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("GYROBLOOM_RAYLIB_LOG") == "1" ? TraceLogLevel.All : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+        if (VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
         // Open small first: the monitor's size is known only once the window system is up.
         Raylib.InitWindow(540, 960, Title);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc is the game's back key, not "close"
@@ -111,10 +147,10 @@ public sealed class DesktopHost : IDisposable
 
     private void ApplyFrameRate()
     {
-        int fps = _world.App.TargetFrameRate;
+        int fps = CapFrameRate ? _world.App.TargetFrameRate : 0;
         if (fps == _appliedFps) return;
         _appliedFps = fps;
-        Raylib.SetTargetFPS(fps > 0 ? fps : 60);
+        Raylib.SetTargetFPS(!CapFrameRate ? 0 : fps > 0 ? fps : 60); // 0: as fast as it goes
     }
 
     private void HandleWindowKeys()
@@ -177,6 +213,8 @@ public sealed class DesktopHost : IDisposable
     {
         _drawer?.Dispose();
         _fonts?.Dispose();
+        _regularFonts?.Dispose();
+        _audio?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
         _world?.Dispose();
     }

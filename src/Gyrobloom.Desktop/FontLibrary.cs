@@ -11,6 +11,11 @@ namespace Gyrobloom.Desktop;
 /// Fonts for every script the game writes. Latin, Cyrillic and symbols come from one face, Hangul,
 /// kana and Han from a CJK face; both are found with fontconfig. Only the glyphs that texts
 /// actually use are rasterised, and the atlas is rebuilt between frames when new ones appear.
+///
+/// Sizes are em sizes, as a label's font size means: every face draws its em that many pixels
+/// tall, whatever its own ascent and descent (raylib alone would scale each face by its full
+/// height, which makes CJK letters a fifth smaller than Latin ones beside them). All faces on a
+/// line share one baseline, placed in a line box <see cref="LineHeight"/> ems tall.
 /// </summary>
 public sealed unsafe class FontLibrary : IDisposable
 {
@@ -26,12 +31,17 @@ public sealed unsafe class FontLibrary : IDisposable
         public readonly HashSet<int> Wanted = new();
         public readonly Dictionary<int, int> GlyphIndex = new();
         public bool Dirty;
+        public FontMetrics Metrics = FontMetrics.Fallback;
     }
 
     private readonly Face _latin = new() { Label = "Latin" };
     private readonly Face _cjk = new() { Label = "CJK" };
     private readonly Logger _log;
+    private readonly float _baseline;
     private bool _warnedCjk;
+
+    /// <summary>Height of a line box in ems: the Latin face's ascent plus descent.</summary>
+    public float LineHeight { get; }
 
     public FontLibrary(Logger log, bool bold = true)
     {
@@ -39,6 +49,12 @@ public sealed unsafe class FontLibrary : IDisposable
         _latin.Data = LoadFace(bold ? "sans-serif:bold:lang=en" : "sans-serif:lang=en", "Latin and Cyrillic");
         _cjk.Data = LoadFace(bold ? "sans-serif:bold:lang=ko" : "sans-serif:lang=ko", null);
         if (_latin.Data is null && _cjk.Data is not null) _latin.Data = _cjk.Data;
+        if (_latin.Data is not null && FontCollection.TryReadMetrics(_latin.Data, out var lm)) _latin.Metrics = lm;
+        if (_cjk.Data is not null && FontCollection.TryReadMetrics(_cjk.Data, out var cm)) _cjk.Metrics = cm;
+        var m = _latin.Metrics;
+        LineHeight = MathF.Max(m.Height, 1f);
+        // The Latin face's ascent and descent, centred in the line box, give the shared baseline.
+        _baseline = m.Ascent + (LineHeight - m.Height) * 0.5f;
         // Printable ASCII is always ready, so the first frame never waits for a rebuild.
         for (int c = 32; c < 127; c++) _latin.Wanted.Add(c);
         _latin.Dirty = true;
@@ -170,7 +186,10 @@ public sealed unsafe class FontLibrary : IDisposable
 
     private static float BaseSize(Face f) => f.Ready ? Math.Max(1, f.Font.BaseSize) : AtlasSize;
 
-    /// <summary>Width of one line of text at a pixel size.</summary>
+    /// <summary>The size raylib is asked for (it means the face's full height) to draw an em of <paramref name="em"/> pixels.</summary>
+    private static float DrawSize(Face f, float em) => em * f.Metrics.Height;
+
+    /// <summary>Width of one line of text at an em size in pixels.</summary>
     public float MeasureLine(ReadOnlySpan<char> text, float size)
     {
         float w = 0;
@@ -178,23 +197,32 @@ public sealed unsafe class FontLibrary : IDisposable
         {
             if (rune.Value < 32) continue;
             var f = FaceFor(rune.Value);
-            w += Advance(f, rune.Value, size / BaseSize(f));
+            w += Advance(f, rune.Value, DrawSize(f, size) / BaseSize(f));
         }
         return w;
     }
 
-    /// <summary>Draws one line with its top-left corner at <paramref name="pos"/> (window pixels, y down).</summary>
+    /// <summary>
+    /// Draws one line at an em size in pixels, the top-left corner of its line box
+    /// (<see cref="LineHeight"/> × size tall) at <paramref name="pos"/> (window pixels, y down).
+    /// </summary>
     public void DrawLine(ReadOnlySpan<char> text, Vector2 pos, float size, Color color)
     {
         float x = pos.X;
+        float baseline = pos.Y + _baseline * size;
         foreach (var rune in text.EnumerateRunes())
         {
             int cp = rune.Value;
             if (cp < 32) continue;
             var f = FaceFor(cp);
-            float scale = size / BaseSize(f);
-            if (cp != ' ' && f.Ready) Raylib.DrawTextCodepoint(f.Font, f.GlyphIndex.ContainsKey(cp) ? cp : '?', new Vector2(x, pos.Y), size, color);
-            x += Advance(f, cp, scale);
+            float drawSize = DrawSize(f, size);
+            if (cp != ' ' && f.Ready)
+            {
+                // raylib puts the face's baseline its ascent below the point it is given.
+                var at = new Vector2(x, baseline - f.Metrics.Ascent * size);
+                Raylib.DrawTextCodepoint(f.Font, f.GlyphIndex.ContainsKey(cp) ? cp : '?', at, drawSize, color);
+            }
+            x += Advance(f, cp, drawSize / BaseSize(f));
         }
     }
 
@@ -231,5 +259,44 @@ public static class FontCollection
         return copy;
     }
 
+    /// <summary>
+    /// Reads the vertical metrics a rasteriser scales by: units per em (head) and the ascender,
+    /// descender and line gap (hhea), from a single-face font as <see cref="ExtractFace"/> returns it.
+    /// </summary>
+    public static bool TryReadMetrics(byte[] face, out FontMetrics metrics)
+    {
+        metrics = FontMetrics.Fallback;
+        if (face.Length < 12) return false;
+        int tables = (face[4] << 8) | face[5];
+        int head = -1, hhea = -1;
+        for (int i = 0; i < tables; i++)
+        {
+            int rec = 12 + 16 * i;
+            if (rec + 16 > face.Length) return false;
+            string tag = Encoding.ASCII.GetString(face, rec, 4);
+            int offset = (int)ReadU32(face, rec + 8);
+            if (tag == "head") head = offset;
+            else if (tag == "hhea") hhea = offset;
+        }
+        if (head < 0 || hhea < 0 || head + 20 > face.Length || hhea + 10 > face.Length) return false;
+        int upm = (face[head + 18] << 8) | face[head + 19];
+        short ascender = (short)((face[hhea + 4] << 8) | face[hhea + 5]);
+        short descender = (short)((face[hhea + 6] << 8) | face[hhea + 7]);
+        short gap = (short)((face[hhea + 8] << 8) | face[hhea + 9]);
+        if (upm <= 0 || ascender - descender <= 0) return false;
+        metrics = new FontMetrics(ascender / (float)upm, -descender / (float)upm, gap / (float)upm);
+        return true;
+    }
+
     private static uint ReadU32(byte[] b, int at) => (uint)(b[at] << 24 | b[at + 1] << 16 | b[at + 2] << 8 | b[at + 3]);
+}
+
+/// <summary>A face's vertical measures in ems: ascent above the baseline, descent below it (positive), line gap.</summary>
+public readonly record struct FontMetrics(float Ascent, float Descent, float LineGap)
+{
+    /// <summary>What a face without readable metrics (the built-in font) is taken to have.</summary>
+    public static FontMetrics Fallback => new(0.8f, 0.2f, 0f);
+
+    /// <summary>Ascent plus descent: the height raylib scales a face to.</summary>
+    public float Height => Ascent + Descent;
 }

@@ -1,36 +1,403 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
 using Gyrobloom.Engine;
+using Gyrobloom.Engine.Rendering;
+using Gyrobloom.Engine.UI;
 using Raylib_cs;
-using Color = Raylib_cs.Color;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
 
 namespace Gyrobloom.Desktop;
 
 public interface IFrameDrawer : IDisposable
 {
+    /// <summary>Before the frame is drawn: gathers what it will show and gets the fonts ready for it.</summary>
+    void Prepare();
+
+    /// <summary>Draws the frame, between BeginDrawing and EndDrawing.</summary>
     void Draw();
+
+    /// <summary>After the world's frame has ended.</summary>
     void AfterFrame();
 }
 
-/// <summary>Draws one frame of the world: every camera's view, then the canvas on top.</summary>
-public sealed class FrameDrawer : IFrameDrawer
+/// <summary>
+/// Draws one frame of the world: every enabled camera in depth order, then the canvases on top.
+///
+/// Each camera draws in its own view space: rlgl's model-view matrix stays the identity, every
+/// mesh goes up with model × view as its transform, lines and particles are built in view space,
+/// and the projection is the camera's own orthographic matrix. So the picture is exactly what
+/// <see cref="Camera.WorldToScreenPoint"/> computes. Nothing is mirrored on the way (the engine's
+/// frame and OpenGL's clip space are both left-handed), so the engine's counter-clockwise front
+/// faces are OpenGL's, and the usual back-face culling applies; a mirrored object (negative
+/// scale) turns its winding over and is culled from the other side.
+///
+/// Within a camera: renderers in rising render queue, then sorting order; opaque ones (queues up
+/// to the alpha-test queue) unblended with depth writes, in the order they were switched on;
+/// see-through ones blended, depth-tested without depth writes, farthest first.
+/// </summary>
+public sealed unsafe class FrameDrawer : IFrameDrawer
 {
     private readonly World _world;
-    private readonly FontLibrary _fonts;
+    private readonly FontLibrary _bold;
+    private readonly FontLibrary _regular;
+    private readonly GpuMeshCache _meshes = new();
+    private readonly CanvasDrawer _canvas;
+    private readonly List<UiDrawItem> _ui = new();
+    private readonly List<DrawEntry> _entries = new();
+    private static readonly Comparison<DrawEntry> s_order = new DrawEntryOrder().Compare;
+    private RlMaterial _material;
+    private bool _materialLoaded;
 
-    public FrameDrawer(World world, FontLibrary fonts)
+    // Line scratch, grown to the longest line.
+    private Vector3[] _linePoints = new Vector3[64];
+    private Vector2[] _lineFlat = new Vector2[64];
+    private float[] _lineHalf = new float[64];
+    private Vector2[] _lineOffsets = new Vector2[64];
+    private RlColor[] _lineColors = new RlColor[64];
+
+    // rlgl state as last set, so a change first draws what the batch holds under the old state.
+    private bool _blend = true, _depthWrite = true, _cull = true, _cullFront;
+    private bool _batchPending;
+    private float _pixelWorld; // world units per pixel for the camera being drawn
+
+    public FrameDrawer(World world, FontLibrary bold, FontLibrary regular)
     {
         _world = world;
-        _fonts = fonts;
+        _bold = bold;
+        _regular = regular;
+        _canvas = new CanvasDrawer(bold, regular);
+    }
+
+    /// <summary>GPU meshes held, for the benchmark.</summary>
+    internal int GpuMeshCount => _meshes.Count;
+
+    public void Prepare()
+    {
+        Canvas.CollectAll(_world, _ui);
+        _canvas.Request(_ui);
+        _bold.Refresh();
+        if (_regular != _bold) _regular.Refresh();
     }
 
     public void Draw()
     {
-        Raylib.ClearBackground(new Color(40, 60, 90, 255));
-        const string hello = "Gyrobloom 한국어 日本語 繁體字 簡體字 русский";
-        _fonts.Request(hello);
-        _fonts.DrawLine(hello, new System.Numerics.Vector2(20, 40), 28, Color.White);
+        if (!_materialLoaded)
+        {
+            // The default shader multiplies the vertex colour by the material's diffuse colour: unlit, as the engine wants.
+            _material = Raylib.LoadMaterialDefault();
+            _materialLoaded = true;
+        }
+        int width = Math.Max(1, Raylib.GetRenderWidth()), height = Math.Max(1, Raylib.GetRenderHeight());
+        Rlgl.Viewport(0, 0, width, height);
+
+        var registry = RenderRegistry.Of(_world);
+        var cameras = registry.Cameras;
+        var renderers = registry.Renderers; // read once: reading closes the registry's holes
+        // A back buffer is undefined after a swap: if the first camera keeps the colour, it keeps black.
+        if (cameras.Length > 0 && cameras[0].ClearFlags == CameraClearFlags.DepthOnly) Raylib.ClearBackground(RlColor.Black);
+        foreach (var camera in cameras) DrawCamera(camera, renderers, height);
+        if (cameras.Length == 0) DrawNoCamera(width, height);
+
+        _canvas.Draw(_ui, width, height);
     }
 
-    public void AfterFrame() { }
+    public void AfterFrame() => _meshes.EndFrame();
 
-    public void Dispose() { }
+    private const string NoCameraNotice = "No cameras rendering";
+
+    /// <summary>A world without an enabled camera says so on black, rather than leaving the window blank.</summary>
+    private void DrawNoCamera(int width, int height)
+    {
+        Raylib.ClearBackground(RlColor.Black);
+        Rlgl.SetMatrixProjection(RlConvert.ToRl(Matrix4x4.CreateOrthographicOffCenter(0f, width, height, 0f, -1f, 1f)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        float size = MathF.Max(12f, height * 0.028f);
+        float w = _regular.MeasureLine(NoCameraNotice, size);
+        _regular.DrawLine(NoCameraNotice, new Vector2(MathF.Round((width - w) * 0.5f), MathF.Round(height * 0.5f - size)), size, new RlColor(200, 200, 200, 255));
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    // Cameras --------------------------------------------------------------------------------
+
+    private void DrawCamera(Camera camera, RendererList renderers, int height)
+    {
+        Flush();
+        if (camera.ClearFlags == CameraClearFlags.SolidColor)
+        {
+            SetState(_blend, true, _cull, _cullFront); // a masked depth buffer would not clear
+            var bg = RlConvert.Opaque(camera.BackgroundColor);
+            Rlgl.ClearColor(bg.R, bg.G, bg.B, bg.A);
+            Rlgl.ClearScreenBuffers();
+        }
+        else
+        {
+            // Depth only: clearing with colour writes masked leaves the earlier cameras' picture.
+            SetState(_blend, true, _cull, _cullFront);
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+
+        var view = camera.WorldToCameraMatrix;
+        Rlgl.SetMatrixProjection(RlConvert.ToRl(camera.ProjectionMatrix));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        _pixelWorld = 2f * camera.OrthographicSize / Math.Max(1, height);
+
+        Collect(camera, renderers, in view);
+        Rlgl.EnableDepthTest();
+        foreach (ref readonly var entry in CollectionsMarshal.AsSpan(_entries))
+        {
+            switch (entry.Renderer)
+            {
+                case MeshRenderer mr: DrawMesh(mr, entry.Transparent, in view); break;
+                case LineRenderer lr: DrawLine(lr, entry.Transparent, in view); break;
+                case ParticleSystem ps: DrawParticles(ps, entry.Transparent, in view); break;
+            }
+        }
+        Flush();
+        SetState(blend: true, depthWrite: true, cull: true);
+        Rlgl.DisableDepthTest();
+        _entries.Clear();
+    }
+
+    private void Collect(Camera camera, RendererList renderers, in Matrix4x4 view)
+    {
+        _entries.Clear();
+        int seq = 0;
+        foreach (var r in renderers)
+        {
+            if (!camera.DrawsLayer(r.GameObject.Layer)) continue;
+            bool transparent = r.IsTransparent;
+            _entries.Add(new DrawEntry
+            {
+                Renderer = r,
+                Queue = r.RenderQueue,
+                Order = r.SortingOrder,
+                Transparent = transparent,
+                Depth = transparent ? Vector3.Transform(SortPoint(r), view).Z : 0f,
+                Sequence = seq++,
+            });
+        }
+        // A cached delegate: the struct-comparer overload boxes the comparer on every call.
+        CollectionsMarshal.AsSpan(_entries).Sort(s_order);
+    }
+
+    /// <summary>Where a see-through renderer is, for sorting: the middle of what it draws.</summary>
+    private static Vector3 SortPoint(Renderer r)
+    {
+        switch (r)
+        {
+            case MeshRenderer { Mesh: { } mesh } mr:
+                return Vector3.Transform(mesh.Bounds.Center, mr.Transform.LocalToWorldMatrix);
+            case LineRenderer lr when lr.PositionCount > 0:
+                var points = lr.Positions;
+                Vector3 lo = points[0], hi = points[0];
+                foreach (var p in points) { lo = Vector3.Min(lo, p); hi = Vector3.Max(hi, p); }
+                return Vector3.Transform((lo + hi) * 0.5f, lr.PositionsToWorld);
+            default:
+                return r.Transform.Position;
+        }
+    }
+
+    // State ----------------------------------------------------------------------------------
+
+    /// <summary>Draws what the batch holds: rlgl draws it with the state in force when it flushes.</summary>
+    private void Flush()
+    {
+        if (!_batchPending) return;
+        Rlgl.DrawRenderBatchActive();
+        _batchPending = false;
+    }
+
+    private void SetState(bool blend, bool depthWrite, bool cull, bool cullFront = false)
+    {
+        if (blend == _blend && depthWrite == _depthWrite && cull == _cull && (!cull || cullFront == _cullFront)) return;
+        Flush();
+        if (blend != _blend) { if (blend) Rlgl.EnableColorBlend(); else Rlgl.DisableColorBlend(); _blend = blend; }
+        if (depthWrite != _depthWrite) { if (depthWrite) Rlgl.EnableDepthMask(); else Rlgl.DisableDepthMask(); _depthWrite = depthWrite; }
+        if (cull != _cull) { if (cull) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling(); _cull = cull; }
+        if (cull && cullFront != _cullFront)
+        {
+            Rlgl.SetCullFace(cullFront ? 0 : 1); // rlgl: 0 culls front faces, 1 back faces
+            _cullFront = cullFront;
+        }
+    }
+
+    // Meshes ---------------------------------------------------------------------------------
+
+    private void DrawMesh(MeshRenderer mr, bool transparent, in Matrix4x4 view)
+    {
+        var mesh = mr.Mesh;
+        if (mesh is null || !_meshes.TryGet(mesh, out var gpu)) return;
+        var model = mr.Transform.LocalToWorldMatrix;
+        bool mirrored = model.GetDeterminant() < 0f;
+        SetState(blend: transparent, depthWrite: !transparent, cull: true, cullFront: mirrored);
+        Flush(); // DrawMesh draws at once, past the batch
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RlConvert.ToRl(mr.Tint);
+        Raylib.DrawMesh(gpu, _material, RlConvert.ToRl(model * view));
+    }
+
+    // Lines ----------------------------------------------------------------------------------
+
+    /// <summary>
+    /// A line is a strip of its width in the view plane: it faces the camera everywhere, so a
+    /// flat ring seen from the side is an even ellipse outline of the given width, never a
+    /// ribbon that thins to nothing where it turns away. Under an orthographic camera that is a
+    /// constant width on screen. A strip thinner than a pixel is drawn one pixel wide and
+    /// correspondingly fainter, so it neither flickers nor breaks up.
+    /// </summary>
+    private void DrawLine(LineRenderer lr, bool transparent, in Matrix4x4 view)
+    {
+        int n = lr.PositionCount;
+        if (n < 2) return;
+        Grow(n);
+        var toView = lr.PositionsToWorld * view;
+        float widthScale = lr.UseWorldSpace ? 1f : RlConvert.MaxAxis(lr.Transform.LossyScale);
+        var tint = lr.Tint;
+        var points = lr.Positions;
+        float minWidth = _pixelWorld;
+        for (int i = 0; i < n; i++)
+        {
+            var p = Vector3.Transform(points[i], toView);
+            _linePoints[i] = p;
+            _lineFlat[i] = new Vector2(p.X, p.Y);
+            float t = i / (float)(n - 1);
+            float width = MathF.Max(lr.WidthAt(t) * widthScale, 0f);
+            var color = lr.ColorAt(t) * tint;
+            if (width < minWidth)
+            {
+                color.A *= width / minWidth;
+                width = minWidth;
+            }
+            _lineHalf[i] = width * 0.5f;
+            _lineColors[i] = RlConvert.ToRl(color);
+        }
+        Stroke.Build(_lineFlat.AsSpan(0, n), _lineHalf.AsSpan(0, n), lr.Loop, _lineOffsets.AsSpan(0, n));
+
+        SetState(blend: transparent, depthWrite: !transparent, cull: false);
+        int segments = lr.Loop ? n : n - 1;
+        // A blended line gets a one-pixel fringe on each side that fades out, so its edges are
+        // smooth with or without multisampling; the fringe straddles the true edge, keeping the width.
+        float feather = transparent ? _pixelWorld * 0.5f : 0f;
+        Rlgl.CheckRenderBatchLimit(12 * segments);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int s = 0; s < segments; s++)
+        {
+            int j = s + 1 == n ? 0 : s + 1;
+            Vector3 a = _linePoints[s], b = _linePoints[j];
+            RlColor ca = _lineColors[s], cb = _lineColors[j];
+            if (feather <= 0f)
+            {
+                Strip(a, _lineOffsets[s], -_lineOffsets[s], b, _lineOffsets[j], -_lineOffsets[j], ca, ca, cb, cb);
+                continue;
+            }
+            float ha = _lineHalf[s], hb = _lineHalf[j];
+            Vector2 ia = _lineOffsets[s] * (MathF.Max(ha - feather, 0f) / ha), oa = _lineOffsets[s] * ((ha + feather) / ha);
+            Vector2 ib = _lineOffsets[j] * (MathF.Max(hb - feather, 0f) / hb), ob = _lineOffsets[j] * ((hb + feather) / hb);
+            RlColor fa = ca with { A = 0 }, fb = cb with { A = 0 };
+            Strip(a, ia, -ia, b, ib, -ib, ca, ca, cb, cb);
+            Strip(a, oa, ia, b, ob, ib, fa, ca, fb, cb);
+            Strip(a, -ia, -oa, b, -ib, -ob, ca, fa, cb, fb);
+        }
+        Rlgl.End();
+        _batchPending = true;
+    }
+
+    /// <summary>One quad of a line: from a + p to a + q at one end, b + q to b + p at the other.</summary>
+    private static void Strip(Vector3 a, Vector2 pa, Vector2 qa, Vector3 b, Vector2 pb, Vector2 qb, RlColor cpa, RlColor cqa, RlColor cpb, RlColor cqb)
+    {
+        Vertex(a.X + pa.X, a.Y + pa.Y, a.Z, cpa);
+        Vertex(a.X + qa.X, a.Y + qa.Y, a.Z, cqa);
+        Vertex(b.X + qb.X, b.Y + qb.Y, b.Z, cqb);
+        Vertex(b.X + pb.X, b.Y + pb.Y, b.Z, cpb);
+    }
+
+    private void Grow(int n)
+    {
+        if (_linePoints.Length >= n) return;
+        int size = Math.Max(n, _linePoints.Length * 2);
+        _linePoints = new Vector3[size];
+        _lineFlat = new Vector2[size];
+        _lineHalf = new float[size];
+        _lineOffsets = new Vector2[size];
+        _lineColors = new RlColor[size];
+    }
+
+    private static void Vertex(float x, float y, float z, RlColor c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex3f(x, y, z);
+    }
+
+    // Particles ------------------------------------------------------------------------------
+
+    /// <summary>Each live particle as a square facing the camera, turned by its rotation (clockwise on screen).</summary>
+    private void DrawParticles(ParticleSystem ps, bool transparent, in Matrix4x4 view)
+    {
+        var particles = ps.Particles;
+        if (particles.Length == 0) return;
+        var toView = ps.ParticlesToWorld * view;
+        float sizeScale = ps.SizeScale;
+        var tint = ps.Tint;
+        SetState(blend: transparent, depthWrite: !transparent, cull: false);
+        Rlgl.CheckRenderBatchLimit(4 * particles.Length);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (ref readonly var p in particles)
+        {
+            float half = p.Size * sizeScale * 0.5f;
+            if (!(half > 0f)) continue;
+            var color = RlConvert.ToRl(p.Color * tint);
+            if (color.A == 0) continue;
+            var c = Vector3.Transform(p.Position, toView);
+            float a = -p.Rotation * (MathF.PI / 180f); // view space is y up: clockwise is a negative turn
+            float cos = MathF.Cos(a) * half, sin = MathF.Sin(a) * half;
+            // Half-edge vectors along the square's own x and y.
+            float ux = cos, uy = sin, vx = -sin, vy = cos;
+            Vertex(c.X - ux - vx, c.Y - uy - vy, c.Z, color);
+            Vertex(c.X + ux - vx, c.Y + uy - vy, c.Z, color);
+            Vertex(c.X + ux + vx, c.Y + uy + vy, c.Z, color);
+            Vertex(c.X - ux + vx, c.Y - uy + vy, c.Z, color);
+        }
+        Rlgl.End();
+        _batchPending = true;
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        if (_materialLoaded)
+        {
+            // The default shader and texture belong to rlgl; only the maps are ours.
+            Raylib.MemFree(_material.Maps);
+            _materialLoaded = false;
+        }
+    }
+}
+
+/// <summary>One renderer to draw for a camera, with what orders it.</summary>
+internal struct DrawEntry
+{
+    public Renderer Renderer;
+    public int Queue;
+    public int Order;
+    public bool Transparent;
+    public float Depth;
+    public int Sequence;
+}
+
+/// <summary>
+/// The drawing order within a camera: render queue, then sorting order; among see-through
+/// renderers of the same queue and order the farthest (largest view depth) first; otherwise the
+/// order they were switched on.
+/// </summary>
+internal readonly struct DrawEntryOrder : IComparer<DrawEntry>
+{
+    public int Compare(DrawEntry a, DrawEntry b)
+    {
+        if (a.Queue != b.Queue) return a.Queue.CompareTo(b.Queue);
+        if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
+        if (a.Transparent && a.Depth != b.Depth) return b.Depth.CompareTo(a.Depth); // farther first
+        return a.Sequence.CompareTo(b.Sequence);
+    }
 }

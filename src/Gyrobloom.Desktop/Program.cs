@@ -28,7 +28,8 @@ public static class Program
         try
         {
             var scene = new GameScene.Options { Skin = options.Skin };
-            using var host = new DesktopHost(options, w => GameScene.Build(w, scene));
+            Action<World> build = options.Demo ? DemoScene.Build : w => GameScene.Build(w, scene);
+            using var host = new DesktopHost(options, build);
             return host.Run();
         }
         catch (Exception e) when (e is DataDirectoryException or ContentException)

@@ -1,0 +1,182 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Gyrobloom.Engine.UI;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Gyrobloom.Desktop;
+
+/// <summary>
+/// Draws the canvases' draw list over the scene, in window pixels (the draw list's own
+/// convention: origin top left, y down; the window's render size, so HiDPI screens get every pixel).
+/// </summary>
+internal sealed class CanvasDrawer
+{
+    private readonly FontLibrary _bold;
+    private readonly FontLibrary _regular;
+    private readonly List<Vector2> _shape = new();
+    private readonly List<Vector2> _cut = new();
+    private readonly List<TextLine> _lines = new();
+    private int _height;
+
+    public CanvasDrawer(FontLibrary bold, FontLibrary regular)
+    {
+        _bold = bold;
+        _regular = regular;
+    }
+
+    private readonly struct FontMeasure(FontLibrary fonts) : ITextMeasure
+    {
+        public float Measure(ReadOnlySpan<char> text, float size) => fonts.MeasureLine(text, size);
+
+        public float LineHeight => fonts.LineHeight;
+    }
+
+    /// <summary>Tells the fonts which letters the list will draw, so they are ready when it is drawn.</summary>
+    public void Request(List<UiDrawItem> items)
+    {
+        foreach (ref readonly var item in CollectionsMarshal.AsSpan(items))
+            if (item.Kind == UiDrawKind.Text && item.Text is { } text) Fonts(item.Bold).Request(text);
+    }
+
+    private FontLibrary Fonts(bool bold) => bold ? _bold : _regular;
+
+    public void Draw(List<UiDrawItem> items, int width, int height)
+    {
+        _height = height;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(RlConvert.ToRl(Matrix4x4.CreateOrthographicOffCenter(0f, width, height, 0f, -1f, 1f)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling(); // the shapes below are wound either way
+        Rlgl.EnableColorBlend();
+
+        bool clipping = false;
+        foreach (ref readonly var item in CollectionsMarshal.AsSpan(items))
+        {
+            switch (item.Kind)
+            {
+                case UiDrawKind.PushClip:
+                case UiDrawKind.PopClip:
+                    // The walker has already intersected nested clips; each item carries the clip in force.
+                    Rlgl.DrawRenderBatchActive();
+                    if (item.HasClip) { Scissor(item.Rect); if (!clipping) Rlgl.EnableScissorTest(); clipping = true; }
+                    else if (clipping) { Rlgl.DisableScissorTest(); clipping = false; }
+                    break;
+                case UiDrawKind.Rect:
+                    Turned(in item, true);
+                    DrawRect(in item);
+                    Turned(in item, false);
+                    break;
+                case UiDrawKind.Text:
+                    Turned(in item, true);
+                    DrawText(in item);
+                    Turned(in item, false);
+                    break;
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        if (clipping) Rlgl.DisableScissorTest();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Turns what follows about the item's centre, clockwise on screen (y points down, so a positive angle turns clockwise).</summary>
+    private static void Turned(in UiDrawItem item, bool begin)
+    {
+        if (item.Rotation == 0f) return;
+        if (!begin) { Rlgl.PopMatrix(); return; }
+        var c = item.Rect.Center;
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(c.X, c.Y, 0f);
+        Rlgl.Rotatef(item.Rotation, 0f, 0f, 1f);
+        Rlgl.Translatef(-c.X, -c.Y, 0f);
+    }
+
+    private void Scissor(UiRect r)
+    {
+        int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
+        int x1 = (int)MathF.Ceiling(r.XMax), y1 = (int)MathF.Ceiling(r.YMax);
+        Rlgl.Scissor(x0, _height - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0)); // GL counts rows from the bottom
+    }
+
+    private void DrawRect(in UiDrawItem item)
+    {
+        var color = RlConvert.ToRl(item.Color);
+        if (color.A == 0) return;
+        var r = item.Rect;
+        bool sprite = UiShapes.TryGet(item.Sprite, out var triangles);
+        if (!sprite && item.FillMethod == FillMethod.None)
+        {
+            var rec = new Rectangle(r.X, r.Y, r.Width, r.Height);
+            float shorter = MathF.Min(r.Width, r.Height);
+            if (item.CornerRadius >= 0.5f && shorter > 0f)
+                Raylib.DrawRectangleRounded(rec, MathF.Min(1f, 2f * item.CornerRadius / shorter), 0, color);
+            else
+                Raylib.DrawRectangleRec(rec, color);
+            return;
+        }
+
+        if (!sprite)
+        {
+            if (item.CornerRadius >= 0.5f && r.Width > 0f && r.Height > 0f)
+            {
+                UiShapes.RoundedRect(2f * item.CornerRadius / r.Width, 2f * item.CornerRadius / r.Height, CornerSegments(item.CornerRadius), _shape);
+                triangles = CollectionsMarshal.AsSpan(_shape);
+            }
+            else triangles = UiShapes.Square;
+        }
+
+        switch (item.FillMethod)
+        {
+            case FillMethod.Horizontal:
+            case FillMethod.Vertical:
+                var (min, max) = UiShapes.LinearFillBox(item.FillMethod, item.FillAmount, item.FillOrigin);
+                UiShapes.ClipToBox(triangles, min, max, _cut);
+                triangles = CollectionsMarshal.AsSpan(_cut);
+                break;
+            case FillMethod.Radial360:
+                float sweep = Math.Clamp(item.FillAmount, 0f, 1f) * 360f;
+                float start = UiShapes.RadialStart(item.FillOrigin);
+                if (!item.FillClockwise) start -= sweep;
+                UiShapes.ClipToPie(triangles, start, sweep, _cut);
+                triangles = CollectionsMarshal.AsSpan(_cut);
+                break;
+        }
+        Emit(triangles, r, color);
+    }
+
+    private static int CornerSegments(float radius) => Math.Clamp((int)(radius / 3f), 3, 16);
+
+    /// <summary>Unit-square triangles stretched over the rectangle.</summary>
+    private static void Emit(ReadOnlySpan<Vector2> triangles, UiRect r, RlColor color)
+    {
+        if (triangles.Length < 3) return;
+        float cx = r.X + r.Width * 0.5f, cy = r.Y + r.Height * 0.5f, hx = r.Width * 0.5f, hy = r.Height * 0.5f;
+        // A list longer than the batch is split by rlgl itself, between whole triangles.
+        Rlgl.CheckRenderBatchLimit(triangles.Length);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int i = 0; i + 2 < triangles.Length; i += 3)
+        {
+            for (int k = 0; k < 3; k++)
+            {
+                var v = triangles[i + k];
+                Rlgl.Vertex2f(cx + v.X * hx, cy + v.Y * hy);
+            }
+        }
+        Rlgl.End();
+    }
+
+    private void DrawText(in UiDrawItem item)
+    {
+        if (item.Text is not { Length: > 0 } text) return;
+        var color = RlConvert.ToRl(item.Color);
+        if (color.A == 0) return;
+        var fonts = Fonts(item.Bold);
+        var measure = new FontMeasure(fonts);
+        float size = TextLayout.Layout(text, item.Rect, item.FontSize, item.MinFontSize, item.Alignment,
+            item.Wrap, item.Truncate, item.LineSpacing, ref measure, _lines);
+        foreach (var line in CollectionsMarshal.AsSpan(_lines))
+            if (line.Length > 0) fonts.DrawLine(text.AsSpan(line.Start, line.Length), new Vector2(line.X, line.Y), size, color);
+    }
+}

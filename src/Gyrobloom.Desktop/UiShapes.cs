@@ -1,0 +1,302 @@
+using System.Numerics;
+using Gyrobloom.Engine.UI;
+
+namespace Gyrobloom.Desktop;
+
+/// <summary>
+/// The user interface's pictures, drawn from shapes: every sprite id is a list of triangles in
+/// the unit square [−1, 1]² (x right, y down, as on screen) that the drawer stretches over the
+/// item's rectangle. Fills are cut from the same triangles, so a partly filled star is a cut
+/// star, and a turned item turns its cut with it. No triangle overlaps another, so a
+/// see-through picture blends evenly.
+/// </summary>
+internal static class UiShapes
+{
+    /// <summary>The ids this host draws; any other id draws as the plain rectangle.</summary>
+    public static readonly string[] Ids = ["circle", "ring", "gem", "star", "leaf", "play", "arrow", "heart", "check", "plus", "cross"];
+
+    private static readonly Vector2[][] s_shapes = BuildAll();
+
+    /// <summary>The full square as two triangles.</summary>
+    public static ReadOnlySpan<Vector2> Square => s_square;
+    private static readonly Vector2[] s_square = [new(-1, -1), new(1, -1), new(1, 1), new(-1, -1), new(1, 1), new(-1, 1)];
+
+    public static bool TryGet(string? id, out ReadOnlySpan<Vector2> triangles)
+    {
+        triangles = default;
+        if (id is null) return false;
+        for (int i = 0; i < Ids.Length; i++)
+        {
+            if (!string.Equals(Ids[i], id, StringComparison.Ordinal)) continue;
+            triangles = s_shapes[i];
+            return true;
+        }
+        return false;
+    }
+
+    // Building the pictures ------------------------------------------------------------------
+
+    private static Vector2[][] BuildAll()
+    {
+        var all = new Vector2[Ids.Length][];
+        for (int i = 0; i < Ids.Length; i++)
+        {
+            var t = new List<Vector2>();
+            switch (Ids[i])
+            {
+                case "circle": Fan(t, Vector2.Zero, Ellipse(48, 1f, 1f)); break;
+                case "ring": Ring(t, 48, 0.72f); break;
+                case "gem": Fan(t, Vector2.Zero, [new(0, -1), new(1, 0), new(0, 1), new(-1, 0)]); break;
+                case "star": Fan(t, new Vector2(0, 0.095f), Star(5, 1f, 0.45f, 0.095f)); break;
+                case "leaf": Fan(t, Vector2.Zero, Leaf(32)); break;
+                case "play": t.AddRange([new(-0.75f, -1), new(1, 0), new(-0.75f, 1)]); break;
+                case "arrow":
+                    Quad(t, new(-1, -0.26f), new(0.05f, -0.26f), new(0.05f, 0.26f), new(-1, 0.26f));
+                    t.AddRange([new(0.05f, -0.8f), new(1, 0), new(0.05f, 0.8f)]);
+                    break;
+                case "heart": Fan(t, Vector2.Zero, Heart(64)); break;
+                case "check": Check(t, 0.2f); break;
+                case "plus": Plus(t, 0.24f); break;
+                case "cross":
+                    Plus(t, 0.2f);
+                    var turn = Matrix3x2.CreateRotation(MathF.PI / 4f);
+                    for (int k = 0; k < t.Count; k++) t[k] = Vector2.Transform(t[k], turn) * 0.95f;
+                    break;
+            }
+            all[i] = t.ToArray();
+        }
+        return all;
+    }
+
+    private static Vector2[] Ellipse(int n, float rx, float ry)
+    {
+        var p = new Vector2[n];
+        for (int k = 0; k < n; k++)
+        {
+            float a = MathF.Tau * k / n;
+            p[k] = new Vector2(MathF.Cos(a) * rx, MathF.Sin(a) * ry);
+        }
+        return p;
+    }
+
+    private static void Ring(List<Vector2> t, int n, float inner)
+    {
+        var outer = Ellipse(n, 1f, 1f);
+        for (int k = 0; k < n; k++)
+        {
+            var o0 = outer[k];
+            var o1 = outer[(k + 1) % n];
+            Quad(t, o0, o1, o1 * inner, o0 * inner);
+        }
+    }
+
+    private static Vector2[] Star(int points, float outer, float inner, float drop)
+    {
+        var p = new Vector2[points * 2];
+        for (int k = 0; k < p.Length; k++)
+        {
+            float a = MathF.PI * k / points - MathF.PI / 2f; // first point straight up
+            float r = (k & 1) == 0 ? outer : inner;
+            p[k] = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r + drop);
+        }
+        return p;
+    }
+
+    /// <summary>A pointed oval, tips up and down: down the right side, back up the left.</summary>
+    private static Vector2[] Leaf(int n)
+    {
+        static float Width(float s) => MathF.Pow(MathF.Max(MathF.Sin(MathF.PI * s), 0f), 0.85f) * 0.62f; // sin π is a hair below 0
+        var outline = new Vector2[2 * n];
+        for (int k = 0; k < n; k++)
+        {
+            float down = k / (float)n, up = 1f - down;
+            outline[k] = new Vector2(Width(down), -1f + 2f * down);
+            outline[n + k] = new Vector2(-Width(up), -1f + 2f * up);
+        }
+        return outline;
+    }
+
+    /// <summary>The classic heart curve, scaled to fill the square; the centre sees the whole outline.</summary>
+    private static Vector2[] Heart(int n)
+    {
+        var p = new Vector2[n];
+        for (int k = 0; k < n; k++)
+        {
+            float t = MathF.Tau * k / n;
+            float s = MathF.Sin(t);
+            float x = 16f * s * s * s;
+            float y = 13f * MathF.Cos(t) - 5f * MathF.Cos(2 * t) - 2f * MathF.Cos(3 * t) - MathF.Cos(4 * t);
+            p[k] = new Vector2(x, -y); // the curve is drawn y up
+        }
+        Vector2 lo = p[0], hi = p[0];
+        foreach (var v in p) { lo = Vector2.Min(lo, v); hi = Vector2.Max(hi, v); }
+        var mid = (lo + hi) * 0.5f;
+        var half = (hi - lo) * 0.5f;
+        for (int k = 0; k < n; k++) p[k] = (p[k] - mid) / half;
+        return p;
+    }
+
+    /// <summary>A tick: a short stroke down to the joint and a long one up, mitred where they meet.</summary>
+    private static void Check(List<Vector2> t, float half)
+    {
+        Vector2 a = new(-0.78f, 0.02f), b = new(-0.28f, 0.55f), c = new(0.76f, -0.66f);
+        var n1 = Normal(a, b);
+        var n2 = Normal(b, c);
+        var m = Vector2.Normalize(n1 + n2);
+        var joint = m * (half / Vector2.Dot(m, n1));
+        Quad(t, a + n1 * half, b + joint, b - joint, a - n1 * half);
+        Quad(t, b + joint, c + n2 * half, c - n2 * half, b - joint);
+    }
+
+    private static void Plus(List<Vector2> t, float half)
+    {
+        Quad(t, new(-half, -1), new(half, -1), new(half, 1), new(-half, 1));
+        Quad(t, new(-1, -half), new(-half, -half), new(-half, half), new(-1, half));
+        Quad(t, new(half, -half), new(1, -half), new(1, half), new(half, half));
+    }
+
+    private static Vector2 Normal(Vector2 a, Vector2 b)
+    {
+        var d = Vector2.Normalize(b - a);
+        return new Vector2(-d.Y, d.X);
+    }
+
+    private static void Fan(List<Vector2> t, Vector2 centre, Vector2[] outline)
+    {
+        for (int k = 0; k < outline.Length; k++)
+        {
+            t.Add(centre);
+            t.Add(outline[k]);
+            t.Add(outline[(k + 1) % outline.Length]);
+        }
+    }
+
+    private static void Quad(List<Vector2> t, Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    {
+        t.Add(a); t.Add(b); t.Add(c);
+        t.Add(a); t.Add(c); t.Add(d);
+    }
+
+    // Shapes made per item -------------------------------------------------------------------
+
+    /// <summary>
+    /// A rectangle with rounded corners in the unit square: <paramref name="rx"/>, <paramref name="ry"/>
+    /// are the corner radii in unit-square units (pixels over half the width or height).
+    /// </summary>
+    public static void RoundedRect(float rx, float ry, int segments, List<Vector2> output)
+    {
+        output.Clear();
+        rx = Math.Clamp(rx, 0f, 1f);
+        ry = Math.Clamp(ry, 0f, 1f);
+        segments = Math.Max(segments, 1);
+        // Outline: four corner arcs, each from its own start angle; fanned from the centre (it is convex).
+        Span<Vector2> corners = [new(1 - rx, 1 - ry), new(-1 + rx, 1 - ry), new(-1 + rx, -1 + ry), new(1 - rx, -1 + ry)];
+        Vector2 first = default, prev = default;
+        int count = 0;
+        for (int c = 0; c < 4; c++)
+        {
+            for (int k = 0; k <= segments; k++)
+            {
+                float a = MathF.PI * 0.5f * (c + k / (float)segments);
+                var p = corners[c] + new Vector2(MathF.Cos(a) * rx, MathF.Sin(a) * ry);
+                if (count == 0) first = p;
+                else { output.Add(Vector2.Zero); output.Add(prev); output.Add(p); }
+                prev = p;
+                count++;
+            }
+        }
+        output.Add(Vector2.Zero); output.Add(prev); output.Add(first);
+    }
+
+    // Cutting fills --------------------------------------------------------------------------
+
+    /// <summary>Keeps the part of the triangles inside the box [min, max] (unit-square units).</summary>
+    public static void ClipToBox(ReadOnlySpan<Vector2> triangles, Vector2 min, Vector2 max, List<Vector2> output)
+    {
+        output.Clear();
+        Span<Vector3> planes = [new(1, 0, min.X), new(-1, 0, -max.X), new(0, 1, min.Y), new(0, -1, -max.Y)];
+        ClipAll(triangles, planes, output);
+    }
+
+    /// <summary>
+    /// Keeps the part of the triangles inside a pie of <paramref name="sweepDegrees"/> around the centre,
+    /// starting at <paramref name="startDegrees"/>; angles are measured clockwise on screen from straight up.
+    /// </summary>
+    public static void ClipToPie(ReadOnlySpan<Vector2> triangles, float startDegrees, float sweepDegrees, List<Vector2> output)
+    {
+        output.Clear();
+        if (sweepDegrees <= 0f) return;
+        if (sweepDegrees >= 360f) { foreach (var v in triangles) output.Add(v); return; }
+        // Cut the pie into wedges of at most a quarter turn: each is the meeting of two half-planes.
+        int pieces = (int)MathF.Ceiling(sweepDegrees / 90f);
+        float step = sweepDegrees / pieces;
+        Span<Vector3> planes = stackalloc Vector3[2];
+        for (int w = 0; w < pieces; w++)
+        {
+            float a = (startDegrees + w * step) * (MathF.PI / 180f);
+            float b = (startDegrees + (w + 1) * step) * (MathF.PI / 180f);
+            // Direction at angle θ is (sin θ, −cos θ); inside means clockwise of a and anticlockwise of b.
+            planes[0] = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f);
+            planes[1] = new Vector3(-MathF.Cos(b), -MathF.Sin(b), 0f);
+            ClipAll(triangles, planes, output);
+        }
+    }
+
+    /// <summary>Where a radial fill starts for a fill origin (0 bottom, 1 right, 2 top, 3 left), clockwise from up.</summary>
+    public static float RadialStart(int origin) => origin switch
+    {
+        1 => 90f,
+        2 => 0f,
+        3 => 270f,
+        _ => 180f,
+    };
+
+    /// <summary>The part of the unit square a horizontal or vertical fill keeps, in unit-square units.</summary>
+    public static (Vector2 min, Vector2 max) LinearFillBox(FillMethod method, float amount, int origin)
+    {
+        float a = Math.Clamp(amount, 0f, 1f) * 2f;
+        return method switch
+        {
+            FillMethod.Horizontal => origin == 1 ? (new Vector2(1f - a, -1f), Vector2.One) : (-Vector2.One, new Vector2(-1f + a, 1f)),
+            // Origin 0 is the bottom, which is +y on screen.
+            FillMethod.Vertical => origin == 1 ? (-Vector2.One, new Vector2(1f, -1f + a)) : (new Vector2(-1f, 1f - a), Vector2.One),
+            _ => (-Vector2.One, Vector2.One),
+        };
+    }
+
+    /// <summary>Clips every triangle by all planes (n·p ≥ d, stored as (n.x, n.y, d)) and fans what is left.</summary>
+    private static void ClipAll(ReadOnlySpan<Vector2> triangles, ReadOnlySpan<Vector3> planes, List<Vector2> output)
+    {
+        Span<Vector2> a = stackalloc Vector2[12];
+        Span<Vector2> b = stackalloc Vector2[12];
+        for (int t = 0; t + 2 < triangles.Length; t += 3)
+        {
+            a[0] = triangles[t]; a[1] = triangles[t + 1]; a[2] = triangles[t + 2];
+            int n = 3;
+            for (int p = 0; p < planes.Length && n > 0; p++)
+            {
+                n = ClipPolygon(a[..n], planes[p], b);
+                b[..n].CopyTo(a);
+            }
+            for (int k = 1; k + 1 < n; k++) { output.Add(a[0]); output.Add(a[k]); output.Add(a[k + 1]); }
+        }
+    }
+
+    /// <summary>One step of Sutherland–Hodgman: the part of a convex polygon on the inner side of a line.</summary>
+    private static int ClipPolygon(ReadOnlySpan<Vector2> poly, Vector3 plane, Span<Vector2> result)
+    {
+        var normal = new Vector2(plane.X, plane.Y);
+        int count = 0;
+        for (int i = 0; i < poly.Length; i++)
+        {
+            var cur = poly[i];
+            var next = poly[(i + 1) % poly.Length];
+            float dc = Vector2.Dot(normal, cur) - plane.Z;
+            float dn = Vector2.Dot(normal, next) - plane.Z;
+            if (dc >= 0f) result[count++] = cur;
+            if ((dc >= 0f) != (dn >= 0f) && count < result.Length)
+                result[count++] = cur + (next - cur) * (dc / (dc - dn));
+        }
+        return count;
+    }
+}
