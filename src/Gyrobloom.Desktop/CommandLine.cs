@@ -14,6 +14,10 @@ public sealed class DesktopOptions
     public bool Help { get; set; }
     /// <summary>Hidden: the drawing demo scene instead of the game.</summary>
     public bool Demo { get; set; }
+    /// <summary>Hidden: play by itself up to this height (screenshots, soak runs).</summary>
+    public int? AutoPlay { get; set; }
+    /// <summary>Hidden: after the auto-play height, miss on purpose so that the game ends.</summary>
+    public bool AutoPlayFinish { get; set; }
 }
 
 /// <summary>The game's command line. Mistakes get one clear line and the usage, never a stack trace.</summary>
@@ -60,6 +64,11 @@ public static class CommandLine
                 case "--windowed": o.Fullscreen = false; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--demo": o.Demo = true; break;
+                case "--autoplay-finish": o.AutoPlayFinish = true; break;
+                case "--autoplay":
+                    if (!TryInt(Value(), 0, out int height)) { error = "--autoplay needs a height (0 or more)"; return null; }
+                    o.AutoPlay = height;
+                    break;
                 case "--data-dir":
                     o.DataDir = Value();
                     if (string.IsNullOrWhiteSpace(o.DataDir)) { error = "--data-dir needs a folder"; return null; }
@@ -88,7 +97,7 @@ public static class CommandLine
                     error = $"unknown option '{args[i]}'";
                     return null;
             }
-            if (inlineValue is not null && a is "--help" or "--windowed" or "--fullscreen" or "--demo")
+            if (inlineValue is not null && a is "--help" or "--windowed" or "--fullscreen" or "--demo" or "--autoplay-finish")
             {
                 error = $"option {a} takes no value";
                 return null;

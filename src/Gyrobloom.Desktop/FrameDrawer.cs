@@ -47,6 +47,7 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
     private readonly List<DrawEntry> _entries = new();
     private static readonly Comparison<DrawEntry> s_order = new DrawEntryOrder().Compare;
     private RlMaterial _material;
+    private RlMaterial _litMaterial;
     private bool _materialLoaded;
 
     // Line scratch, grown to the longest line.
@@ -86,6 +87,8 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
         {
             // The default shader multiplies the vertex colour by the material's diffuse colour: unlit, as the engine wants.
             _material = Raylib.LoadMaterialDefault();
+            _litMaterial = Raylib.LoadMaterialDefault();
+            _litMaterial.Shader = LitShader.Load();
             _materialLoaded = true;
         }
         int width = Math.Max(1, Raylib.GetRenderWidth()), height = Math.Max(1, Raylib.GetRenderHeight());
@@ -234,8 +237,9 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
         bool mirrored = model.GetDeterminant() < 0f;
         SetState(blend: transparent, depthWrite: !transparent, cull: true, cullFront: mirrored);
         Flush(); // DrawMesh draws at once, past the batch
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RlConvert.ToRl(mr.Tint);
-        Raylib.DrawMesh(gpu, _material, RlConvert.ToRl(model * view));
+        var material = mr.SharedMaterial is { Lit: true } && mesh.NormalSpan.Length > 0 ? _litMaterial : _material;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = RlConvert.ToRl(mr.Tint);
+        Raylib.DrawMesh(gpu, material, RlConvert.ToRl(model * view));
     }
 
     // Lines ----------------------------------------------------------------------------------
@@ -370,6 +374,8 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
         {
             // The default shader and texture belong to rlgl; only the maps are ours.
             Raylib.MemFree(_material.Maps);
+            Raylib.UnloadShader(_litMaterial.Shader);
+            Raylib.MemFree(_litMaterial.Maps);
             _materialLoaded = false;
         }
     }

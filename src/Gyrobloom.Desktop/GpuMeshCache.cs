@@ -100,6 +100,14 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             if (unindexed) for (int k = 0; k < triangles.Length; k++) c[k] = colors[triangles[k]];
             else colors.CopyTo(c);
         }
+        var normals = mesh.NormalSpan;
+        if (normals.Length == vertices.Length && normals.Length > 0)
+        {
+            m.Normals = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float)));
+            var n = new Span<System.Numerics.Vector3>(m.Normals, count);
+            if (unindexed) for (int k = 0; k < triangles.Length; k++) n[k] = normals[triangles[k]];
+            else normals.CopyTo(n);
+        }
         if (!unindexed)
         {
             m.Indices = (ushort*)Raylib.MemAlloc((uint)(triangles.Length * sizeof(ushort)));
@@ -111,6 +119,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         Raylib.MemFree(m.Vertices);
         m.Vertices = null;
         if (m.Colors != null) { Raylib.MemFree(m.Colors); m.Colors = null; }
+        if (m.Normals != null) { Raylib.MemFree(m.Normals); m.Normals = null; }
 
         e.Gpu = m;
         e.Loaded = true;

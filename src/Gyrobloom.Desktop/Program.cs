@@ -28,7 +28,16 @@ public static class Program
         try
         {
             var scene = new GameScene.Options { Skin = options.Skin };
-            Action<World> build = options.Demo ? DemoScene.Build : w => GameScene.Build(w, scene);
+            Action<World> build = options.Demo ? DemoScene.Build : w =>
+            {
+                GameScene.Build(w, scene);
+                if (options.AutoPlay is { } height)
+                {
+                    var auto = new GameObject(w, "AutoPlayer").AddComponent<AutoPlayer>();
+                    auto.targetHeight = height;
+                    auto.finishGame = options.AutoPlayFinish;
+                }
+            };
             using var host = new DesktopHost(options, build);
             return host.Run();
         }

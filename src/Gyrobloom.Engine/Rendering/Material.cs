@@ -21,7 +21,13 @@ public sealed class Material
 
     public bool IsTransparent => RenderQueue > AlphaTestQueue;
 
-    public Material Clone() => new(Name) { Color = Color, RenderQueue = RenderQueue };
+    /// <summary>
+    /// Shaded by a soft light that comes from above and behind the viewer, so the faces of a
+    /// low-poly piece read apart; otherwise flat vertex colour. Needs normals on the mesh.
+    /// </summary>
+    public bool Lit { get; set; }
+
+    public Material Clone() => new(Name) { Color = Color, RenderQueue = RenderQueue, Lit = Lit };
 
     public override string ToString() => Name;
 }

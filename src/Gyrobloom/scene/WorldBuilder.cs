@@ -14,6 +14,9 @@ public static class WorldBuilder
     public const float CameraPitch = 20f;
     public const float DefaultSize = 8f;
 
+    /// <summary>The material of the tree's pieces: vertex colour with soft shading.</summary>
+    public static readonly Material LitMaterial = new("Tree") { Lit = true };
+
     public sealed class Rig
     {
         public required GameObject Pivot;
@@ -65,6 +68,7 @@ public static class WorldBuilder
         var mf = mesh.AddComponent<MeshFilter>();
         mf.SharedMesh = MeshShapes.Prism(6, 0.34f, 1.02f, Color.White);
         var mr = mesh.AddComponent<MeshRenderer>();
+        mr.SharedMaterial = LitMaterial;
 
         var branchBase = new GameObject(w, "BranchScaleBase");
         branchBase.Transform.SetParent(root.Transform, false);
@@ -181,7 +185,7 @@ public static class WorldBuilder
         pivot.Transform.LocalRotation = Mathx.Euler(0f, 0f, -18f);
         var lmf = pivot.AddComponent<MeshFilter>();
         lmf.SharedMesh = MeshShapes.Prism(4, 0.2f, 0f, 0.75f, Art.Leaf);
-        pivot.AddComponent<MeshRenderer>();
+        pivot.AddComponent<MeshRenderer>().SharedMaterial = LitMaterial;
 
         var anim = leaf.AddComponent<Animator>();
         anim.AddState("Idle");
