@@ -155,7 +155,7 @@ public sealed unsafe class FontLibrary : IDisposable
         }
         else
         {
-            f.Font = Raylib.LoadFontFromMemory(".ttf", f.Data, AtlasSize, cps, cps.Length);
+            f.Font = LoadPacked(f.Data, cps);
             if (!Raylib.IsFontValid(f.Font) || f.Font.GlyphCount == 0)
             {
                 _log.Write(LogLevel.Warning, $"the {f.Label} font could not be loaded; using the built-in font");
@@ -170,6 +170,66 @@ public sealed unsafe class FontLibrary : IDisposable
             }
         }
         for (int i = 0; i < f.Font.GlyphCount; i++) f.GlyphIndex[f.Font.Glyphs[i].Value] = i;
+    }
+
+    /// <summary>
+    /// raylib's own atlas builders lose glyphs when there are few of them (rows as tall as the
+    /// font size in an atlas sized from the glyphs' area; or a skyline packer short of nodes), so
+    /// the atlas is packed here: shelves of the glyphs' real heights, padding all round.
+    /// </summary>
+    private static Font LoadPacked(byte[] data, int[] codepoints)
+    {
+        const int padding = 4;
+        int count = codepoints.Length;
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* cps = codepoints)
+            glyphs = Raylib.LoadFontData(bytes, data.Length, AtlasSize, cps, count, FontType.Default);
+        if (glyphs == null) return default;
+
+        int width = count > 160 ? 2048 : 1024;
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+        int x = 0, y = 0, shelf = 0;
+        for (int i = 0; i < count; i++)
+        {
+            int w = glyphs[i].Image.Width + 2 * padding, h = glyphs[i].Image.Height + 2 * padding;
+            if (x + w > width) { x = 0; y += shelf; shelf = 0; }
+            recs[i] = new Rectangle(x + padding, y + padding, glyphs[i].Image.Width, glyphs[i].Image.Height);
+            x += w;
+            shelf = Math.Max(shelf, h);
+        }
+        int height = 64;
+        while (height < y + shelf) height *= 2;
+
+        // White letters whose alpha is the glyph's coverage, as raylib's own atlases are.
+        var pixels = (byte*)Raylib.MemAlloc((uint)(width * height * 2));
+        new Span<byte>(pixels, width * height * 2).Clear();
+        for (int i = 0; i < count; i++)
+        {
+            var img = glyphs[i].Image;
+            var src = (byte*)img.Data;
+            if (src == null) continue;
+            int rx = (int)recs[i].X, ry = (int)recs[i].Y;
+            for (int gy = 0; gy < img.Height; gy++)
+                for (int gx = 0; gx < img.Width; gx++)
+                {
+                    int k = ((ry + gy) * width + rx + gx) * 2;
+                    pixels[k] = 255;
+                    pixels[k + 1] = src[gy * img.Width + gx];
+                }
+        }
+        var atlas = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        var font = new Font
+        {
+            BaseSize = AtlasSize,
+            GlyphCount = count,
+            GlyphPadding = padding,
+            Glyphs = glyphs,
+            Recs = recs,
+            Texture = Raylib.LoadTextureFromImage(atlas),
+        };
+        Raylib.UnloadImage(atlas);
+        return font;
     }
 
     private float Advance(Face f, int cp, float scale)
