@@ -39,6 +39,16 @@ public static class GameScene
 
         var growGo = new GameObject(world, "BranchGrow");
         var grow = growGo.AddComponent<BranchGrow>();
+        var branchTuning = BranchTuning.Load();
+        for (int i = 0; i < TreeArt.BranchVariants; i++)
+            grow.branchPrefab.Add(TreeArt.BranchTemplate(i, branchTuning.growSpeed, branchTuning.depth));
+        grow.subBranchPrefab.Add(TreeArt.SubBranchTemplate());
+        grow.topBranchPrefab = TreeArt.CrownTemplate(branchTuning.crownGrowSpeed, branchTuning.depth);
+        grow.subBranchFocus = branchTuning.subBranchFocus;
+        var leavePool = new GameObject(world, "LeavePool");
+        leavePool.Transform.SetParent(growGo.Transform, false);
+        grow.leavePoolTr = leavePool.Transform;
+        grow.recentBranchPoint = new GameObject(world, "RecentBranchPoint").Transform;
         var bg = new GameObject(world, "BgParticles").AddComponent<BgParticleManager>();
         var gradient = rig.Camera.GameObject.AddComponent<GradientBase>();
 
@@ -72,6 +82,7 @@ public static class GameScene
         gm.LevelManager = levels;
         gm.VideoScript = video;
         gm.TrunkSkinList = DefaultSkins();
+        grow.TrunkSkinList = gm.TrunkSkinList;
         gm.cllcm = collectibles;
         gm.clrm = colours;
         gm.PreviewManager = previews;
