@@ -46,6 +46,16 @@ public static class GameScene
 
         var growGo = new GameObject(world, "BranchGrow");
         var grow = growGo.AddComponent<BranchGrow>();
+        var branchTuning = BranchTuning.Load();
+        for (int i = 0; i < TreeArt.BranchVariants; i++)
+            grow.branchPrefab.Add(TreeArt.BranchTemplate(i, branchTuning.growSpeed, branchTuning.depth));
+        grow.subBranchPrefab.Add(TreeArt.SubBranchTemplate());
+        grow.topBranchPrefab = TreeArt.CrownTemplate(branchTuning.crownGrowSpeed, branchTuning.depth);
+        grow.subBranchFocus = branchTuning.subBranchFocus;
+        var leavePool = new GameObject(world, "LeavePool");
+        leavePool.Transform.SetParent(growGo.Transform, false);
+        grow.leavePoolTr = leavePool.Transform;
+        grow.recentBranchPoint = new GameObject(world, "RecentBranchPoint").Transform;
         // The skin's background effect turns and climbs with the view, so it always stays behind the tree.
         var bgGo = new GameObject(world, "BgParticles");
         bgGo.Transform.SetParent(rig.Pivot.Transform, false);
@@ -85,6 +95,7 @@ public static class GameScene
         gm.VideoScript = video;
         string content = options.ContentDir ?? ContentDirectory;
         gm.TrunkSkinList = SkinCatalogue.Load(Path.Combine(content, SkinCatalogue.FileName), options.Art ?? new GameSkinArt());
+        grow.TrunkSkinList = gm.TrunkSkinList;
         gm.cllcm = collectibles;
         gm.clrm = colours;
         gm.PreviewManager = previews;

@@ -75,7 +75,9 @@ public static class WorldBuilder
 
         var anim = root.AddComponent<Animator>();
         anim.AddState("Idle");
-        anim.AddState("Grow", 0.35f).Scale(new Vector3(0.6f, 0.2f, 0.6f), Vector3.One, Ease.OutBack).ExitTo("Idle");
+        // Only the segment's own shape pops in: what grows on the segment hangs under its other pivot.
+        // The state outlasts the tween a little so that its last frames land on exactly 1.
+        anim.AddState("Grow", 0.42f).Scale(new Vector3(0.6f, 0.2f, 0.6f), Vector3.One, Ease.OutBack, duration: 0.35f, path: "TrunkScaleBase").ExitTo("Idle");
         anim.AddTriggerTransition("Grow", Animator.AnyState, "Grow").AllowSelf();
 
         trunk.mr = mr;

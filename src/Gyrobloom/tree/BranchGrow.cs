@@ -1,33 +1,261 @@
+using System.Numerics;
 using Gyrobloom.Engine;
+using Gyrobloom.Engine.Rendering;
 
 namespace Gyrobloom;
 
-/// <summary>Grows branches, sub-branches, leaves and decorations on new trunk segments.</summary>
+/// <summary>
+/// Grows a branch on every new trunk segment, and the crown on the last one. Branches and
+/// sub-branches come from pools made before the first frame; leaves and decorations are fresh
+/// copies of the skins' templates.
+/// </summary>
 public partial class BranchGrow : Component
 {
     public static BranchGrow? instance;
 
-    /// <summary>The holder of the leaf pool: the last pool that made a "Leaves" copy.</summary>
+    public GameManager? gm;
+    public TrunkSkinList? TrunkSkinList;
+    public List<Template> branchPrefab = new();
+    public Template? topBranchPrefab;
+    public ObjectPool[]? branchPools;
+    public List<Template> subBranchPrefab = new();
+    public ObjectPool[]? subBranchPools;
+    public Count subDepthLimit = new(1, 3);
+    public Count subBranchCount = new(1, 2);
+    public Degree subBranchDist = new(0.3f, 0.8f);
+    public Degree subBranchPos = new(0.3f, 0.8f);
+    /// <summary>How strongly a sub-branch leans along its parent's direction.</summary>
+    public float subBranchFocus = 1f;
+    /// <summary>Where new leaf objects are made before they move onto the tree.</summary>
     public Transform? leavePoolTr;
-
+    /// <summary>Moved to the tip of each finished branch.</summary>
+    public Transform? recentBranchPoint;
+    public List<GameObject> tempDecoPool = new();
+    public List<GameObject>? currentLeaves;
+    /// <summary>The crown of the last game.</summary>
+    public Branch? dfSkinBranch;
     /// <summary>A branch knocked off the tree that is still falling, if any.</summary>
     public GameObject? fallingBranch;
+
+    // Working values: the last branch made and the last plan.
+    public GameObject? branch;
+    public Branch? branchScript;
+    public SubBranch? sBranchScript;
+    public int choiceIdx;
+    public Vector3 hitPos;
+    public Vector3 tVtr;
+    public Vector3 sVtr;
+    public int subBCount;
+    public SubBranchBuilder[]? subs;
+
+    private uint _leafSerial;
 
     protected override void Awake() => Singleton.Claim(ref instance, this);
 
     protected override void OnDestroy() => Singleton.Release(ref instance, this);
 
-    /// <summary>A clean start on a freshly laid out column.</summary>
-    public void Initialise(GameObject? baseTrunk) { }
+    protected override void Start()
+    {
+        gm = GameManager.instance;
+        if (gm is not null)
+        {
+            branchPools = gm.InitPools(branchPrefab, Transform, gm.trunkPoolingSize);
+            if (branchPools is not null) foreach (var p in branchPools) p.willGlow = true;
+            subBranchPools = gm.InitPools(subBranchPrefab, Transform, gm.trunkPoolingSize * 20);
+            if (subBranchPools is not null) foreach (var p in subBranchPools) p.willGlow = true;
+        }
+        currentLeaves = new List<GameObject>();
+        SetCurrentLeaves(gm?.selectTrunkSkin ?? 0);
+        tempDecoPool = new List<GameObject>();
+    }
 
-    public void CheckDeco() { }
+    // Growing --------------------------------------------------------------------------------
 
-    public void GrowBranch(float angle, GameObject trunk) { }
+    /// <summary>A branch on segment <paramref name="trunk"/>, pointing horizontally outwards at <paramref name="angle"/> degrees.</summary>
+    public void GrowBranch(float angle, GameObject trunk)
+    {
+        if (branchPools is null || branchPools.Length == 0) return;
+        choiceIdx = Rand.Range(0, branchPools.Length);
+        branch = branchPools[choiceIdx].GetPooledObject(branchPrefab[choiceIdx]);
+        if (branch is null) return;
+        branch.Transform.LocalPosition = trunk.Transform.Position;
+        branch.Transform.LocalRotation = Mathx.Euler(0f, angle, 0f);
+        branchScript = branch.GetComponent<Branch>();
+        if (branchScript is null) return;
+        branchScript.Initialise();
+        branchScript.bgrow = this;
+        branchScript.branchColor = MainColor;
+        var segment = trunk.GetComponent<Trunk>();
+        segment?.SetChildBranch(branchScript);
+        hitPos = trunk.Transform.Position + 4f * Vector3.UnitY;
+        branchScript.StartGrow(true, hitPos, segment?.GetScaleBase() ?? trunk.Transform);
+        branchScript.ColorMesh();
+    }
 
-    /// <summary>The crown on the last segment of a finished tree.</summary>
-    public void GrowTopBranch(GameObject top) { }
+    /// <summary>The crown: a fresh, bolder branch growing straight up out of the top of <paramref name="trunk"/>.</summary>
+    public void GrowTopBranch(GameObject trunk)
+    {
+        if (topBranchPrefab is null) return;
+        var go = topBranchPrefab.Instantiate(Vector3.Zero, Mathx.Euler(270f, 0f, 0f));
+        var crown = go.GetComponent<Branch>();
+        if (crown is null) return;
+        crown.Initialise();
+        crown.bgrow = this;
+        crown.branchColor = MainColor;
+        var seg = trunk.Transform;
+        go.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        go.Transform.LocalPosition = seg.Position + new Vector3(0f, 0.5f, 0f);
+        hitPos = seg.Position + 4f * Vector3.UnitY;
+        dfSkinBranch = crown;
+        var scaleBase = trunk.GetComponent<Trunk>()?.GetScaleBase() ?? seg;
+        crown.StartGrow(true, hitPos, scaleBase);
+        crown.ColorMesh();
+    }
 
-    public void ScaleDeco() { }
+    /// <summary>One segment without score, and a branch or the crown on it (the menu's tree preview).</summary>
+    public void GrowPreview(float growAngle, bool isTopBranch)
+    {
+        var game = gm ?? GameManager.instance;
+        if (game is null) return;
+        var seg = game.AddTrunk(1, true);
+        if (isTopBranch) GrowTopBranch(seg);
+        else GrowBranch(growAngle, seg);
+    }
 
-    public void SetCurrentLeaves(int skinIndex) { }
+    /// <summary>A plan of sub-branches for a parent that grows to <paramref name="branchDist"/>.</summary>
+    public SubBranchBuilder[] GetSubs(float branchDist)
+    {
+        subBCount = subBranchCount.Draw();
+        var plan = new SubBranchBuilder[Math.Max(subBCount, 0)];
+        for (int i = 0; i < plan.Length; i++)
+        {
+            float dist = subBranchDist.Draw() * branchDist;
+            float pos = subBranchPos.Draw() * branchDist;
+            var rot = Rand.InsideUnitCircle;
+            plan[i] = new SubBranchBuilder(dist, pos, rot);
+        }
+        subs = plan;
+        return plan;
+    }
+
+    /// <summary>The lowest entry not yet spawned whose sprouting point the parent has reached; −1 if none.</summary>
+    public int CheckSubs(SubBranchBuilder[]? subs, float dist)
+    {
+        if (subs is null) return -1;
+        for (int i = 0; i < subs.Length; i++)
+            if (!subs[i]._isSpawned && subs[i]._pos <= dist) return i;
+        return -1;
+    }
+
+    /// <summary>Sprouts the planned <paramref name="sb"/> at <paramref name="growPos"/>, leaning along <paramref name="branchGo"/>.</summary>
+    public void GrowSubBranch(GameObject branchGo, SubBranchBuilder sb, Vector3 growPos, int depth, Branch rootBranch)
+    {
+        if (subBranchPools is null || subBranchPools.Length == 0) return;
+        choiceIdx = Rand.Range(0, subBranchPools.Length);
+        var go = subBranchPools[choiceIdx].GetPooledObject(subBranchPrefab[choiceIdx]);
+        if (go is null) return;
+        var t = go.Transform;
+        t.Position = growPos;
+        sVtr = new Vector3(sb._rot.X, 0f, sb._rot.Y) + branchGo.Transform.Forward * subBranchFocus;
+        t.Rotation = Transform.LookRotation(sVtr, Vector3.UnitY);
+        sBranchScript = go.GetComponent<SubBranch>();
+        if (sBranchScript is null) return;
+        sBranchScript.bgrow = this;
+        sBranchScript.depth = depth + 1;
+        sBranchScript.rootBranch = rootBranch;
+        sBranchScript.ColorMesh();
+        rootBranch.AddChild(sBranchScript);
+        sBranchScript.StartGrow(sb, rootBranch.baseTrunk);
+    }
+
+    // Leaves and decorations -----------------------------------------------------------------
+
+    /// <summary>Chance that a finished sub-branch at <paramref name="depth"/> bursts into leaves; certain from depth 5.</summary>
+    public static float LeafChance(int depth, int selectedSkin) => depth * (selectedSkin == 33 ? 0.05f : 0.2f);
+
+    /// <summary>Chance that a finished sub-branch carries the skin's decoration.</summary>
+    public static float DecoChance(string? skinName) => skinName is "White Xmas" or "Candy Cane" ? 0.06f : 0.03f;
+
+    /// <summary>The active skin's decoration template, if it has one.</summary>
+    public Template? GetCurrentDeco() => (gm ?? GameManager.instance)?.ActiveTrunk?.DecoPrefab;
+
+    public void AddTempDecoList(GameObject go) => tempDecoPool.Add(go);
+
+    /// <summary>A new leaf effect of <paramref name="trunkSkin"/>, kept in <see cref="currentLeaves"/>; none when the skin has no leaves.</summary>
+    public GameObject? GetLeaves(TrunkSkin? trunkSkin)
+    {
+        if (trunkSkin?.LeavePrefab is not { } prefab) return null;
+        var leaf = prefab.Instantiate(Transform.Position, Transform.Rotation, leavePoolTr);
+        (currentLeaves ??= new List<GameObject>()).Add(leaf);
+        // Leaf templates keep their own seed so that making one draws nothing from the world's
+        // stream; give each copy a different one so the clusters differ.
+        if (leaf.GetComponent<ParticleSystem>() is { UseAutoRandomSeed: false } ps) ps.RandomSeed = NextLeafSeed();
+        return leaf;
+    }
+
+    /// <summary>The particles' start colour, with the cluster's own light-and-shade spread when it has one.</summary>
+    public static void SetLeavesColor(GameObject leaf, Color color)
+    {
+        if (leaf.GetComponent<LeafCluster>() is { } cluster) cluster.SetColour(color);
+        else if (leaf.GetComponent<ParticleSystem>() is { } ps) ps.Main.StartColor = color;
+    }
+
+    private uint NextLeafSeed()
+    {
+        // A 32-bit mix of a counter: cheap, repeatable, never 0.
+        uint x = ++_leafSerial * 0x9E3779B9u;
+        x ^= x >> 16; x *= 0x85EBCA6Bu; x ^= x >> 13;
+        return x | 1u;
+    }
+
+    // Resets -----------------------------------------------------------------------------------
+
+    /// <summary>Takes down the last crown and, after a finished game, all leaves; the argument is not used.</summary>
+    public void Initialise(GameObject? firstBaseTrunk)
+    {
+        if (dfSkinBranch is null) return;
+        var crown = dfSkinBranch;
+        if (!crown.IsDestroyed)
+        {
+            crown.ClearChild();
+            crown.Unparenting();
+            crown.Initialise();
+            crown.GameObject.SetActive(false);
+            // Crowns are never reused: one left behind per game would pile up.
+            Destroy(crown.GameObject);
+        }
+        SetCurrentLeaves((gm ?? GameManager.instance)?.selectTrunkSkin ?? 0);
+        dfSkinBranch = null;
+    }
+
+    /// <summary>Destroys every leaf object; the argument is not used.</summary>
+    public void SetCurrentLeaves(int skinIndex)
+    {
+        if (currentLeaves is null) return;
+        for (int i = 0; i < currentLeaves.Count; i++)
+            if (currentLeaves[i] is { } leaf) Destroy(leaf);
+        currentLeaves.Clear();
+    }
+
+    /// <summary>Destroys the decorations of the last game.</summary>
+    public void CheckDeco()
+    {
+        for (int i = 0; i < tempDecoPool.Count; i++)
+            if (tempDecoPool[i] is { } deco) Destroy(deco);
+        tempDecoPool.Clear();
+    }
+
+    /// <summary>Takes the decorations off the column before it is reshaped, so they keep their size.</summary>
+    public void ScaleDeco()
+    {
+        for (int i = 0; i < tempDecoPool.Count; i++)
+        {
+            var deco = tempDecoPool[i];
+            if (deco is null || deco.IsDestroyed) continue;
+            deco.Transform.SetParent(null, worldPositionStays: true);
+            deco.Transform.LocalScale = Vector3.One;
+        }
+    }
+
+    private Color MainColor => (gm ?? GameManager.instance)?.gameMainColor ?? Color.White;
 }

@@ -1,9 +1,131 @@
+using System.Collections;
+using System.Numerics;
 using Gyrobloom.Engine;
+using Gyrobloom.Engine.Rendering;
 
 namespace Gyrobloom;
 
-/// <summary>A sub-branch grown out of a branch; returns under its pool holder when recycled.</summary>
+/// <summary>
+/// A sub-branch sprouted from a branch or another sub-branch. Grows like a branch; when done it
+/// may burst into leaves and carry a decoration. Pooled; returns under its pool holder when recycled.
+/// </summary>
 public partial class SubBranch : Component
 {
     public Transform? orgParent;
+    public float orgSizeFactor = 1f;
+    public BranchGrow? bgrow;
+    public Transform? anchor;
+    public MeshFilter? mf;
+    /// <summary>The hit branch or crown this sub-branch belongs to.</summary>
+    public Branch? rootBranch;
+    public int depth;
+    public SubBranchBuilder[]? subs;
+    public GameObject? leave;
+
+    // Working values.
+    public int subBCount;
+    public GameObject? tBranch;
+    public GameObject? sBranch;
+    public int choiceIdx;
+    public Vector3 sVtr;
+    public SubBranch? sBranchScript;
+
+    protected override void Awake() => orgSizeFactor = Transform.LocalScale.X;
+
+    public void Initialise()
+    {
+        Transform.LocalScale = new Vector3(orgSizeFactor, orgSizeFactor, 1f);
+        bgrow = null;
+    }
+
+    public void Unparenting()
+    {
+        if (orgParent is not null) Transform.SetParent(orgParent, worldPositionStays: true);
+    }
+
+    /// <summary>Plans its own sub-branches while within the branch's depth limit, and starts growing to <c>sBB._dist</c>.</summary>
+    public void StartGrow(SubBranchBuilder sBB, Transform? baseTrunk)
+    {
+        leave = null;
+        var root = rootBranch;
+        subs = root is not null && depth <= root.depthLimit ? bgrow?.GetSubs(sBB._dist) : null;
+        subBCount = subs?.Length ?? 0;
+        float r = Rand.Range(0f, 0.02f);
+        // Deeper sub-branches are thinner and start shorter.
+        Transform.LocalScale = new Vector3(0.8f / depth, 0.8f / depth + r, 0.2f / depth);
+        StartCoroutine(Grow(sBB._dist, baseTrunk));
+    }
+
+    private IEnumerator Grow(float length, Transform? baseTrunk)
+    {
+        while (true)
+        {
+            var scale = Transform.LocalScale;
+            if (length < scale.Z) break;
+            scale.Z += (rootBranch?.growSpeed ?? 0f) * World.Time.DeltaTime;
+            Transform.LocalScale = scale;
+            if (subs is not null && bgrow is not null && rootBranch is not null)
+            {
+                int j = bgrow.CheckSubs(subs, scale.Z);
+                if (j != -1)
+                {
+                    choiceIdx = j;
+                    subs[j]._isSpawned = true;
+                    bgrow.GrowSubBranch(GameObject, subs[j], TipPosition, depth, rootBranch);
+                }
+            }
+            yield return null;
+        }
+        Transform.SetParent(baseTrunk, worldPositionStays: true);
+        Finish(baseTrunk);
+    }
+
+    private Vector3 TipPosition => anchor?.Position ?? Transform.Position;
+
+    /// <summary>Leaves, now and then, and rarely a decoration of the active skin.</summary>
+    private void Finish(Transform? baseTrunk)
+    {
+        var gm = GameManager.instance;
+        var grow = bgrow ?? BranchGrow.instance;
+        var root = rootBranch;
+        if (gm is null || grow is null || root is null) return;
+
+        if (Rand.Value < BranchGrow.LeafChance(depth, gm.selectTrunkSkin))
+        {
+            int s = gm.GetRandomLeaveIndex();
+            var skin = gm.TrunkSkinList?.GetTrunkSkin(s);
+            var leaf = grow.GetLeaves(skin);
+            leave = leaf;
+            if (leaf is not null && skin is not null)
+            {
+                var c = root.branchColor;
+                c.A = Rand.Range(0.5f, 1f);
+                if (skin.HasCustomLeavesColor) c = skin.LeavesColor;
+                BranchGrow.SetLeavesColor(leaf, c);
+                var t = leaf.Transform;
+                t.Position = TipPosition;
+                t.SetParent(baseTrunk, worldPositionStays: true);
+                t.LocalScale = Vector3.One;
+                t.LocalRotation = Rand.RotationUniform;
+                root.AddLeaves(leaf);
+            }
+        }
+
+        var deco = grow.GetCurrentDeco();
+        if (deco is not null && BranchGrow.DecoChance(gm.ActiveTrunk?.Name) > Rand.Value)
+        {
+            var copy = deco.Instantiate(TipPosition, Mathx.Euler(0f, Rand.Range(0, 360), 0f));
+            grow.AddTempDecoList(copy);
+            copy.Transform.SetParent(baseTrunk, worldPositionStays: true);
+            root.AddDecoration(copy);
+        }
+    }
+
+    /// <summary>Paints the mesh in the colour of the moment.</summary>
+    public void ColorMesh()
+    {
+        if (mf is null || GameManager.instance is not { } gm) return;
+        TreeArt.OwnMesh(mf);
+        gm.ColorMesh(Transform, mf, rootBranch?.branchColor ?? gm.gameMainColor);
+    }
 }

@@ -1,0 +1,23 @@
+using Gyrobloom.Engine;
+
+namespace Gyrobloom;
+
+/// <summary>An integer range: a draw is uniform from <see cref="minimum"/> up to, not including, <see cref="maximum"/>.</summary>
+public sealed class Count
+{
+    public int minimum;
+    public int maximum;
+
+    public Count() { }
+
+    public Count(int minimum, int maximum)
+    {
+        this.minimum = minimum;
+        this.maximum = maximum;
+    }
+
+    /// <summary>One draw from the world's random stream.</summary>
+    public int Draw() => Rand.Range(minimum, maximum);
+
+    public override string ToString() => $"[{minimum}, {maximum})";
+}

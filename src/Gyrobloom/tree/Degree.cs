@@ -1,0 +1,23 @@
+using Gyrobloom.Engine;
+
+namespace Gyrobloom;
+
+/// <summary>A float range: a draw is uniform between <see cref="minimum"/> and <see cref="maximum"/>, both reachable.</summary>
+public sealed class Degree
+{
+    public float minimum;
+    public float maximum;
+
+    public Degree() { }
+
+    public Degree(float minimum, float maximum)
+    {
+        this.minimum = minimum;
+        this.maximum = maximum;
+    }
+
+    /// <summary>One draw from the world's random stream.</summary>
+    public float Draw() => Rand.Range(minimum, maximum);
+
+    public override string ToString() => $"[{minimum}, {maximum}]";
+}
