@@ -51,6 +51,13 @@ public static class WindowBenchmarks
                 Component.Destroy(root);
                 using (host.World.Scene.Build()) DemoScene.Build(host.World);
                 var demo = Measure(host, seconds);
+                // The game's own end-of-game view: a 50-segment tree, zoomed out, branches and leaves grown.
+                foreach (var go in host.World.Scene.Objects.ToArray())
+                    if (go.Transform.Parent is null) Component.Destroy(go);
+                host.Step();
+                using (host.World.Scene.Build()) GameScene.Build(host.World);
+                GrowAndFinish(host, 50);
+                var zoomOut = Measure(host, seconds);
                 int w = host.World.App.ScreenWidth, h = host.World.App.ScreenHeight;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"""
@@ -59,6 +66,8 @@ public static class WindowBenchmarks
                       {Boxes} boxes:   {boxes.Fps,8:0.0} fps  {1000 / boxes.Fps,7:0.000} ms/frame  {boxes.Allocations}, {boxes.GpuMeshes} GPU meshes
                       ratio empty / boxes: {empty.Fps / boxes.Fps:0.00}
                       demo scene:   {demo.Fps,8:0.0} fps  {1000 / demo.Fps,7:0.000} ms/frame  {demo.Allocations}
+                      game over a 50-segment tree, zoomed out: {zoomOut.Fps,8:0.0} fps  {1000 / zoomOut.Fps,7:0.000} ms/frame  {zoomOut.Allocations}
+                      ratio zoom-out / empty: {zoomOut.Fps / empty.Fps:0.00}
                     """));
             }
             return 0;
@@ -67,6 +76,30 @@ public static class WindowBenchmarks
         {
             try { Directory.Delete(dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
+    }
+
+    /// <summary>Plays clean stops up to a height, misses to end the game, and waits out the zoom-out.</summary>
+    private static void GrowAndFinish(DesktopHost host, int height)
+    {
+        for (int i = 0; i < 5; i++) host.Step();
+        var gm = GameManager.instance!;
+        gm.GameStart();
+        host.Step();
+        var stack = gm.StackManager!;
+        for (int i = 0; i <= height; i++)
+        {
+            if (stack.CurrentCloud is not { } cloud) break;
+            cloud.StopCloud();
+            var p = cloud.Transform.Position;
+            cloud.Transform.Position = new Vector3(i == height ? 7f : 0f, p.Y, 0f);
+            stack.OnCloudHit();
+            if (gm._continuePanel is { ActiveSelf: true }) gm.OnSkipContinueClick();
+            host.Step();
+        }
+        var clock = Stopwatch.StartNew();
+        while (gm.gState != GameState.END && clock.Elapsed.TotalSeconds < 10) host.Step();
+        clock.Restart();
+        while (clock.Elapsed.TotalSeconds < 4) host.Step(); // the zoom-out eases in
     }
 
     private static Result Measure(DesktopHost host, double seconds)

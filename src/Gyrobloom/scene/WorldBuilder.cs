@@ -10,7 +10,7 @@ public static class WorldBuilder
 {
     public const float RingRadius = 1.45f;
     public const float CameraDistance = 20f;
-    public const float CameraHeight = 5.7f;
+    public const float CameraHeight = 7.4f;
     public const float CameraPitch = 20f;
     public const float DefaultSize = 8f;
 
