@@ -22,6 +22,7 @@ public sealed class DesktopHost : IDisposable
     private IFrameDrawer? _drawer;
     private readonly Action _drawFrame;
     private bool _minimised;
+    private bool _snapshotRequested;
     private bool _screenshotThisFrame;
     private int _frames;
     private int _appliedFps = int.MinValue;
@@ -101,12 +102,19 @@ public sealed class DesktopHost : IDisposable
         return true;
     }
 
+    /// <summary>F12 keeps the picture on screen in the data directory's screenshots folder.</summary>
+    private string SnapshotPath() =>
+        Path.Combine(_world.DataDir ?? ".", "screenshots", $"gyrobloom-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+
     private void DrawFrame()
     {
         _drawer!.Prepare();
         Raylib.BeginDrawing();
         _drawer.Draw();
-        if (_screenshotThisFrame && _options.Screenshot is { } shot)
+        string? shot = _screenshotThisFrame ? _options.Screenshot : null;
+        if (shot is null && _snapshotRequested) shot = SnapshotPath();
+        _snapshotRequested = false;
+        if (shot is not null)
         {
             // Read the finished picture from the back buffer, before the swap leaves it undefined.
             Rlgl.DrawRenderBatchActive();
@@ -156,6 +164,7 @@ public sealed class DesktopHost : IDisposable
     private void HandleWindowKeys()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F12)) _snapshotRequested = true;
         if (Raylib.IsWindowResized()) UpdateScreenSize();
     }
 

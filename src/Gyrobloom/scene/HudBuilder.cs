@@ -115,21 +115,21 @@ public static class HudBuilder
         var end = Ui.Layer("EndPanel", c, active: false);
         var t = end.Transform;
         var panel = end.GameObject.AddComponent<GameOverPanel>();
-        Ui.Text("ScoreCaption", t, Top, new Vector2(0f, -200f), new Vector2(800f, 80f), "SCORE", 54f, Art.Muted, shadow: false);
-        panel._level = Ui.Text("Score", t, Top, new Vector2(0f, -330f), new Vector2(800f, 200f), "0", 180f, Art.Paper);
+        Ui.Text("ScoreCaption", t, Top, new Vector2(0f, -150f), new Vector2(800f, 70f), "SCORE", 48f, Art.Muted, shadow: false);
+        panel._level = Ui.Text("Score", t, Top, new Vector2(0f, -250f), new Vector2(800f, 160f), "0", 150f, Art.Paper);
         Ui.Pop(panel._level.GameObject, "Show", 0.6f, 0.45f).SetTrigger("Show");
 
         Ui.Button("RetryButton", t, Bottom, new Vector2(0f, 330f), new Vector2(260f, 260f), Art.Paper, "", 0f, Art.Leaf, () => { gm.Outro(); gm.GameStart(); }, icon: "play");
         var retry = Ui.Text("TapToRetry", t, Bottom, new Vector2(0f, 150f), new Vector2(1000f, 80f), "Tap To Retry", 46f, Art.Muted, shadow: false);
         lang.TapToRetryText = retry;
-        var home = Ui.Button("MenuButton", t, BottomLeft, new Vector2(150f, 150f), new Vector2(150f, 150f), new Color(1f, 1f, 1f, 0.25f), "", 0f, Art.Paper, gm.Outro, icon: "home");
+        var home = Ui.Button("MenuButton", t, BottomLeft, new Vector2(170f, 120f), new Vector2(240f, 100f), new Color(0f, 0f, 0f, 0.2f), "Menu", 44f, Art.Paper, gm.Outro);
         panel._missionButton = home;
 
         var best = Ui.Layer("BestScorePanel", c, active: false);
-        var line = Ui.Text("BestScore", best.Transform, Top, new Vector2(0f, -460f), new Vector2(800f, 90f), "Best 0", 64f, Art.Sun);
-        var icon = Ui.Rect("NewBest", best.Transform, Top, new Vector2(0f, -550f), new Vector2(200f, 70f));
+        var line = Ui.Text("BestScore", best.Transform, Top, new Vector2(0f, -360f), new Vector2(800f, 80f), "Best 0", 58f, Art.Sun);
+        var icon = Ui.Rect("NewBest", best.Transform, Top, new Vector2(180f, -250f), new Vector2(150f, 60f));
         Ui.Image(icon, Art.Coral, 35f);
-        Ui.Label(Ui.Fill("Text", icon.Transform), "NEW", 44f, Art.Paper);
+        Ui.Label(Ui.Fill("Text", icon.Transform), "NEW", 38f, Art.Paper);
         Ui.Pop(icon.GameObject, "Show", 1.6f, 0.5f);
         icon.GameObject.SetActive(false);
 
