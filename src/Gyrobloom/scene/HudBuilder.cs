@@ -86,7 +86,7 @@ public static class HudBuilder
         gm.cleanHitComboPanel = combo.GameObject;
         gm.cleanHitComboText = comboText;
         gm.cleanHitComboAnim = Ui.Pop(comboText.GameObject, "Combo", 1.5f, 0.3f);
-        var best = Ui.Rect("AllBestCombo", combo.Transform, new Vector2(1f, 0.5f), new Vector2(40f, 20f), new Vector2(150f, 64f));
+        var best = Ui.Rect("AllBestCombo", combo.Transform, new Vector2(1f, 0.5f), new Vector2(70f, 20f), new Vector2(150f, 64f));
         Ui.Image(best, Art.Coral, 32f);
         Ui.Label(Ui.Fill("Text", best.Transform), "BEST", 40f, Art.Paper);
         best.GameObject.SetActive(false);
@@ -127,7 +127,7 @@ public static class HudBuilder
 
         var best = Ui.Layer("BestScorePanel", c, active: false);
         var line = Ui.Text("BestScore", best.Transform, Top, new Vector2(0f, -360f), new Vector2(800f, 80f), "Best 0", 58f, Art.Sun);
-        var icon = Ui.Rect("NewBest", best.Transform, Top, new Vector2(180f, -250f), new Vector2(150f, 60f));
+        var icon = Ui.Rect("NewBest", best.Transform, Top, new Vector2(250f, -250f), new Vector2(150f, 60f));
         Ui.Image(icon, Art.Coral, 35f);
         Ui.Label(Ui.Fill("Text", icon.Transform), "NEW", 38f, Art.Paper);
         Ui.Pop(icon.GameObject, "Show", 1.6f, 0.5f);
