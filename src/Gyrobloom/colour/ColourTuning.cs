@@ -28,16 +28,7 @@ public sealed class ColourTuning
     /// <summary>The game's settings, read once on first use.</summary>
     public static ColourTuning Default => s_default.Value;
 
-    public static ColourTuning Load(string path)
-    {
-        string json;
-        try { json = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new InvalidDataException($"{path}: cannot be read: {e.Message}", e);
-        }
-        return Parse(json, path);
-    }
+    public static ColourTuning Load(string path) => Parse(ContentFile.ReadText(path), path);
 
     /// <summary>Reads and checks the section; every problem is an <see cref="InvalidDataException"/> naming the file, the entry and the fault.</summary>
     public static ColourTuning Parse(string json, string fileName)

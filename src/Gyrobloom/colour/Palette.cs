@@ -33,16 +33,7 @@ public sealed class Palette
     /// <summary>The game's palette, read once on first use; a broken file fails every use with the same error.</summary>
     public static Palette Default => s_default.Value;
 
-    public static Palette Load(string path)
-    {
-        string json;
-        try { json = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new InvalidDataException($"{path}: cannot be read: {e.Message}", e);
-        }
-        return Parse(json, path);
-    }
+    public static Palette Load(string path) => Parse(ContentFile.ReadText(path), path);
 
     /// <summary>Reads and checks a palette; every problem is an <see cref="InvalidDataException"/> naming the file, the entry and the fault.</summary>
     public static Palette Parse(string json, string fileName)
