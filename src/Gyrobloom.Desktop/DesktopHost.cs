@@ -48,13 +48,27 @@ public sealed class DesktopHost : IDisposable
     public int Run()
     {
         Open();
-        while (true)
+        // A terminal's Ctrl-C or a session's TERM ends the game the way closing the window does,
+        // so whatever quitting saves is saved.
+        using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(
+            System.Runtime.InteropServices.PosixSignal.SIGINT, OnStopSignal);
+        using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(
+            System.Runtime.InteropServices.PosixSignal.SIGTERM, OnStopSignal);
+        while (!_stopSignalled)
         {
             bool last = _options.Frames is { } limit && _frames + 1 >= limit;
             if (!Step(screenshot: last && _options.Screenshot is not null) || last) break;
         }
         _world.Quit();
         return 0;
+    }
+
+    private volatile bool _stopSignalled;
+
+    private void OnStopSignal(System.Runtime.InteropServices.PosixSignalContext context)
+    {
+        context.Cancel = true; // stop at the end of this frame, on the main thread
+        _stopSignalled = true;
     }
 
     /// <summary>Makes the world, opens the window and the sound, and builds the scene.</summary>

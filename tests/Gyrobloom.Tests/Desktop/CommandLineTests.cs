@@ -1,0 +1,36 @@
+using Gyrobloom.Desktop;
+
+namespace Gyrobloom.Tests.Desktop;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var o = CommandLine.Parse(new[] { "--data-dir", "/tmp/x", "--seed=-4", "--fullscreen", "--frames", "300", "--screenshot", "a.png", "--lang", "ko_KR.UTF-8", "--skin", "3" }, out var error);
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.Equal("/tmp/x", o!.DataDir);
+        Assert.Equal(-4, o.Seed);
+        Assert.True(o.Fullscreen);
+        Assert.Equal(300, o.Frames);
+        Assert.Equal("a.png", o.Screenshot);
+        Assert.Equal("ko_KR.UTF-8", o.Language);
+        Assert.Equal(3, o.Skin);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("--frames", "--frames needs a whole number of at least 1")]
+    [InlineData("--frames 0", "--frames needs a whole number of at least 1")]
+    [InlineData("--frames ten", "--frames needs a whole number of at least 1")]
+    [InlineData("--seed 1.5", "--seed needs a whole number")]
+    [InlineData("--skin -1", "--skin needs a skin number (0 or more)")]
+    [InlineData("--data-dir", "--data-dir needs a folder")]
+    [InlineData("--windowed=yes", "option --windowed takes no value")]
+    public void A_mistake_is_one_clear_line(string args, string error)
+    {
+        Assert.Null(CommandLine.Parse(args.Split(' '), out var e));
+        Assert.Equal(error, e);
+    }
+}
