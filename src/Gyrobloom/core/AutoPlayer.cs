@@ -21,7 +21,8 @@ public sealed class AutoPlayer : Component
         var stack = gm?.StackManager;
         if (gm is null || stack is null) return;
         if (gm.gState == GameState.START && gm.level == 0 && Time.FrameCount > 2) { gm.GameStart(); return; }
-        if (gm._continuePanel is { ActiveSelf: true }) { gm.OnSkipContinueClick(); return; }
+        // The continue offer is left to its own countdown, which declines it.
+        if (gm._continuePanel is { ActiveSelf: true }) return;
         if (gm.gState != GameState.RUNTIME || stack.CurrentCloud is null) return;
 
         float d = stack.GetCloudPosition().Length();
