@@ -41,7 +41,7 @@ public static class Program
             using var host = new DesktopHost(options, build);
             return host.Run();
         }
-        catch (Exception e) when (e is DataDirectoryException or ContentException)
+        catch (Exception e) when (e is DataDirectoryException or ContentException or InvalidDataException)
         {
             Console.Error.WriteLine($"gyrobloom: {e.Message}");
             return 1;

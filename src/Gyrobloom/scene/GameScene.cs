@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gyrobloom.Engine;
+using Gyrobloom.Engine.Rendering;
 
 namespace Gyrobloom;
 
@@ -105,13 +106,17 @@ public static class GameScene
         gm.camTarget = rig.Pivot;
         gm.target = rig.Target;
         gm.mainCamera = rig.Camera;
-        gm.speed = 12f;
-        gm.Rotation_Friction = 1f;
-        gm.camRotDamping = 6f;
+        var tuning = GameTuning.Load();
+        gm.chaserDist = tuning.chaserDist;
+        gm.trunkPoolingSize = tuning.trunkPoolingSize;
+        gm.speed = tuning.followSpeed;
+        gm.Rotation_Friction = tuning.rotationFriction;
+        gm.camRotDamping = tuning.camRotDamping;
         gm.startSkin = options.Skin;
         gmGo.AddComponent<SkinCycler>();
         stack._gameManager = gm;
 
+        ui.confettiParticle = rig.Focus.confetti?.GetComponent<ParticleSystem>();
         HudBuilder.Build(world, gm, ui, lang, ads);
     }
 

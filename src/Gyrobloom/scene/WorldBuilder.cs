@@ -51,7 +51,43 @@ public static class WorldBuilder
 
         focus.thisCam = cam;
         focus.backGround = sky.Transform;
+        focus.confetti = Confetti(world, camGo.Transform);
         return new Rig { Pivot = pivot, Focus = focus, Camera = cam, Target = target.Transform };
+    }
+
+    /// <summary>
+    /// The result screen's confetti: bright flakes dropped from the top of the view, in front of
+    /// the tree. Two systems, so that four colours fly; playing the parent plays both.
+    /// </summary>
+    public static GameObject Confetti(World world, Transform camera)
+    {
+        var root = new GameObject(world, "Confetti");
+        root.Transform.SetParent(camera, false);
+        root.Transform.LocalPosition = new Vector3(0f, DefaultSize + 0.5f, 12f);
+        (Color a, Color b)[] pairs = { (Art.Coral, Art.Sun), (Art.Gem, Art.Leaf) };
+        for (int i = 0; i < pairs.Length; i++)
+        {
+            var go = i == 0 ? root : new GameObject(world, "Confetti" + i);
+            if (i > 0) go.Transform.SetParent(root.Transform, false);
+            var ps = go.AddComponent<ParticleSystem>();
+            ps.Main.Loop = false;
+            ps.Main.PlayOnAwake = false;
+            ps.Main.Duration = 0.6f;
+            ps.Main.StartLifetime = new MinMaxFloat(2.6f, 3.6f);
+            ps.Main.StartSpeed = new MinMaxFloat(0.5f, 2.5f);
+            ps.Main.StartSize = new MinMaxFloat(0.14f, 0.26f);
+            ps.Main.StartRotation = new MinMaxFloat(0f, 360f);
+            ps.Main.StartColor = new MinMaxColor(pairs[i].a, pairs[i].b);
+            ps.Main.GravityModifier = 0.35f;
+            ps.Main.SimulationSpace = ParticleSimulationSpace.World;
+            ps.Main.MaxParticles = 120;
+            ps.Emission.RateOverTime = 0f;
+            ps.Emission.SetBursts([new ParticleBurst(0f, 45), new ParticleBurst(0.25f, 25)]);
+            ps.Shape.ShapeType = ParticleShapeType.Box;
+            ps.Shape.Scale = new Vector3(DefaultSize * 1.2f, 0.2f, 1f);
+            ps.Shape.Rotation = new Vector3(90f, 0f, 0f);
+        }
+        return root;
     }
 
     /// <summary>A segment of the trunk: one unit high, centred on its own origin.</summary>

@@ -24,6 +24,7 @@ public partial class UIManager : Component
     public GameObject? buttonShareScreenshot;
     public RewardPanel? RewardPanel;
     public Label? menuLanguageText;
+    public Engine.Rendering.ParticleSystem? confettiParticle;
 
     public bool isPassInterstitial;
     public bool IsHandleReward;
@@ -62,6 +63,7 @@ public partial class UIManager : Component
         if (gm is not null && gm.ComboReward + gm.ScoreReward > 0) gm.gem += gm.ComboReward + gm.ScoreReward;
         endPanel?.SetActive(true);
         Game?.bestScorePanel?.SetActive(true);
+        confettiParticle?.Play();
     }
 
     /// <summary>Interstitials: every third game shows one, the game before loads it.</summary>
