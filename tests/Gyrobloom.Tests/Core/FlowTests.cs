@@ -157,6 +157,8 @@ public class FlowTests
         Assert.Equal(Math.Max(bestBefore, score), g.Game.bestScore);
         Assert.True(g.Game.endPanel!.ActiveSelf);
         Assert.Equal(score.ToString(), g.Game.endPanel.GetComponent<GameOverPanel>()!._level!.Text);
+        g.Host.Step();
+        Assert.True(UIManager.instance!.confettiParticle!.ParticleCount > 0); // the result screen celebrates
     }
 
     [Fact]
