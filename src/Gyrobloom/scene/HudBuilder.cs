@@ -122,8 +122,8 @@ public static class HudBuilder
         Ui.Button("RetryButton", t, Bottom, new Vector2(0f, 330f), new Vector2(260f, 260f), Art.Paper, "", 0f, Art.Leaf, () => { gm.Outro(); gm.GameStart(); }, icon: "play");
         var retry = Ui.Text("TapToRetry", t, Bottom, new Vector2(0f, 150f), new Vector2(1000f, 80f), "Tap To Retry", 46f, Art.Muted, shadow: false);
         lang.TapToRetryText = retry;
-        var home = Ui.Button("MenuButton", t, BottomLeft, new Vector2(170f, 120f), new Vector2(240f, 100f), new Color(0f, 0f, 0f, 0.2f), "Menu", 44f, Art.Paper, gm.Outro);
-        panel._missionButton = home;
+        // The mission button comes with the mission panel; until then the result screen has none.
+        Ui.Button("MenuButton", t, BottomLeft, new Vector2(170f, 120f), new Vector2(240f, 100f), new Color(0f, 0f, 0f, 0.2f), "Menu", 44f, Art.Paper, gm.Outro);
 
         var best = Ui.Layer("BestScorePanel", c, active: false);
         var line = Ui.Text("BestScore", best.Transform, Top, new Vector2(0f, -360f), new Vector2(800f, 80f), "Best 0", 58f, Art.Sun);

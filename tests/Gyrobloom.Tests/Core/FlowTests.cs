@@ -159,6 +159,12 @@ public class FlowTests
         Assert.Equal(score.ToString(), g.Game.endPanel.GetComponent<GameOverPanel>()!._level!.Text);
         g.Host.Step();
         Assert.True(UIManager.instance!.confettiParticle!.ParticleCount > 0); // the result screen celebrates
+
+        // The Menu button takes the player back, pressed as a player would.
+        var menu = g.Game.endPanel.Transform.Find("MenuButton")!.GameObject.GetComponent<Gyrobloom.Engine.UI.RectTransform>()!;
+        var at = menu.GetScreenRect().Center;
+        g.Host.Tap(at.X, at.Y);
+        Assert.Equal(GameState.START, g.Game.gState);
     }
 
     [Fact]
