@@ -34,25 +34,9 @@ internal static class UiDrawWalker
         var go = t.GameObject;
         if (!go.ActiveInHierarchy) return;
 
-        RectTransform? rt = null;
-        Graphic? graphic = null;
-        CanvasGroup? group = null;
-        RectMask? mask = null;
-        bool hasEffect = false;
+        var parts = UiParts.Of(go);
+        var (rt, graphic, group, mask, hasEffect) = (parts.Rect, parts.Graphic, parts.Group, parts.Mask, parts.HasEffect);
         var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (c.IsDestroyed) continue;
-            switch (c)
-            {
-                case RectTransform r: rt = r; break;
-                case Graphic g when g.Enabled && graphic is null: graphic = g; break;
-                case CanvasGroup cg when cg.Enabled: group = cg; break;
-                case RectMask m when m.Enabled: mask = m; break;
-                case Shadow s when s.Enabled: hasEffect = true; break;
-            }
-        }
 
         var layout = isRoot || rt is null ? parent : rt.Place(in parent);
         float alpha = group is null ? parentAlpha : group.IgnoreParentGroups ? group.Alpha : parentAlpha * group.Alpha;

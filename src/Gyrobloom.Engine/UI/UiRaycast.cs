@@ -28,23 +28,8 @@ internal static class UiRaycast
         var go = t.GameObject;
         if (!go.ActiveInHierarchy) return null;
 
-        RectTransform? rt = null;
-        Graphic? graphic = null;
-        CanvasGroup? group = null;
-        RectMask? mask = null;
-        var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (c.IsDestroyed) continue;
-            switch (c)
-            {
-                case RectTransform r: rt = r; break;
-                case Graphic g when g.Enabled && graphic is null: graphic = g; break;
-                case CanvasGroup cg when cg.Enabled: group = cg; break;
-                case RectMask m when m.Enabled: mask = m; break;
-            }
-        }
+        var parts = UiParts.Of(go);
+        var (rt, graphic, group, mask) = (parts.Rect, parts.Graphic, parts.Group, parts.Mask);
 
         var layout = isRoot || rt is null ? parent : rt.Place(in parent);
         if (group is not null) blocks = group.IgnoreParentGroups ? group.BlocksRaycasts : blocks && group.BlocksRaycasts;
