@@ -32,6 +32,8 @@ public enum UiDrawKind
 ///          the size step by step, not below MinFontSize, until the text fits Rect.
 ///   PushClip / PopClip: scissor to Rect when HasClip, else stop clipping.
 /// Outlines and shadows arrive as ordinary Rect or Text items placed before their graphic.
+/// Items that are fully transparent, empty texts, and unturned items lying wholly outside the
+/// screen or the clip in force are left out of the list.
 /// </summary>
 public struct UiDrawItem
 {
