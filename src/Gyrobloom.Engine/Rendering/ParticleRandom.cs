@@ -1,6 +1,6 @@
 namespace Gyrobloom.Engine.Rendering;
 
-/// <summary>A small xorshift stream per particle system, seeded from the world's random source, so effects never draw from the game's own sequence while they run.</summary>
+/// <summary>A small xorshift stream of one particle system.</summary>
 internal struct ParticleRandom
 {
     private uint _state;

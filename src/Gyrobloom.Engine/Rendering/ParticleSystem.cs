@@ -4,8 +4,9 @@ namespace Gyrobloom.Engine.Rendering;
 
 /// <summary>
 /// Particles simulated on the CPU once per frame in Update, drawn as camera-facing squares.
-/// Random draws come from the system's own stream, seeded from the world's random source when
-/// the system wakes, so a run replays exactly from the world's seed. The particle buffer is
+/// Random draws come from the system's own stream, seeded from the world's seed and the order the
+/// systems woke in, so a run replays exactly from the world's seed and effects never take draws
+/// from the game's random stream. The particle buffer is
 /// sized when the system starts playing and grows only if a setting outgrows the estimate, so
 /// steady frames allocate nothing.
 ///
@@ -49,7 +50,7 @@ public sealed class ParticleSystem : Renderer
 
     public bool IsStopped => !_playing && _count == 0;
 
-    /// <summary>When true (the default) the seed is drawn from the world's random source as the system wakes.</summary>
+    /// <summary>When true (the default) the seed is made from the world's seed as the system wakes.</summary>
     public bool UseAutoRandomSeed
     {
         get => _autoSeed;
@@ -124,7 +125,7 @@ public sealed class ParticleSystem : Renderer
 
     protected override void Awake()
     {
-        if (_autoSeed) { _seed = (uint)World.Random.Range(1, int.MaxValue); _rng = new ParticleRandom(_seed); }
+        if (_autoSeed) { _seed = ParticleSeeds.Of(World).Next(World.Random.Seed); _rng = new ParticleRandom(_seed); }
     }
 
     protected override void OnEnable()
