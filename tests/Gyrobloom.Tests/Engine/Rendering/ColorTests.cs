@@ -1,3 +1,4 @@
+using Gyrobloom.Engine;
 using Gyrobloom.Engine.Rendering;
 
 namespace Gyrobloom.Tests.Engine.Rendering;
