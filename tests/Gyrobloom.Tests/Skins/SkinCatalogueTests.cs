@@ -5,7 +5,7 @@ namespace Gyrobloom.Tests.Skins;
 
 public class SkinCatalogueTests
 {
-    private static TrunkSkinList Shipped() => SkinCatalogue.Load(SkinCatalogue.DefaultPath, new PlainSkinArt());
+    private static TrunkSkinList Shipped() => SkinCatalogue.Load(SkinCatalogue.DefaultPath, new GameSkinArt());
 
     [Fact]
     public void The_shipped_catalogue_has_what_the_game_relies_on()
@@ -35,10 +35,13 @@ public class SkinCatalogueTests
     [InlineData("""{"skins":[{"index":0,"name":"A","leaf":"round","background":{"kind":"dust"},"backgroundGradient":{"colors":["FFFFFF"]}}]}""", "at least 2")]
     [InlineData("""{"skins":[{"index":0,"name":"A","leaf":"round","background":{"kind":"dust"},"colour":"x"}]}""", "not valid JSON")]
     [InlineData("""{"skins":[]}""", "no skins")]
+    [InlineData("""{"skins":[{"index":0,"name":"A","leaf":"fern","background":{"kind":"dust"}}]}""", "unknown leaf shape \"fern\"")]
+    [InlineData("""{"skins":[{"index":0,"name":"A","leaf":"round","deco":"lamp","background":{"kind":"dust"}}]}""", "unknown decoration \"lamp\"")]
+    [InlineData("""{"skins":[{"index":0,"name":"A","leaf":"round","background":{"kind":"fog"}}]}""", "unknown background effect \"fog\"")]
     [InlineData("""not json""", "not valid JSON")]
     public void A_faulty_catalogue_names_the_file_the_entry_and_the_fault(string json, string fault)
     {
-        var e = Assert.Throws<ContentException>(() => SkinCatalogue.Parse(json, "skins.json", new PlainSkinArt()));
+        var e = Assert.Throws<ContentException>(() => SkinCatalogue.Parse(json, "skins.json", new GameSkinArt()));
         Assert.StartsWith("skins.json: ", e.Message);
         Assert.Contains(fault, e.Message);
     }
