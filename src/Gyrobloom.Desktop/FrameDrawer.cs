@@ -149,22 +149,15 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
 
         Collect(camera, renderers, in view);
         Rlgl.EnableDepthTest();
-        var batch = BatchFor(camera);
-        batch.Planner.BeginFrame();
-        bool opaqueDone = false;
         foreach (ref readonly var entry in CollectionsMarshal.AsSpan(_entries))
         {
-            // Opaque pieces at rest wait for the combined mesh, drawn before anything see-through.
-            if (entry.Transparent && !opaqueDone) { DrawStill(batch, in view); opaqueDone = true; }
             switch (entry.Renderer)
             {
-                case MeshRenderer mr when !entry.Transparent && Batchable(mr, out var model): batch.Planner.Offer(mr, mr.Mesh!, in model); break;
                 case MeshRenderer mr: DrawMesh(mr, entry.Transparent, in view); break;
                 case LineRenderer lr: DrawLine(lr, entry.Transparent, in view); break;
                 case ParticleSystem ps: DrawParticles(ps, entry.Transparent, in view); break;
             }
         }
-        if (!opaqueDone) DrawStill(batch, in view);
         Flush();
         SetState(blend: true, depthWrite: true, cull: true);
         Rlgl.DisableDepthTest();
@@ -235,46 +228,6 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
     }
 
     // Meshes ---------------------------------------------------------------------------------
-
-    private readonly Dictionary<Camera, StaticBatch> _batches = new();
-
-    private StaticBatch BatchFor(Camera camera)
-    {
-        if (!_batches.TryGetValue(camera, out var b)) _batches[camera] = b = new StaticBatch();
-        return b;
-    }
-
-    /// <summary>Lit, opaque, not mirrored, with normals: what the combined mesh can carry.</summary>
-    private static bool Batchable(MeshRenderer mr, out Matrix4x4 model)
-    {
-        model = default;
-        if (mr.SharedMaterial is not { Lit: true } || mr.Mesh is not { } mesh || mesh.NormalSpan.Length == 0) return false;
-        model = mr.Transform.LocalToWorldMatrix;
-        return model.GetDeterminant() > 0f && mr.Tint.A >= 1f;
-    }
-
-    /// <summary>The still pieces as one combined mesh, and those that moved lately one by one.</summary>
-    private void DrawStill(StaticBatch batch, in Matrix4x4 view)
-    {
-        var planner = batch.Planner;
-        bool combined = batch.HasMesh;
-        if (planner.EndFrame())
-        {
-            planner.Rebuild();
-            combined = batch.Build();
-        }
-        if (combined)
-        {
-            SetState(blend: false, depthWrite: true, cull: true, cullFront: false);
-            Flush();
-            batch.Draw(_litMaterial, in view);
-        }
-        else
-        {
-            foreach (var r in planner.Batch) DrawMesh(r, false, in view);
-        }
-        foreach (var r in planner.Loose) DrawMesh(r, false, in view);
-    }
 
     private void DrawMesh(MeshRenderer mr, bool transparent, in Matrix4x4 view)
     {
@@ -417,8 +370,6 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
     public void Dispose()
     {
         _meshes.Dispose();
-        foreach (var b in _batches.Values) b.Dispose();
-        _batches.Clear();
         if (_materialLoaded)
         {
             // The default shader and texture belong to rlgl; only the maps are ours.
