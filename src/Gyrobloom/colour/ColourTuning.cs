@@ -33,13 +33,9 @@ public sealed class ColourTuning
     /// <summary>Reads and checks the section; every problem is an <see cref="InvalidDataException"/> naming the file, the entry and the fault.</summary>
     public static ColourTuning Parse(string json, string fileName)
     {
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(json); }
-        catch (JsonException e) { throw Fault(fileName, "(file)", $"is not valid JSON: {e.Message}"); }
-        using (doc)
+        using (var doc = ContentFile.ParseObject(json, fileName))
         {
             var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw Fault(fileName, "(file)", "must be a JSON object");
             if (!root.TryGetProperty(Section, out var s)) throw Fault(fileName, Section, "is missing");
             if (s.ValueKind != JsonValueKind.Object) throw Fault(fileName, Section, "must be an object");
             var reader = new SectionReader(s, fileName);
@@ -75,7 +71,7 @@ public sealed class ColourTuning
         bg.rot = bgParticleRot;
     }
 
-    private static InvalidDataException Fault(string file, string entry, string what) => new($"{file}: {entry}: {what}");
+    private static InvalidDataException Fault(string file, string entry, string what) => ContentFile.Fault(file, entry, what);
 
     private sealed class SectionReader(JsonElement section, string fileName)
     {

@@ -38,13 +38,9 @@ public sealed class Palette
     /// <summary>Reads and checks a palette; every problem is an <see cref="InvalidDataException"/> naming the file, the entry and the fault.</summary>
     public static Palette Parse(string json, string fileName)
     {
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(json); }
-        catch (JsonException e) { throw Fault(fileName, "(file)", $"is not valid JSON: {e.Message}"); }
-        using (doc)
+        using (var doc = ContentFile.ParseObject(json, fileName))
         {
             var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw Fault(fileName, "(file)", "must be a JSON object");
             foreach (var p in root.EnumerateObject())
                 if (p.Name is not ("g_gradients" or "g_colors")) throw Fault(fileName, p.Name, "is not a palette table (expected g_gradients and g_colors)");
             var gradients = ReadTable(root, "g_gradients", GradientCount, fileName);
@@ -86,5 +82,5 @@ public sealed class Palette
 
     private static float Channel(uint v) => (float)(v & 0xFF) / 255f;
 
-    private static InvalidDataException Fault(string file, string entry, string what) => new($"{file}: {entry}: {what}");
+    private static InvalidDataException Fault(string file, string entry, string what) => ContentFile.Fault(file, entry, what);
 }

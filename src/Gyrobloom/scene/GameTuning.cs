@@ -24,7 +24,7 @@ public sealed class GameTuning
         path ??= DefaultPath;
         var t = new GameTuning();
         if (!File.Exists(path)) return t;
-        using var doc = Parse(ContentFile.ReadText(path), path);
+        using var doc = ContentFile.ParseObject(ContentFile.ReadText(path), path);
         if (!doc.RootElement.TryGetProperty("game", out var g)) return t;
         if (g.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"{path}: game: must be an object");
         t.chaserDist = Int(g, nameof(chaserDist), t.chaserDist, 0, path);
@@ -33,12 +33,6 @@ public sealed class GameTuning
         t.rotationFriction = Float(g, nameof(rotationFriction), t.rotationFriction, path);
         t.camRotDamping = Float(g, nameof(camRotDamping), t.camRotDamping, path);
         return t;
-    }
-
-    private static JsonDocument Parse(string json, string path)
-    {
-        try { return JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
-        catch (JsonException e) { throw new InvalidDataException($"{path}: not valid JSON: {e.Message}"); }
     }
 
     private static int Int(JsonElement s, string name, int fallback, int min, string path)
