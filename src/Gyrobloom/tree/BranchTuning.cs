@@ -15,7 +15,7 @@ public sealed class BranchTuning
     /// <summary>How strongly a sub-branch leans along its parent.</summary>
     public float subBranchFocus = 1.2f;
 
-    public static string DefaultPath => Path.Combine(GameScene.ContentDirectory, "tuning.json");
+    public static string DefaultPath => GameTuning.DefaultPath;
 
     /// <summary>The values in <paramref name="path"/> (the game's tuning file by default); missing values keep their defaults.</summary>
     public static BranchTuning Load(string? path = null)
@@ -25,14 +25,14 @@ public sealed class BranchTuning
         if (!File.Exists(path)) return t;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            using var doc = ContentFile.ParseObject(ContentFile.ReadText(path), path);
             if (!doc.RootElement.TryGetProperty("branches", out var b) || b.ValueKind != JsonValueKind.Object) return t;
             t.growSpeed = Number(b, "growSpeed", t.growSpeed);
             t.crownGrowSpeed = Number(b, "crownGrowSpeed", t.crownGrowSpeed);
             t.depth = (int)Number(b, "depth", t.depth);
             t.subBranchFocus = Number(b, "subBranchFocus", t.subBranchFocus);
         }
-        catch (Exception e) when (e is JsonException or IOException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is InvalidDataException or InvalidOperationException or FormatException)
         {
             Log.Warning($"tuning file {path} not read: {e.Message}");
         }
