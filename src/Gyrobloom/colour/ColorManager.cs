@@ -17,14 +17,12 @@ public partial class ColorManager : Component
     /// <summary>The cycle position, one for every cycle, for the whole run of the app.</summary>
     public static float progress;
 
-    /// <summary>The built-in main-colour cycle.</summary>
-    public static ReadOnlySpan<Color> g_gradients => Palette.Default.Gradients;
+    // The scene builder hands the palette it loaded (and checked) to the world before anything runs.
+    /// <summary>The built-in main-colour cycle of the running world.</summary>
+    public static ReadOnlySpan<Color> g_gradients => Palette.Of(World.CurrentOrNull).Gradients;
 
     /// <summary>The built-in background pairs: entry 2k is the top and 2k + 1 the bottom colour of pair k.</summary>
-    public static ReadOnlySpan<Color> g_colors => Palette.Default.Colors;
-
-    // A broken palette file should fail when the scene comes up, not at the first score.
-    protected override void Awake() => _ = Palette.Default;
+    public static ReadOnlySpan<Color> g_colors => Palette.Of(World.CurrentOrNull).Colors;
 
     // Each run starts somewhere else in the cycle.
     protected override void Start() => progress = Rand.Range(0, g_gradients.Length);

@@ -24,6 +24,8 @@ public static class GameScene
 
     public static void Build(World world, Options options)
     {
+        var content = GameContent.Load(options.ContentDir ?? ContentDirectory, options.Art ?? new GameSkinArt());
+        world.Services.Set(content.Palette);
         RegisterResources(world);
 
         // Controllers that others find through their instance.
@@ -47,7 +49,7 @@ public static class GameScene
 
         var growGo = new GameObject(world, "BranchGrow");
         var grow = growGo.AddComponent<BranchGrow>();
-        var branchTuning = BranchTuning.Load();
+        var branchTuning = content.Tuning.Branches;
         for (int i = 0; i < TreeArt.BranchVariants; i++)
             grow.branchPrefab.Add(TreeArt.BranchTemplate(i, branchTuning.growSpeed, branchTuning.depth));
         grow.subBranchPrefab.Add(TreeArt.SubBranchTemplate());
@@ -62,8 +64,8 @@ public static class GameScene
         bgGo.Transform.SetParent(rig.Pivot.Transform, false);
         var bg = bgGo.AddComponent<BgParticleManager>();
         var gradient = rig.Focus.backGround!.GameObject.AddComponent<GradientBase>();
-        ColourTuning.Default.ApplyTo(gradient);
-        ColourTuning.Default.ApplyTo(bg);
+        content.Tuning.Colour.ApplyTo(gradient);
+        content.Tuning.Colour.ApplyTo(bg);
 
         var tutorialGo = new GameObject(world, "Tutorial");
         var tutorial = tutorialGo.AddComponent<TutorialManager>();
@@ -94,8 +96,7 @@ public static class GameScene
         gm.TutorialManager = tutorial;
         gm.LevelManager = levels;
         gm.VideoScript = video;
-        string content = options.ContentDir ?? ContentDirectory;
-        gm.TrunkSkinList = SkinCatalogue.Load(Path.Combine(content, SkinCatalogue.FileName), options.Art ?? new GameSkinArt());
+        gm.TrunkSkinList = content.Skins;
         grow.TrunkSkinList = gm.TrunkSkinList;
         gm.cllcm = collectibles;
         gm.clrm = colours;
@@ -106,7 +107,7 @@ public static class GameScene
         gm.camTarget = rig.Pivot;
         gm.target = rig.Target;
         gm.mainCamera = rig.Camera;
-        var tuning = GameTuning.Load();
+        var tuning = content.Tuning.Game;
         gm.chaserDist = tuning.chaserDist;
         gm.trunkPoolingSize = tuning.trunkPoolingSize;
         gm.speed = tuning.followSpeed;

@@ -1,5 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
 using Gyrobloom.Engine;
 
 namespace Gyrobloom;
@@ -15,150 +13,105 @@ public interface ISkinArt
     Template? Background(string kind, Color color);
 }
 
-/// <summary>A catalogue file that cannot be used: the message names the file, the entry and the fault.</summary>
-public sealed class ContentException(string message) : Exception(message);
-
 /// <summary>Reads the skin catalogue from content/skins.json and checks every entry.</summary>
 public static class SkinCatalogue
 {
     public const string FileName = "skins.json";
+    /// <summary>Far more than the levels can ever unlock (two a level); guards the per-skin tables of the save.</summary>
+    public const int MaxSkins = 1000;
+    /// <summary>Gems; a price above it could never be earned.</summary>
+    public const int MaxPrice = 1_000_000;
+    /// <summary>Colours of a skin's own cycle or pairs.</summary>
+    public const int MaxGradientColours = 512;
+
+    private static readonly Color DefaultBackgroundColor = new(1f, 1f, 1f, 0x80 / 255f);
 
     public static string DefaultPath => Path.Combine(GameScene.ContentDirectory, FileName);
 
-    public static TrunkSkinList Load(string path, ISkinArt art)
+    public static TrunkSkinList Load(string directory, ISkinArt art)
     {
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException($"{path}: cannot read the skin catalogue: {e.Message}");
-        }
-        return Parse(text, Path.GetFileName(path), art);
+        using var reader = ContentReader.Open(directory, FileName);
+        return Read(reader.Root, art);
     }
 
-    public static TrunkSkinList Parse(string json, string fileName, ISkinArt art)
+    public static TrunkSkinList Parse(string json, ISkinArt art, string fileName = FileName)
     {
-        SkinFile? file;
-        try { file = JsonSerializer.Deserialize(json, SkinJsonContext.Default.SkinFile); }
-        catch (JsonException e) { throw new ContentException($"{fileName}: not valid JSON: {e.Message}"); }
-        if (file?.Skins is not { Count: > 0 } entries) throw new ContentException($"{fileName}: no skins listed");
+        using var reader = ContentReader.Parse(json, fileName);
+        return Read(reader.Root, art);
+    }
 
+    private static TrunkSkinList Read(ContentObject root, ISkinArt art)
+    {
+        var entries = root.Array("skins", 1, MaxSkins);
+        root.RejectUnknown();
         var list = new TrunkSkinList();
-        for (int i = 0; i < entries.Count; i++) list.TrunkSkins.Add(ToSkin(entries[i], i, fileName, art));
+        for (int i = 0; i < entries.Count; i++) list.TrunkSkins.Add(ToSkin(entries.Object(i), i, art));
         return list;
     }
 
-    private static TrunkSkin ToSkin(SkinEntry e, int position, string file, ISkinArt art)
+    private static TrunkSkin ToSkin(ContentObject e, int position, ISkinArt art)
     {
-        string where = $"{file}: skin {position} (\"{e.Name}\")";
-        void Fail(string what) => throw new ContentException($"{where}: {what}");
-
-        if (e.Index != position) Fail($"index is {e.Index}, but a skin's index must be its position {position}");
-        if (string.IsNullOrWhiteSpace(e.Name)) Fail("has no name");
-        if (e.Price < 0) Fail($"price {e.Price} is negative");
-        if (string.IsNullOrWhiteSpace(e.Leaf)) Fail("names no leaf shape");
-        if (e.Background is null || string.IsNullOrWhiteSpace(e.Background.Kind)) Fail("names no background effect");
+        string name = e.String("name");
+        e.Rename($"{e.Entry} \"{name}\"");
+        int index = e.Int("index", null, 0, MaxSkins - 1);
+        if (index != position) throw e.Fault("index", $"is {index}, but a skin's index must be its position {position}");
 
         var skin = new TrunkSkin
         {
-            Index = e.Index,
-            Name = e.Name!,
-            Price = e.Price,
-            TrunkIcon = e.Icon ?? "leaf",
-            LeavePrefab = art.Leaves(e.Leaf!),
+            Index = index,
+            Name = name,
+            Price = e.Int("price", 0, 0, MaxPrice),
+            TrunkIcon = e.String("icon", "leaf")!,
         };
-        if (skin.LeavePrefab is null) Fail($"unknown leaf shape \"{e.Leaf}\"");
-        if (e.Deco is not null)
-        {
-            skin.DecoPrefab = art.Decoration(e.Deco);
-            if (skin.DecoPrefab is null) Fail($"unknown decoration \"{e.Deco}\"");
-        }
-        var bgColor = ParseColor(e.Background!.Color ?? "FFFFFF80", where, "background colour");
-        skin.BackgroundPrefab = art.Background(e.Background.Kind!, bgColor);
-        if (skin.BackgroundPrefab is null) Fail($"unknown background effect \"{e.Background.Kind}\"");
+        string leaf = e.String("leaf");
+        skin.LeavePrefab = art.Leaves(leaf) ?? throw e.Fault("leaf", $"unknown leaf shape \"{leaf}\"");
+        if (e.String("deco", null) is { } deco)
+            skin.DecoPrefab = art.Decoration(deco) ?? throw e.Fault("deco", $"unknown decoration \"{deco}\"");
 
-        if (e.TrunkColor is not null)
+        var bg = e.Object("background");
+        string kind = bg.String("kind");
+        var bgColor = bg.Color("color", DefaultBackgroundColor);
+        bg.RejectUnknown();
+        skin.BackgroundPrefab = art.Background(kind, bgColor) ?? throw bg.Fault("kind", $"unknown background effect \"{kind}\"");
+
+        if (e.Has("trunkColor"))
         {
             skin.HasCustomTrunkColor = true;
-            skin.TrunkColor = ParseColor(e.TrunkColor, where, "trunk colour");
+            skin.TrunkColor = e.Color("trunkColor", null);
         }
-        if (e.LeavesColor is not null)
+        if (e.Has("leavesColor"))
         {
             skin.HasCustomLeavesColor = true;
-            skin.LeavesColor = ParseColor(e.LeavesColor, where, "leaf colour");
+            skin.LeavesColor = e.Color("leavesColor", null);
         }
-        if (e.MainGradient is not null)
+        if (e.Has("mainGradient"))
         {
             skin.HasCustomMainGradient = true;
-            skin.CustomMainGradient = ToGradient(e.MainGradient, where, "main gradient", minColors: 1);
+            skin.CustomMainGradient = ToGradient(e.Object("mainGradient"), minColors: 1);
         }
-        if (e.BackgroundGradient is not null)
+        if (e.Has("backgroundGradient"))
         {
             skin.HasCustomBackgroundGradient = true;
-            skin.CustomBackgroundGradient = ToGradient(e.BackgroundGradient, where, "background gradient", minColors: 2);
+            // Pairs: the top and the bottom colour of a background.
+            skin.CustomBackgroundGradient = ToGradient(e.Object("backgroundGradient"), minColors: 2);
         }
+        e.RejectUnknown();
         return skin;
     }
 
-    private static ColorGradientData ToGradient(GradientEntry g, string where, string what, int minColors)
+    // step: advance of the cycle per main colour, 0.01..100 (zero would stand still);
+    // power: share of the way to the next entry, 0..1.
+    private static ColorGradientData ToGradient(ContentObject g, int minColors)
     {
-        if (g.Colors is not { } colors || colors.Count < minColors)
-            throw new ContentException($"{where}: the {what} needs at least {minColors} colour(s)");
-        var data = new ColorGradientData { ColorGradient = new Color[colors.Count], Step = g.Step ?? 0.51f, Power = g.Power ?? 0.5f };
-        for (int i = 0; i < colors.Count; i++) data.ColorGradient[i] = ParseColor(colors[i], where, $"{what} colour {i}");
-        if (data.Step <= 0f) throw new ContentException($"{where}: the {what} step must be above 0");
+        var colors = g.Array("colors", minColors, MaxGradientColours);
+        var data = new ColorGradientData
+        {
+            ColorGradient = new Color[colors.Count],
+            Step = g.Float("step", 0.51f, 0.01f, 100f),
+            Power = g.Float("power", 0.5f, 0f, 1f),
+        };
+        for (int i = 0; i < colors.Count; i++) data.ColorGradient[i] = colors.Color(i);
+        g.RejectUnknown();
         return data;
     }
-
-    /// <summary>"RRGGBB" or "RRGGBBAA", each channel stored as v / 255.</summary>
-    private static Color ParseColor(string hex, string where, string what)
-    {
-        try
-        {
-            var c = Color32.FromHex(hex);
-            return new Color(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
-        }
-        catch (FormatException)
-        {
-            throw new ContentException($"{where}: the {what} \"{hex}\" is not a colour (use RRGGBB or RRGGBBAA)");
-        }
-    }
-
-    internal sealed class SkinFile
-    {
-        public List<SkinEntry>? Skins { get; set; }
-    }
-
-    internal sealed class SkinEntry
-    {
-        public int Index { get; set; } = -1;
-        public string? Name { get; set; }
-        public int Price { get; set; }
-        public string? Leaf { get; set; }
-        public string? Deco { get; set; }
-        public BackgroundEntry? Background { get; set; }
-        public string? Icon { get; set; }
-        public string? TrunkColor { get; set; }
-        public string? LeavesColor { get; set; }
-        public GradientEntry? MainGradient { get; set; }
-        public GradientEntry? BackgroundGradient { get; set; }
-    }
-
-    internal sealed class BackgroundEntry
-    {
-        public string? Kind { get; set; }
-        public string? Color { get; set; }
-    }
-
-    internal sealed class GradientEntry
-    {
-        public List<string>? Colors { get; set; }
-        public float? Step { get; set; }
-        public float? Power { get; set; }
-    }
 }
-
-[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, ReadCommentHandling = JsonCommentHandling.Skip,
-    AllowTrailingCommas = true, UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow)]
-[JsonSerializable(typeof(SkinCatalogue.SkinFile))]
-internal partial class SkinJsonContext : JsonSerializerContext;

@@ -69,16 +69,18 @@ public class PaletteTests
     private static string ShippedPalette => File.ReadAllText(Palette.DefaultPath);
 
     [Theory]
-    [InlineData("\"DE6161\",", "\"DE616\",", "palette.json: g_gradients[0]: \"DE616\" is not a colour")]
-    [InlineData("\"DE6161\",", "\"DE6161\", \"112233\",", "palette.json: g_gradients: holds 363 colours, expected 362")]
-    [InlineData("\"48456C\",", "7,", "palette.json: g_colors[0]: must be a string")]
-    [InlineData("\"g_colors\"", "\"g_colours\"", "palette.json: g_colours: is not a palette table")]
-    [InlineData("\"FFEDBC\",", "\"FFEDBG\",", "palette.json: g_gradients[283]:")]
+    [InlineData("\"DE6161\",", "\"DE616\",", "palette.json: (top): g_gradients[0]: must be a colour \"RRGGBB\", found \"DE616\"")]
+    [InlineData("\"DE6161\",", "\"DE616180\",", "palette.json: (top): g_gradients[0]: must be a colour \"RRGGBB\", found \"DE616180\"")]
+    [InlineData("\"DE6161\",", "\"DE6161\", \"112233\",", "palette.json: (top): g_gradients: holds 363 entries, expected 362")]
+    [InlineData("\"48456C\",", "7,", "palette.json: (top): g_colors[0]: must be a colour \"RRGGBB\", found 7")]
+    [InlineData("\"g_colors\"", "\"g_colours\"", "palette.json: (top): g_colors: is missing")]
+    [InlineData("\"g_colors\"", "\"extra\": [], \"g_colors\"", "palette.json: (top): extra: is not a known field (known: g_gradients, g_colors)")]
+    [InlineData("\"FFEDBC\",", "\"FFEDBG\",", "palette.json: (top): g_gradients[283]:")]
     public void A_broken_palette_is_refused_naming_the_entry_and_the_fault(string find, string replace, string message)
     {
         int at = ShippedPalette.IndexOf(find, StringComparison.Ordinal);
         string json = ShippedPalette[..at] + replace + ShippedPalette[(at + find.Length)..];
-        var e = Assert.Throws<InvalidDataException>(() => Palette.Parse(json, "palette.json"));
+        var e = Assert.Throws<ContentException>(() => Palette.Parse(json));
         Assert.StartsWith(message, e.Message);
     }
 

@@ -5,7 +5,7 @@ namespace Gyrobloom.Tests.Skins;
 
 public class SkinCatalogueTests
 {
-    private static TrunkSkinList Shipped() => SkinCatalogue.Load(SkinCatalogue.DefaultPath, new GameSkinArt());
+    private static TrunkSkinList Shipped() => SkinCatalogue.Load(GameScene.ContentDirectory, new GameSkinArt());
 
     [Fact]
     public void The_shipped_catalogue_has_what_the_game_relies_on()
@@ -28,22 +28,25 @@ public class SkinCatalogueTests
     }
 
     [Theory]
-    [InlineData("""{"skins":[{"index":1,"name":"A","leaf":"round","background":{"kind":"dust"}}]}""", "index is 1")]
-    [InlineData("""{"skins":[{"index":0,"name":"","leaf":"round","background":{"kind":"dust"}}]}""", "has no name")]
-    [InlineData("""{"skins":[{"index":0,"name":"A","price":-1,"leaf":"round","background":{"kind":"dust"}}]}""", "negative")]
-    [InlineData("""{"skins":[{"index":0,"name":"A","leaf":"round","background":{"kind":"dust"},"trunkColor":"12345"}]}""", "trunk colour \"12345\"")]
-    [InlineData("""{"skins":[{"index":0,"name":"A","leaf":"round","background":{"kind":"dust"},"backgroundGradient":{"colors":["FFFFFF"]}}]}""", "at least 2")]
-    [InlineData("""{"skins":[{"index":0,"name":"A","leaf":"round","background":{"kind":"dust"},"colour":"x"}]}""", "not valid JSON")]
-    [InlineData("""{"skins":[]}""", "no skins")]
-    [InlineData("""{"skins":[{"index":0,"name":"A","leaf":"fern","background":{"kind":"dust"}}]}""", "unknown leaf shape \"fern\"")]
-    [InlineData("""{"skins":[{"index":0,"name":"A","leaf":"round","deco":"lamp","background":{"kind":"dust"}}]}""", "unknown decoration \"lamp\"")]
-    [InlineData("""{"skins":[{"index":0,"name":"A","leaf":"round","background":{"kind":"fog"}}]}""", "unknown background effect \"fog\"")]
-    [InlineData("""not json""", "not valid JSON")]
+    [InlineData("""{"skins":[{"index":1,"name":"A","leaf":"round","background":{"kind":"dust"}}]}""", "skins[0] \"A\": index: is 1, but a skin's index must be its position 0")]
+    [InlineData("""{"skins":[{"index":0,"name":"","leaf":"round","background":{"kind":"dust"}}]}""", "skins[0]: name: must not be empty")]
+    [InlineData("""{"skins":[{"index":0,"leaf":"round","background":{"kind":"dust"}}]}""", "skins[0]: name: is missing")]
+    [InlineData("""{"skins":[{"index":0,"name":"A","price":-1,"leaf":"round","background":{"kind":"dust"}}]}""", "skins[0] \"A\": price: must lie in [0, 1000000], found -1")]
+    [InlineData("""{"skins":[{"index":0,"name":"A","price":2147483648,"leaf":"round","background":{"kind":"dust"}}]}""", "skins[0] \"A\": price: must lie in [0, 1000000], found 2147483648")]
+    [InlineData("""{"skins":[{"index":0,"name":"A","leaf":"round","background":{"kind":"dust"},"trunkColor":"12345"}]}""", "skins[0] \"A\": trunkColor: must be a colour \"RRGGBB\" or \"RRGGBBAA\", found \"12345\"")]
+    [InlineData("""{"skins":[{"index":0,"name":"A","leaf":"round","background":{"kind":"dust"},"backgroundGradient":{"colors":["FFFFFF"]}}]}""", "skins[0] \"A\".backgroundGradient: colors: holds 1 entries, expected 2 to 512")]
+    [InlineData("""{"skins":[{"index":0,"name":"A","leaf":"round","background":{"kind":"dust"},"mainGradient":{"colors":["FFFFFF"],"step":0}}]}""", "skins[0] \"A\".mainGradient: step: must lie in [0.01, 100], found 0")]
+    [InlineData("""{"skins":[{"index":0,"name":"A","leaf":"round","background":{"kind":"dust"},"colour":"x"}]}""", "skins[0] \"A\": colour: is not a known field")]
+    [InlineData("""{"skins":[{"index":0,"name":"A","leaf":"round","background":{"kind":"dust","alpha":1}}]}""", "skins[0] \"A\".background: alpha: is not a known field")]
+    [InlineData("""{"skins":[]}""", "(top): skins: holds 0 entries, expected 1 to 1000")]
+    [InlineData("""{"skins":[{"index":0,"name":"A","leaf":"fern","background":{"kind":"dust"}}]}""", "skins[0] \"A\": leaf: unknown leaf shape \"fern\"")]
+    [InlineData("""{"skins":[{"index":0,"name":"A","leaf":"round","deco":"lamp","background":{"kind":"dust"}}]}""", "skins[0] \"A\": deco: unknown decoration \"lamp\"")]
+    [InlineData("""{"skins":[{"index":0,"name":"A","leaf":"round","background":{"kind":"fog"}}]}""", "skins[0] \"A\".background: kind: unknown background effect \"fog\"")]
+    [InlineData("""not json""", "is not valid JSON")]
     public void A_faulty_catalogue_names_the_file_the_entry_and_the_fault(string json, string fault)
     {
-        var e = Assert.Throws<ContentException>(() => SkinCatalogue.Parse(json, "skins.json", new GameSkinArt()));
-        Assert.StartsWith("skins.json: ", e.Message);
-        Assert.Contains(fault, e.Message);
+        var e = Assert.Throws<ContentException>(() => SkinCatalogue.Parse(json, new GameSkinArt()));
+        Assert.StartsWith("skins.json: " + fault, e.Message);
     }
 
     [Theory]

@@ -176,20 +176,12 @@ public class TreeArtTests
     }
 
     [Fact]
-    public void Tuning_comes_from_the_branches_section_and_falls_back_to_the_defaults()
+    public void Tuning_comes_from_the_branches_section_and_values_left_out_keep_their_defaults()
     {
-        using var dir = new TempDir();
         var defaults = new BranchTuning();
-        var file = dir.File("tuning.json");
-        File.WriteAllText(file, """{ "colour": { "growSpeed": 99 }, "branches": { "growSpeed": 2.5, "subBranchFocus": 0.9, } }""");
-        var t = BranchTuning.Load(file);
+        string shipped = File.ReadAllText(Path.Combine(GameScene.ContentDirectory, TuningFile.FileName));
+        int at = shipped.IndexOf("\"branches\"", StringComparison.Ordinal);
+        var t = TuningFile.Parse(shipped[..at] + """ "branches": { "growSpeed": 2.5, "subBranchFocus": 0.9, } }""").Branches;
         Assert.Equal((2.5f, 0.9f, defaults.crownGrowSpeed, defaults.depth), (t.growSpeed, t.subBranchFocus, t.crownGrowSpeed, t.depth));
-
-        using var world = NewWorld();
-        File.WriteAllText(file, "{ branches: ");
-        t = BranchTuning.Load(file);
-        Assert.Equal(defaults.growSpeed, t.growSpeed);
-        Assert.True(Warned(world, "tuning"));
-        Assert.Equal(defaults.subBranchFocus, BranchTuning.Load(dir.File("missing.json")).subBranchFocus);
     }
 }

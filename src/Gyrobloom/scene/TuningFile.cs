@@ -1,0 +1,41 @@
+namespace Gyrobloom;
+
+/// <summary>content/tuning.json, read once: one section per part of the game that takes tuning.</summary>
+public sealed class TuningFile
+{
+    public const string FileName = "tuning.json";
+
+    private TuningFile(GameTuning game, ColourTuning colour, BranchTuning branches)
+    {
+        Game = game;
+        Colour = colour;
+        Branches = branches;
+    }
+
+    public GameTuning Game { get; }
+    public ColourTuning Colour { get; }
+    public BranchTuning Branches { get; }
+
+    public static TuningFile Load(string directory)
+    {
+        using var reader = ContentReader.Open(directory, FileName);
+        return Read(reader.Root);
+    }
+
+    public static TuningFile Parse(string json, string fileName = FileName)
+    {
+        using var reader = ContentReader.Parse(json, fileName);
+        return Read(reader.Root);
+    }
+
+    // The colour settings have no sensible defaults, so that section must be there; the others may be left out.
+    private static TuningFile Read(ContentObject root)
+    {
+        var t = new TuningFile(
+            GameTuning.Read(root.Object(GameTuning.Section, required: false)),
+            ColourTuning.Read(root.Object(ColourTuning.Section)),
+            BranchTuning.Read(root.Object(BranchTuning.Section, required: false)));
+        root.RejectUnknown();
+        return t;
+    }
+}
