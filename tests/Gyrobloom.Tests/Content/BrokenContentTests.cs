@@ -1,0 +1,157 @@
+using System.Text.Json.Nodes;
+using Gyrobloom.Engine;
+using Gyrobloom.Tests.Support;
+
+namespace Gyrobloom.Tests.Content;
+
+/// <summary>Every content file, broken one way at a time in a copy of the shipped content folder.</summary>
+public class BrokenContentTests
+{
+    private const string NoFile = "(no file)";
+    private const string WholeText = "(text)";
+
+    /// <summary>A copy of the shipped content with one edit: the value at <paramref name="path"/> set to the JSON <paramref name="value"/>, or removed when it is null.</summary>
+    private static TempDir EditedContent(string file, string path, string? value)
+    {
+        var dir = new TempDir();
+        foreach (var f in Directory.GetFiles(GameScene.ContentDirectory, "*.json"))
+            File.Copy(f, dir.File(Path.GetFileName(f)));
+        string target = dir.File(file);
+        if (value == NoFile) File.Delete(target);
+        else if (path == WholeText) File.WriteAllText(target, value);
+        else
+        {
+            var root = JsonNode.Parse(File.ReadAllText(target))!;
+            Edit(root, path, value);
+            File.WriteAllText(target, root.ToJsonString());
+        }
+        return dir;
+    }
+
+    // "skins[3].background.color": names separated by dots, each with an optional index.
+    private static void Edit(JsonNode root, string path, string? value)
+    {
+        var steps = path.Split('.');
+        JsonNode node = root;
+        for (int i = 0; i < steps.Length; i++)
+        {
+            string step = steps[i];
+            int bracket = step.IndexOf('[');
+            string name = bracket < 0 ? step : step[..bracket];
+            int? index = bracket < 0 ? null : int.Parse(step[(bracket + 1)..^1]);
+            bool last = i == steps.Length - 1;
+            var obj = node.AsObject();
+            if (last && index is null)
+            {
+                if (value is null) obj.Remove(name);
+                else obj[name] = JsonNode.Parse(value);
+                return;
+            }
+            if (last)
+            {
+                var array = obj[name]!.AsArray();
+                if (value is null) array.RemoveAt(index!.Value);
+                else array[index!.Value] = JsonNode.Parse(value);
+                return;
+            }
+            node = index is null ? obj[name]! : obj[name]![index.Value]!;
+        }
+    }
+
+    private static GameContent Load(string dir) => GameContent.Load(dir, new GameSkinArt());
+
+    [Theory]
+    // tuning.json, "game"
+    [InlineData("tuning.json", "game.trunkPoolingSize", "2000000000", "tuning.json: game: trunkPoolingSize: must lie in [17, 500], found 2000000000")]
+    [InlineData("tuning.json", "game.trunkPoolingSize", "16", "tuning.json: game: trunkPoolingSize: must lie in [17, 500], found 16")]
+    [InlineData("tuning.json", "game.chaserDist", "2147483647", "tuning.json: game: chaserDist: must lie in [0, 100], found 2147483647")]
+    [InlineData("tuning.json", "game.chaserDist", "1e300", "tuning.json: game: chaserDist: must lie in [0, 100], found 1e300")]
+    [InlineData("tuning.json", "game.chaserDist", "2.5", "tuning.json: game: chaserDist: must be a whole number, found 2.5")]
+    [InlineData("tuning.json", "game.followSpeed", "1e39", "tuning.json: game: followSpeed: must lie in [0.1, 1000], found 1e39")]
+    [InlineData("tuning.json", "game.followSpeed", "\"fast\"", "tuning.json: game: followSpeed: must be a number, found \"fast\"")]
+    [InlineData("tuning.json", "game.camRotDamping", "-1", "tuning.json: game: camRotDamping: must lie in [0, 100], found -1")]
+    [InlineData("tuning.json", "game.speed", "3", "tuning.json: game: speed: is not a known field (known: chaserDist,")]
+    [InlineData("tuning.json", "game", "[]", "tuning.json: (top): game: must be an object, found []")]
+    // tuning.json, "branches"
+    [InlineData("tuning.json", "branches.depth", "40", "tuning.json: branches: depth: must lie in [0, 5], found 40")]
+    [InlineData("tuning.json", "branches.depth", "-5", "tuning.json: branches: depth: must lie in [0, 5], found -5")]
+    [InlineData("tuning.json", "branches.growSpeed", "0", "tuning.json: branches: growSpeed: must lie in [0.1, 100], found 0")]
+    [InlineData("tuning.json", "branches.growSpeed", "-3", "tuning.json: branches: growSpeed: must lie in [0.1, 100], found -3")]
+    [InlineData("tuning.json", "branches.growSpeed", "\"fast\"", "tuning.json: branches: growSpeed: must be a number, found \"fast\"")]
+    [InlineData("tuning.json", "branches.leafiness", "1", "tuning.json: branches: leafiness: is not a known field")]
+    // tuning.json, "colour" and the file itself
+    [InlineData("tuning.json", "colour.changeTime", null, "tuning.json: colour: changeTime: is missing")]
+    [InlineData("tuning.json", "colour.summer_Threshold", "true", "tuning.json: colour: summer_Threshold: must be a number, found true")]
+    [InlineData("tuning.json", "colour.bgParticleRot", "[0, 0, 720]", "tuning.json: colour: bgParticleRot[2]: must lie in [-360, 360], found 720")]
+    [InlineData("tuning.json", "colour", null, "tuning.json: (top): colour: is missing")]
+    [InlineData("tuning.json", "camera", "{}", "tuning.json: (top): camera: is not a known field (known: game, colour, branches)")]
+    [InlineData("tuning.json", WholeText, "{ \"game\": ", "tuning.json: is not valid JSON")]
+    [InlineData("tuning.json", WholeText, "[]", "tuning.json: must hold a JSON object at the top")]
+    [InlineData("tuning.json", "", NoFile, "tuning.json: is missing from ")]
+    // palette.json
+    [InlineData("palette.json", "g_gradients[5]", "\"zzzzzz\"", "palette.json: (top): g_gradients[5]: must be a colour \"RRGGBB\", found \"zzzzzz\"")]
+    [InlineData("palette.json", "g_gradients[5]", null, "palette.json: (top): g_gradients: holds 361 entries, expected 362")]
+    [InlineData("palette.json", "g_colors", "5", "palette.json: (top): g_colors: must be an array, found 5")]
+    [InlineData("palette.json", "g_colors", null, "palette.json: (top): g_colors: is missing")]
+    [InlineData("palette.json", WholeText, "", "palette.json: is not valid JSON")]
+    [InlineData("palette.json", "", NoFile, "palette.json: is missing from ")]
+    // skins.json
+    [InlineData("skins.json", "skins[3].price", "-1", "skins.json: skins[3] \"Palm Beach\": price: must lie in [0, 1000000], found -1")]
+    [InlineData("skins.json", "skins[3].name", "7", "skins.json: skins[3]: name: must be a string, found 7")]
+    [InlineData("skins.json", "skins[1].leaf", null, "skins.json: skins[1] \"Maple\": leaf: is missing")]
+    [InlineData("skins.json", "skins[2].shine", "true", "skins.json: skins[2] \"Sunflower\": shine: is not a known field")]
+    [InlineData("skins.json", "skins[0].background.color", "\"white\"", "skins.json: skins[0] \"Sprout\".background: color: must be a colour \"RRGGBB\" or \"RRGGBBAA\", found \"white\"")]
+    [InlineData("skins.json", "skins[3].backgroundGradient.colors[0]", "\"12\"", "skins.json: skins[3] \"Palm Beach\".backgroundGradient: colors[0]: must be a colour")]
+    [InlineData("skins.json", "skins[4]", "\"skin\"", "skins.json: (top): skins[4]: must be an object, found \"skin\"")]
+    [InlineData("skins.json", "skins", "{}", "skins.json: (top): skins: must be an array, found {}")]
+    [InlineData("skins.json", WholeText, "{ \"skins\": [ } ", "skins.json: is not valid JSON")]
+    [InlineData("skins.json", "", NoFile, "skins.json: is missing from ")]
+    public void A_broken_content_file_stops_the_load_naming_the_file_the_entry_the_field_and_the_fault(string file, string path, string? value, string message)
+    {
+        using var dir = EditedContent(file, path, value);
+        var e = Assert.Throws<ContentException>(() => Load(dir.Path));
+        Assert.StartsWith(message, e.Message);
+    }
+
+    [Fact]
+    public void Optional_values_left_out_take_their_defaults()
+    {
+        using var dir = EditedContent("tuning.json", "game", null);
+        var skins = Path.Combine(dir.Path, SkinCatalogue.FileName);
+        var root = JsonNode.Parse(File.ReadAllText(skins))!;
+        root["skins"]![1]!.AsObject().Remove("price");
+        root["skins"]![1]!.AsObject().Remove("icon");
+        root["skins"]![1]!["background"]!.AsObject().Remove("color");
+        File.WriteAllText(skins, root.ToJsonString());
+
+        var content = Load(dir.Path);
+        var defaults = new GameTuning();
+        var game = content.Tuning.Game;
+        Assert.Equal((defaults.chaserDist, defaults.trunkPoolingSize, defaults.followSpeed, defaults.rotationFriction, defaults.camRotDamping),
+            (game.chaserDist, game.trunkPoolingSize, game.followSpeed, game.rotationFriction, game.camRotDamping));
+        var maple = content.Skins.TrunkSkins[1];
+        Assert.Equal((0, "leaf"), (maple.Price, maple.TrunkIcon));
+    }
+
+    [Fact]
+    public void A_broken_palette_stops_the_scene_build_before_the_save_file_is_read_or_written()
+    {
+        byte[] saved;
+        using (var g = new GameFixture())
+        {
+            g.Game.gem = 1234;
+            g.Game.Save();
+            saved = File.ReadAllBytes(g.DataDir + GameManager.SaveFileName);
+        }
+        using var data = new TempDir();
+        File.WriteAllBytes(data.Path + GameManager.SaveFileName, saved);
+        using var content = EditedContent("palette.json", "g_gradients[282]", "\"not a colour\"");
+
+        var e = Assert.Throws<ContentException>(() => new HeadlessHost(new HostOptions { Seed = 1, DataDir = data.Path },
+            w => GameScene.Build(w, new GameScene.Options { ContentDir = content.Path })));
+        Assert.StartsWith("palette.json: (top): g_gradients[282]: ", e.Message);
+        Assert.Equal(saved, File.ReadAllBytes(data.Path + GameManager.SaveFileName));
+        // Nothing moved aside or written beside it; the world's log is the only newcomer.
+        Assert.Equal(["gyrobloom.log", GameManager.SaveFileName.TrimStart('/')], Directory.GetFiles(data.Path).Select(Path.GetFileName).Order());
+    }
+}
