@@ -17,8 +17,7 @@ public partial class ColorManager : Component
     /// <summary>The cycle position, one for every cycle, for the whole run of the app.</summary>
     public static float progress;
 
-    // The scene builder hands the palette it loaded (and checked) to the world before anything runs.
-    /// <summary>The built-in main-colour cycle of the running world.</summary>
+    /// <summary>The built-in main-colour cycle of the running world (the scene builder hands over the palette it loaded and checked before anything runs).</summary>
     public static ReadOnlySpan<Color> g_gradients => Palette.Of(World.CurrentOrNull).Gradients;
 
     /// <summary>The built-in background pairs: entry 2k is the top and 2k + 1 the bottom colour of pair k.</summary>

@@ -26,8 +26,6 @@ public sealed class Palette
     /// <summary>The background pairs, flat.</summary>
     public Color[] Colors { get; }
 
-    public static string DefaultPath => Path.Combine(GameScene.ContentDirectory, FileName);
-
     /// <summary>The shipped palette, for tools and components made outside the game scene.</summary>
     public static Palette Shipped => s_shipped.Value;
 

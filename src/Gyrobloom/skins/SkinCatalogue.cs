@@ -26,8 +26,6 @@ public static class SkinCatalogue
 
     private static readonly Color DefaultBackgroundColor = new(1f, 1f, 1f, 0x80 / 255f);
 
-    public static string DefaultPath => Path.Combine(GameScene.ContentDirectory, FileName);
-
     public static TrunkSkinList Load(string directory, ISkinArt art)
     {
         using var reader = ContentReader.Open(directory, FileName);

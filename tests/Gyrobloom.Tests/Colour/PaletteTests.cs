@@ -66,7 +66,7 @@ public class PaletteTests
         Assert.Equal(Color.FromHex("E7D123"), ColorManager.g_colors[115]);
     }
 
-    private static string ShippedPalette => File.ReadAllText(Palette.DefaultPath);
+    private static string ShippedPalette => File.ReadAllText(Path.Combine(GameScene.ContentDirectory, Palette.FileName));
 
     [Theory]
     [InlineData("\"DE6161\",", "\"DE616\",", "palette.json: (top): g_gradients[0]: must be a colour \"RRGGBB\", found \"DE616\"")]

@@ -134,6 +134,26 @@ public class BrokenContentTests
     }
 
     [Fact]
+    public void The_scene_takes_its_palette_skins_and_tuning_from_its_content_folder()
+    {
+        using var dir = EditedContent("palette.json", "g_gradients[282]", "\"000000\"");
+        var tuning = JsonNode.Parse(File.ReadAllText(dir.File(TuningFile.FileName)))!;
+        tuning["game"]!["followSpeed"] = 7;
+        File.WriteAllText(dir.File(TuningFile.FileName), tuning.ToJsonString());
+        var skins = JsonNode.Parse(File.ReadAllText(dir.File(SkinCatalogue.FileName)))!;
+        skins["skins"]![0]!["name"] = "Seedling";
+        File.WriteAllText(dir.File(SkinCatalogue.FileName), skins.ToJsonString());
+        using var data = new TempDir();
+
+        using var host = new HeadlessHost(new HostOptions { Seed = 1, DataDir = data.Path },
+            w => GameScene.Build(w, new GameScene.Options { ContentDir = dir.Path }));
+        host.Step();
+        Assert.Equal(new Color(0f, 0f, 0f, 1f), ColorManager.g_gradients[282]);
+        Assert.Equal(7f, GameManager.instance!.speed);
+        Assert.Equal("Seedling", GameManager.instance.TrunkSkinList!.TrunkSkins[0].Name);
+    }
+
+    [Fact]
     public void A_broken_palette_stops_the_scene_build_before_the_save_file_is_read_or_written()
     {
         byte[] saved;
