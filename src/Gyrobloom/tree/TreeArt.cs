@@ -80,20 +80,20 @@ public static class TreeArt
 
     // Leaves -----------------------------------------------------------------------------------
 
-    /// <summary>A leaf cluster's look: how many leaves, how big, how spread out and how varied in colour.</summary>
-    internal readonly record struct LeafStyle(int Count, float SizeMin, float SizeMax, float Radius, float Shell, float Jitter, Vector3 Stretch, float Spin);
+    /// <summary>A leaf cluster's look: how many leaves, how big, and how spread out.</summary>
+    internal readonly record struct LeafStyle(int Count, float SizeMin, float SizeMax, float Radius, float Shell, Vector3 Stretch, float Spin);
 
     internal static LeafStyle StyleOf(string shape) => shape switch
     {
-        "maple" => new(10, 0.28f, 0.42f, 0.42f, 0.8f, 0.22f, Vector3.One, 360f),
-        "pine" => new(18, 0.12f, 0.20f, 0.30f, 1.0f, 0.10f, new Vector3(0.8f, 1.5f, 0.8f), 90f),
-        "petal" => new(12, 0.15f, 0.26f, 0.44f, 0.5f, 0.10f, Vector3.One, 360f),
-        "heart" => new(8, 0.26f, 0.36f, 0.32f, 0.6f, 0.08f, Vector3.One, 30f),
-        "star" => new(8, 0.18f, 0.30f, 0.46f, 0.4f, 0.05f, Vector3.One, 72f),
-        "snow" => new(20, 0.07f, 0.15f, 0.50f, 1.0f, 0.03f, Vector3.One, 360f),
-        "candy" => new(9, 0.20f, 0.30f, 0.36f, 0.7f, 0.28f, Vector3.One, 360f),
-        "bubble" => new(10, 0.10f, 0.32f, 0.50f, 1.0f, 0.06f, Vector3.One, 0f),
-        _ => new(16, 0.26f, 0.4f, 0.42f, 0.7f, 0.12f, Vector3.One, 360f), // "round"
+        "maple" => new(10, 0.28f, 0.42f, 0.42f, 0.8f, Vector3.One, 360f),
+        "pine" => new(18, 0.12f, 0.20f, 0.30f, 1.0f, new Vector3(0.8f, 1.5f, 0.8f), 90f),
+        "petal" => new(12, 0.15f, 0.26f, 0.44f, 0.5f, Vector3.One, 360f),
+        "heart" => new(8, 0.26f, 0.36f, 0.32f, 0.6f, Vector3.One, 30f),
+        "star" => new(8, 0.18f, 0.30f, 0.46f, 0.4f, Vector3.One, 72f),
+        "snow" => new(20, 0.07f, 0.15f, 0.50f, 1.0f, Vector3.One, 360f),
+        "candy" => new(9, 0.20f, 0.30f, 0.36f, 0.7f, Vector3.One, 360f),
+        "bubble" => new(10, 0.10f, 0.32f, 0.50f, 1.0f, Vector3.One, 0f),
+        _ => new(16, 0.26f, 0.4f, 0.42f, 0.7f, Vector3.One, 360f), // "round"
     };
 
     // Leaves live as long as the tree: one burst that never fades.
@@ -137,7 +137,6 @@ public static class TreeArt
             ps.Shape.Scale = style.Stretch;
             var cluster = go.AddComponent<LeafCluster>();
             cluster.shape = shape;
-            cluster.colourJitter = style.Jitter;
             cluster.ps = ps;
             return go;
         });

@@ -154,12 +154,11 @@ public class BranchGrowthTests
 
                 var start = leaf.GetComponent<ParticleSystem>()!.Main.StartColor;
                 var c = custom ? skin1.LeavesColor : b.branchColor;
-                Assert.Equal(start.Min.A, start.Max.A);
+                // One start colour, not a range: the branch's colour (or the skin's leaf colour).
+                Assert.Equal(start.Min, start.Max);
+                Assert.Equal((c.R, c.G, c.B), (start.Min.R, start.Min.G, start.Min.B));
                 if (custom) Assert.Equal(c.A, start.Min.A);
                 else Assert.InRange(start.Min.A, 0.5f, 1f);
-                Assert.InRange(c.R, start.Min.R, start.Max.R);
-                Assert.InRange(c.G, start.Min.G, start.Max.G);
-                Assert.InRange(c.B, start.Min.B, start.Max.B);
             }
         Assert.True(seen > 5, $"only {seen} leaf clusters");
     }

@@ -114,21 +114,16 @@ public class TreeArtTests
     }
 
     [Fact]
-    public void A_cluster_is_coloured_in_shades_around_the_colour_it_is_given()
+    public void Every_leaf_of_a_cluster_starts_in_the_one_colour_it_is_given()
     {
         using var world = NewWorld();
         var go = TreeArt.Leaves("maple").Instantiate();
         var colour = new Color(0.4f, 0.6f, 0.2f, 0.7f);
         BranchGrow.SetLeavesColor(go, colour);
         for (int i = 0; i < 30; i++) world.RunFrame(1f / 60f);
-        var ps = go.GetComponent<ParticleSystem>()!;
-        var hue = colour.R / colour.G;
-        Assert.All(ps.Particles.ToArray(), p =>
-        {
-            Assert.Equal(0.7f, p.Color.A, 5);
-            Assert.InRange(p.Color.G, 0.6f * (1f - 0.22f) - 1e-4f, 0.6f + 0.4f * 0.22f + 1e-4f);
-        });
-        Assert.True(ps.Particles.ToArray().Select(p => p.Color.G).Distinct().Count() > 1);
+        var leaves = go.GetComponent<ParticleSystem>()!.Particles.ToArray();
+        Assert.NotEmpty(leaves);
+        Assert.All(leaves, p => Assert.Equal(colour, p.Color));
     }
 
     public static TheoryData<string> Kinds => new(TreeArt.DecorationKinds.Append("snowman"));

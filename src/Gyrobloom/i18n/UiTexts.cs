@@ -1,0 +1,51 @@
+namespace Gyrobloom;
+
+/// <summary>The fixed texts of the screens (captions, buttons, dialogs), one per entry.</summary>
+public enum UiText
+{
+    Tagline,
+    ScoreCaption,
+    NewBest,
+    BestCombo,
+    Menu,
+    QuitQuestion,
+    Quit,
+    Stay,
+    ContinueTitle,
+    KeepGrowing,
+    NoThanks,
+}
+
+/// <summary>
+/// The screens' own texts in every language. Each row holds one text per
+/// <see cref="SupportLanguage"/>, in the enum's order.
+/// </summary>
+public static class UiTexts
+{
+    private static readonly string[][] s_rows = Build();
+
+    private static string[][] Build()
+    {
+        var rows = new string[Enum.GetValues<UiText>().Length][];
+        //                                 English, Korean, Japanese, Chinese (Traditional), Chinese (Simplified), Portuguese, Spanish, Indonesian, Russian
+        rows[(int)UiText.Tagline] = ["Stop the cloud. Grow the tree.", "구름을 멈추고 나무를 키우세요.", "雲を止めて、木を育てよう。", "停住雲朵，種出大樹。", "停住云朵，种出大树。", "Pare a nuvem. Faça a árvore crescer.", "Detén la nube. Haz crecer el árbol.", "Hentikan awan. Tumbuhkan pohon.", "Останови облако. Вырасти дерево."];
+        rows[(int)UiText.ScoreCaption] = ["SCORE", "점수", "スコア", "分數", "分数", "PONTOS", "PUNTOS", "SKOR", "СЧЁТ"];
+        rows[(int)UiText.NewBest] = ["NEW", "신기록", "NEW", "新紀錄", "新纪录", "NOVO", "NUEVO", "BARU", "НОВЫЙ"];
+        rows[(int)UiText.BestCombo] = ["BEST", "최고", "ベスト", "最佳", "最佳", "MELHOR", "MEJOR", "TERBAIK", "РЕКОРД"];
+        rows[(int)UiText.Menu] = ["Menu", "메뉴", "メニュー", "選單", "菜单", "Menu", "Menú", "Menu", "Меню"];
+        rows[(int)UiText.QuitQuestion] = ["Quit Gyrobloom?", "Gyrobloom을 종료할까요?", "Gyrobloomを終了しますか？", "要離開 Gyrobloom 嗎？", "要退出 Gyrobloom 吗？", "Sair do Gyrobloom?", "¿Salir de Gyrobloom?", "Keluar dari Gyrobloom?", "Выйти из Gyrobloom?"];
+        rows[(int)UiText.Quit] = ["Quit", "종료", "終了", "離開", "退出", "Sair", "Salir", "Keluar", "Выйти"];
+        rows[(int)UiText.Stay] = ["Stay", "계속", "続ける", "留下", "留下", "Ficar", "Quedarme", "Tetap", "Остаться"];
+        rows[(int)UiText.ContinueTitle] = ["Continue?", "계속할까요?", "続けますか？", "要繼續嗎？", "要继续吗？", "Continuar?", "¿Continuar?", "Lanjutkan?", "Продолжить?"];
+        rows[(int)UiText.KeepGrowing] = ["Keep growing", "계속 키우기", "育て続ける", "繼續生長", "继续生长", "Continuar crescendo", "Seguir creciendo", "Terus tumbuh", "Расти дальше"];
+        rows[(int)UiText.NoThanks] = ["No thanks", "괜찮아요", "やめておく", "不用了", "不用了", "Não, obrigado", "No, gracias", "Tidak, terima kasih", "Нет, спасибо"];
+        return rows;
+    }
+
+    /// <summary>The text in <paramref name="language"/>; English for a value that names no language.</summary>
+    public static string Get(UiText text, SupportLanguage language) =>
+        s_rows[(int)text][SupportLanguageInfo.IsDefined(language) ? (int)language : 0];
+
+    /// <summary>How many texts there are (for checks that every row is complete).</summary>
+    public static int Count => s_rows.Length;
+}
