@@ -19,6 +19,7 @@ public static class SoundSynth
         foreach (var t in clip.Tones) AddTone(buf, sampleRate, t, clip.Loop);
         uint seed = 0x9E3779B9u ^ (uint)clip.Name.GetHashCode(StringComparison.Ordinal);
         foreach (var z in clip.Noises) AddNoise(buf, sampleRate, z, clip.Loop, ref seed);
+        if (!clip.Loop) FadeOut(buf, (int)(sampleRate * Math.Min(0.3, clip.Length * 0.25)));
         Normalise(buf, (float)peak);
         return new AudioClip(clip.Name, sampleRate, 1, buf);
     }
@@ -184,6 +185,17 @@ public static class SoundSynth
         int left = len - 1 - i;
         if (release > 0 && left < release) g *= 0.5 - 0.5 * Math.Cos(Math.PI * left / release);
         return g;
+    }
+
+    /// <summary>Rings still sounding at the clip's end die away over its last stretch rather than stop.</summary>
+    private static void FadeOut(float[] buf, int samples)
+    {
+        samples = Math.Min(samples, buf.Length);
+        for (int k = 0; k < samples; k++)
+        {
+            double u = k / (double)samples; // 0 at the very end
+            buf[buf.Length - 1 - k] *= (float)(u * u * (3 - 2 * u));
+        }
     }
 
     /// <summary>The nearest frequency that fits a whole number of cycles (at least one) into the loop.</summary>
