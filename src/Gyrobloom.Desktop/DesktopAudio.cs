@@ -96,6 +96,11 @@ public sealed unsafe class DesktopAudio : IAudioDevice, IDisposable
         Start(play, volume, pitch);
     }
 
+    public void Preload(AudioClip clip)
+    {
+        if (_open && clip.FrameCount > 0) SoundOf(clip);
+    }
+
     public int StartVoice(AudioClip clip, float volume, float pitch, bool loop)
     {
         int handle = _nextHandle++;

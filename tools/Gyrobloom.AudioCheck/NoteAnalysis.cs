@@ -51,7 +51,10 @@ internal static class NoteAnalysis
             double before = Math.Min(env[f - 3], env[f - 2]);
             if (env[f] > 0.01 && env[f] > 2.5 * before && env[f] >= env[f - 1] && f - last >= 25)
             {
-                onsets.Add((f, env[f]));
+                // A note that starts late in a frame shows only part of its rise there: take the top it reaches.
+                double top = 0;
+                for (int k = f; k < f + 6; k++) top = Math.Max(top, env[k]);
+                onsets.Add((f, top));
                 last = f;
             }
         }

@@ -44,6 +44,12 @@ public partial class AudioManager : Component
     {
         aSource ??= GetComponent<AudioSource>();
         isSoundOn = World.Prefs.HasKey(PrefSoundOn);
+        if (World.Services.Get<IAudioDevice>() is { } device)
+        {
+            foreach (var clip in (ReadOnlySpan<AudioClip?>)[intro, start, fail, uiSelect, gemDing, screenCapture, getSomething, cllcAudioSource?.Clip])
+                if (clip is not null) device.Preload(clip);
+            foreach (var note in _notesVariation1) device.Preload(note);
+        }
         // The ambient loop does not start by itself, so a launch with sound off stays silent.
         if (isSoundOn) ambiAudioSource?.Play();
     }
@@ -100,8 +106,9 @@ public partial class AudioManager : Component
     /// <summary>The interface click; a second click in the same frame (a button whose action clicks too) is not heard twice.</summary>
     public void PlayUI()
     {
-        if (!isSoundOn || _uiFrame == Time.FrameCount) return;
-        _uiFrame = Time.FrameCount;
+        int frame = World.Time.FrameCount;
+        if (!isSoundOn || _uiFrame == frame) return;
+        _uiFrame = frame;
         Generic(uiSelect, 1f, "UI");
     }
 
