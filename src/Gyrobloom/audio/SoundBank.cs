@@ -86,6 +86,7 @@ public sealed class SoundBank
         string timbre = nf.Name("timbre", r.Timbres);
         double length = nf.Number("length", 0.05, 10);
         double gain = nf.Number("gain", 0, 4, 1);
+        double noteRoom = nf.Number("room", 0, 1, 0);
         var scale = nf.Array("scale");
         if (scale.GetArrayLength() == 0) throw nf.Fault("scale", "has no note");
         int i = 0;
@@ -93,7 +94,7 @@ public sealed class SoundBank
         {
             if (n.ValueKind != JsonValueKind.String) throw nf.Fault("scale", $"entry {i} is not a note name");
             double f = NoteFrequency(n.GetString()!) ?? throw nf.Fault("scale", $"entry {i} '{n.GetString()}' is not a note such as \"C5\" or \"F#4\"");
-            r.Notes.Add(new ClipRecipe("note" + i, length, false, null, [new ToneRecipe(0, f, r.Timbres[timbre], gain, length, 0, 0, 0, 0, 0)], []));
+            r.Notes.Add(new ClipRecipe("note" + i, length, false, null, [new ToneRecipe(0, f, r.Timbres[timbre], gain, length, 0, 0, 0, 0, 0)], []) { Room = noteRoom });
             i++;
         }
         nf.NoUnknown();
@@ -128,6 +129,7 @@ public sealed class SoundBank
         bool loop = f.Bool("loop", false);
         double? peak = f.Has("peak") ? f.Number("peak", 0.05, 0.99) : null;
         int? rate = f.Has("sampleRate") ? (int)f.Number("sampleRate", 8000, 96000, integer: true) : null;
+        double room = f.Number("room", 0, 1, 0);
         var tones = new List<ToneRecipe>();
         if (f.Has("tones"))
         {
@@ -163,7 +165,8 @@ public sealed class SoundBank
         }
         if (tones.Count + noises.Count == 0) throw f.Fault("tones", "the clip has neither tones nor noises");
         f.NoUnknown();
-        return new ClipRecipe(name, length, loop, peak, tones.ToArray(), noises.ToArray()) { SampleRate = rate };
+        if (loop && room > 0) throw f.Fault("room", "a loop takes no room: its echo would not wrap round");
+        return new ClipRecipe(name, length, loop, peak, tones.ToArray(), noises.ToArray()) { SampleRate = rate, Room = room };
     }
 
     /// <summary>Equal-tempered frequency of a note name such as "A4" (440 Hz), "C#5" or "Bb3"; null when it is not one.</summary>
@@ -268,6 +271,9 @@ public sealed record ClipRecipe(string Name, double Length, bool Loop, double? P
 {
     /// <summary>The clip's own rate, when it needs less than the file's (a long, dark loop).</summary>
     public int? SampleRate { get; init; }
+
+    /// <summary>How much of a small room's echo is mixed in, 0 (dry) to 1.</summary>
+    public double Room { get; init; }
 }
 
 /// <summary>Everything a sounds file asks for, before rendering.</summary>

@@ -19,6 +19,7 @@ public static class SoundSynth
         foreach (var t in clip.Tones) AddTone(buf, sampleRate, t, clip.Loop);
         uint seed = 0x9E3779B9u ^ (uint)clip.Name.GetHashCode(StringComparison.Ordinal);
         foreach (var z in clip.Noises) AddNoise(buf, sampleRate, z, clip.Loop, ref seed);
+        if (clip.Room > 0) AddRoom(buf, sampleRate, (float)clip.Room);
         if (!clip.Loop) FadeOut(buf, (int)(sampleRate * Math.Min(0.3, clip.Length * 0.25)));
         Normalise(buf, (float)peak);
         return new AudioClip(clip.Name, sampleRate, 1, buf);
@@ -185,6 +186,45 @@ public static class SoundSynth
         int left = len - 1 - i;
         if (release > 0 && left < release) g *= 0.5 - 0.5 * Math.Cos(Math.PI * left / release);
         return g;
+    }
+
+    /// <summary>
+    /// A small room: three feedback combs of unrelated lengths (about 0.7 s to die away) through
+    /// an all-pass that smears their repeats, mixed under the dry sound.
+    /// </summary>
+    // Made once at start: no time to wait for the tiered JIT to warm up.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void AddRoom(float[] buf, int rate, float mix)
+    {
+        var wet = new float[buf.Length];
+        foreach (double ms in (ReadOnlySpan<double>)[29.7, 37.1, 41.1])
+        {
+            int d = (int)(ms * rate / 1000);
+            float g = (float)Math.Pow(10, -3 * ms / 700); // −60 dB after 0.7 s
+            var line = new float[d];
+            int at = 0;
+            for (int i = 0; i < buf.Length; i++)
+            {
+                float y = line[at];
+                line[at] = buf[i] + y * g;
+                wet[i] += y;
+                if (++at == d) at = 0;
+            }
+        }
+        int ad = (int)(0.005 * rate);
+        var ap = new float[ad];
+        int k = 0;
+        const float a = 0.6f;
+        for (int i = 0; i < wet.Length; i++)
+        {
+            float delayed = ap[k];
+            float x = wet[i] + a * delayed;
+            ap[k] = x;
+            wet[i] = delayed - a * x;
+            if (++k == ad) k = 0;
+        }
+        float scale = mix / 3f;
+        for (int i = 0; i < buf.Length; i++) buf[i] += wet[i] * scale;
     }
 
     /// <summary>Rings still sounding at the clip's end die away over its last stretch rather than stop.</summary>
