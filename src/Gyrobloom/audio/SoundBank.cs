@@ -14,6 +14,10 @@ public sealed class SoundBank
 {
     public const string FileName = "sounds.json";
 
+    /// <summary>The clips the game plays; a sounds file has each of them and no other.</summary>
+    public static readonly string[] ClipNames =
+        ["intro", "start", "fail", "uiSelect", "gemDing", "getSomething", "screenCapture", "collectible", "ambient"];
+
     private static readonly Dictionary<(string, DateTime, long), SoundBank> s_made = new();
 
     private readonly Dictionary<string, AudioClip> _clips = new();
@@ -74,12 +78,18 @@ public sealed class SoundBank
         };
         var timbres = root.Object("timbres");
         foreach (var t in timbres.Element.EnumerateObject())
-            r.Timbres[t.Name] = ParseTimbre(new Fields(t.Value, fileName, "timbre " + t.Name));
+            if (!r.Timbres.TryAdd(t.Name, ParseTimbre(new Fields(t.Value, fileName, "timbre " + t.Name)))) throw timbres.Fault(t.Name, "is given twice");
         if (r.Timbres.Count == 0) throw root.Fault("timbres", "has no timbre");
 
         var clips = root.Object("clips");
         foreach (var c in clips.Element.EnumerateObject())
+        {
+            if (Array.IndexOf(ClipNames, c.Name) < 0) throw clips.Fault(c.Name, "is not a sound the game plays (" + string.Join(", ", ClipNames) + ")");
+            if (r.Clips.Exists(x => x.Name == c.Name)) throw clips.Fault(c.Name, "is given twice");
             r.Clips.Add(ParseClip(new Fields(c.Value, fileName, "clip " + c.Name), c.Name, r));
+        }
+        foreach (string name in ClipNames)
+            if (!clips.Has(name)) throw clips.Fault(name, "is missing");
 
         var notes = root.Object("notes");
         var nf = new Fields(notes.Element, fileName, "notes");

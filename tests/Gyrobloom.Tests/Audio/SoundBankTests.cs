@@ -80,30 +80,38 @@ public class SoundBankTests
         if (hz is { } h) Assert.Equal(h, f!.Value, 2);
     }
 
-    private const string Small = """
+    /// <summary>The smallest whole sounds file: one timbre, two notes, and one tone in each clip; "intro" is the one the cases damage.</summary>
+    private static readonly string Small = """
         {
           "sampleRate": 8000, "peak": 0.8,
           "timbres": { "t": { "attack": 0.001, "decay": 0.1, "partials": [[1, 1, 1]] } },
           "notes": { "timbre": "t", "length": 0.1, "scale": ["C5", "E5"] },
-          "clips": { "c": { "length": 0.2, "tones": [ { "at": 0, "note": "A4", "timbre": "t" } ] } }
+          "clips": {
+            "intro": { "length": 0.2, "tones": [ { "at": 0, "note": "A4", "timbre": "t" } ] },
+        """ + string.Join(",\n", SoundBank.ClipNames.Skip(1).Select(n => $"    \"{n}\": {{ \"length\": 0.1, \"tones\": [ {{ \"at\": 0, \"freq\": 300, \"timbre\": \"t\" }} ] }}")) + """
+
+          }
         }
         """;
 
     [Theory]
     [InlineData("\"peak\": 0.8", "\"peak\": 1.5", "(file): peak: 1.5 is outside")]
     [InlineData("\"sampleRate\": 8000", "\"sampleRate\": 8000.5", "(file): sampleRate: must be a whole number")]
-    [InlineData("\"timbre\": \"t\" } ]", "\"timbre\": \"u\" } ]", "clip c: tone 0: timbre: 'u' is not one of t")]
-    [InlineData("\"note\": \"A4\"", "\"note\": \"Q4\"", "clip c: tone 0: note: is not a note")]
-    [InlineData("\"note\": \"A4\"", "\"note\": \"A4\", \"volume\": 2", "clip c: tone 0: volume: is not a known field")]
-    [InlineData("\"at\": 0,", "\"at\": 0.3,", "clip c: tone 0: at: 0.3 is outside")]
-    [InlineData("\"at\": 0,", "\"at\": \"0\",", "clip c: tone 0: at: must be a number")]
+    [InlineData("\"timbre\": \"t\" } ]", "\"timbre\": \"u\" } ]", "clip intro: tone 0: timbre: 'u' is not one of t")]
+    [InlineData("\"note\": \"A4\"", "\"note\": \"Q4\"", "clip intro: tone 0: note: is not a note")]
+    [InlineData("\"note\": \"A4\"", "\"note\": \"A4\", \"volume\": 2", "clip intro: tone 0: volume: is not a known field")]
+    [InlineData("\"at\": 0,", "\"at\": 0.3,", "clip intro: tone 0: at: 0.3 is outside")]
+    [InlineData("\"at\": 0,", "\"at\": \"0\",", "clip intro: tone 0: at: must be a number")]
     [InlineData("[[1, 1, 1]]", "[[1, 1]]", "timbre t: partials: entry 0 is not [ratio, gain, decay scale]")]
     [InlineData("[[1, 1, 1]]", "[[1, 9, 1]]", "timbre t: partials: entry 0 is out of range")]
     [InlineData("[\"C5\", \"E5\"]", "[]", "notes: scale: has no note")]
-    [InlineData("\"length\": 0.2,", "\"length\": 0.2, \"loop\": 1,", "clip c: loop: must be true or false")]
-    [InlineData("\"tones\": [ { \"at\": 0, \"note\": \"A4\", \"timbre\": \"t\" } ]", "\"tones\": []", "clip c: tones: the clip has neither")]
+    [InlineData("\"length\": 0.2,", "\"length\": 0.2, \"loop\": 1,", "clip intro: loop: must be true or false")]
+    [InlineData("\"tones\": [ { \"at\": 0, \"note\": \"A4\", \"timbre\": \"t\" } ]", "\"tones\": []", "clip intro: tones: the clip has neither")]
     [InlineData("\"peak\": 0.8,", "\"peak\": 0.8, \"tempo\": 3,", "(file): tempo: is not a known field")]
     [InlineData("{", "[", "(file): is not valid JSON")]
+    [InlineData("\"intro\": {", "\"intr0\": {", "clips: intr0: is not a sound the game plays")]
+    [InlineData("\"ambient\": {", "\"intro\": {", "clips: intro: is given twice")]
+    [InlineData("\"ambient\": {", "\"ambiance\": {", "clips: ambiance: is not a sound")]
     public void A_damaged_sounds_file_names_the_file_the_entry_and_the_field(string from, string to, string message)
     {
         var json = Small.Replace(from, to, StringComparison.Ordinal);
