@@ -12,7 +12,8 @@ public partial class AudioManager : Component
 {
     public static AudioManager? instance;
 
-    public const string PrefSoundOn = "isSoundOn";
+    /// <summary>Present while sound is on; a first start sets it.</summary>
+    public const string PrefSoundOn = GameManager.PrefSoundOn;
 
     /// <summary>The desktop's mute key.</summary>
     public const string ToggleKey = "M";

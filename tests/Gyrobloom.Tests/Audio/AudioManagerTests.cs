@@ -54,7 +54,7 @@ public class AudioManagerTests
     }
 
     [Fact]
-    public void The_generic_source_keeps_the_volume_of_its_last_play()
+    public void The_generic_source_keeps_the_volume_of_its_last_play_and_a_frame_clicks_once()
     {
         using var g = new GameFixture();
         var generic = Audio.genericAudioSource!;
@@ -74,6 +74,15 @@ public class AudioManagerTests
             Assert.Equal(clip, Last(g).Clip);
             Assert.Equal(volume, generic.Volume);
         }
+
+        // A button whose action clicks as well is heard once; the next frame's click is heard again.
+        var log = AudioLog.Of(g.World);
+        g.Host.Step();
+        Audio.PlayUI();
+        Audio.PlayUI();
+        g.Host.Step();
+        Audio.PlayUI();
+        Assert.Equal(2, log.Entries.Count(e => e.Clip == "uiSelect" && e.Frame >= log.Entries[^1].Frame - 1));
     }
 
     [Fact]
