@@ -60,7 +60,11 @@ public sealed unsafe class DesktopAudio : IAudioDevice, IDisposable
     /// <summary>Opens the default audio device; without one, logs a warning and returns null, and the game runs silently.</summary>
     public static DesktopAudio? TryOpen(Logger log)
     {
-        Raylib.InitAudioDevice();
+        // Without a sound server ALSA and raylib each complain at length; the one warning below says it all.
+        bool verbose = Environment.GetEnvironmentVariable("GYROBLOOM_RAYLIB_LOG") == "1";
+        if (!verbose) Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        using (verbose ? null : QuietAlsa.Begin()) Raylib.InitAudioDevice();
+        if (!verbose) Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Write(LogLevel.Warning, "no audio device; the game runs silently");
@@ -90,6 +94,11 @@ public sealed unsafe class DesktopAudio : IAudioDevice, IDisposable
         var cs = SoundOf(clip);
         var play = TakePlay(cs);
         Start(play, volume, pitch);
+    }
+
+    public void Preload(AudioClip clip)
+    {
+        if (_open && clip.FrameCount > 0) SoundOf(clip);
     }
 
     public int StartVoice(AudioClip clip, float volume, float pitch, bool loop)
@@ -279,6 +288,35 @@ public sealed unsafe class DesktopAudio : IAudioDevice, IDisposable
         _open = false;
         Raylib.CloseAudioDevice();
     }
+}
+
+/// <summary>
+/// Mutes ALSA's own error printing while the device is opened (the sound backend tries ALSA when
+/// no PulseAudio answers). Where there is no ALSA library this does nothing.
+/// </summary>
+internal sealed unsafe class QuietAlsa : IDisposable
+{
+    private readonly delegate* unmanaged<nint, int> _setHandler;
+
+    private QuietAlsa(delegate* unmanaged<nint, int> setHandler) { _setHandler = setHandler; }
+
+    public static QuietAlsa? Begin()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        if (!System.Runtime.InteropServices.NativeLibrary.TryLoad("libasound.so.2", out nint lib)) return null;
+        if (!System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "snd_lib_error_set_handler", out nint fn)) return null;
+        var set = (delegate* unmanaged<nint, int>)fn;
+        delegate* unmanaged<nint, int, nint, int, nint, void> handler = &Ignore;
+        set((nint)handler);
+        return new QuietAlsa(set);
+    }
+
+    // ALSA's handler is variadic; the extra arguments are simply not read.
+    [System.Runtime.InteropServices.UnmanagedCallersOnly]
+    private static void Ignore(nint file, int line, nint function, int error, nint format) { }
+
+    /// <summary>Back to ALSA's default printing.</summary>
+    public void Dispose() => _setHandler(0);
 }
 
 /// <summary>Float samples to the 16-bit form the sound device takes.</summary>

@@ -212,6 +212,7 @@ public sealed class DesktopHost : IDisposable
             if (Raylib.IsKeyPressed(k)) input.PressKey(((char)('0' + (k - KeyboardKey.Zero))).ToString());
         if (Raylib.IsKeyPressed(KeyboardKey.S)) input.PressKey("S");
         if (Raylib.IsKeyPressed(KeyboardKey.L)) input.PressKey("L");
+        if (Raylib.IsKeyPressed(KeyboardKey.M)) input.PressKey("M");
     }
 
     private void SaveScreenshot(string path)

@@ -16,4 +16,7 @@ public interface IAudioDevice
     void StopVoice(int voice);
 
     void SetVoiceVolume(int voice, float volume);
+
+    /// <summary>Gets a clip ready ahead of its first play, so that play costs no more than any other.</summary>
+    void Preload(AudioClip clip) { }
 }

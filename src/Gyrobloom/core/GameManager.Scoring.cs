@@ -128,6 +128,7 @@ public partial class GameManager
             int reward = c / 3;
             ComboReward += reward;
             comboGemAnim?.SetTrigger("Add");
+            AudioManager.instance?.PlayGetGem();
             if (comboGemRewardText is not null) comboGemRewardText.Text = "+" + reward;
         }
     }

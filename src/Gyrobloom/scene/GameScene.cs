@@ -33,7 +33,7 @@ public static class GameScene
         var ads = services.AddComponent<StandInAds>();
         services.AddComponent<AnalyticsManager>();
         services.AddComponent<NotificationManager>();
-        services.AddComponent<AudioManager>();
+        AudioManager.AddTo(services, options.ContentDir ?? ContentDirectory);
         var lang = services.AddComponent<LanguageManager>();
         var ui = services.AddComponent<UIManager>();
         lang.LanguageTextChanged = ui.InitLanguageText;

@@ -110,7 +110,7 @@ public partial class UIManager : Component
     public void CycleLanguageButton()
     {
         if (LanguageManager.instance is { } lm && menuLanguageText is not null) menuLanguageText.Text = lm.CycleLanguage();
-        AudioManager.instance?.PlayUIClick();
+        AudioManager.instance?.PlayUI();
     }
 
     public void ConfirmQuit() => World.App.Quit();
