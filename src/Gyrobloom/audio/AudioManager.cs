@@ -5,14 +5,14 @@ namespace Gyrobloom;
 /// <summary>Every sound of the game. For now it remembers what it was asked to play.</summary>
 public partial class AudioManager : Component
 {
-    public static AudioManager? instance;
+    public static AudioManager? instance => Singleton.Of<AudioManager>();
 
     /// <summary>The names of the sounds asked for, most recent last (kept short).</summary>
     public readonly List<string> played = new();
 
-    protected override void Awake() => Singleton.Claim(ref instance, this);
+    protected override void Awake() => Singleton.Claim(this);
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 
     private void Note(string name)
     {

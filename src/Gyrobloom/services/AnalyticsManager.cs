@@ -5,12 +5,12 @@ namespace Gyrobloom;
 /// <summary>Custom analytics events. For now the metrics go to the log.</summary>
 public partial class AnalyticsManager : Component
 {
-    public static AnalyticsManager? instance;
+    public static AnalyticsManager? instance => Singleton.Of<AnalyticsManager>();
     public float gameStartTime;
 
-    protected override void Awake() => Singleton.Claim(ref instance, this);
+    protected override void Awake() => Singleton.Claim(this);
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 
     public void GameStarted() => gameStartTime = Time.TimeSinceStart;
 
