@@ -7,7 +7,7 @@ namespace Gyrobloom;
 public partial class BgParticleManager : Component
 {
     /// <summary>The skin catalogue (set by the scene).</summary>
-    public TrunkSkinList? TrunkSkinList;
+    public TrunkSkinList TrunkSkinList = null!;
 
     /// <summary>The effect object on show, if any (the camera keeps it in view).</summary>
     public GameObject? instance;
@@ -29,7 +29,7 @@ public partial class BgParticleManager : Component
             instance = null;
         }
         // A skin without a background effect is normal: the sky alone shows.
-        var prefab = TrunkSkinList!.GetTrunkSkin(idx)?.BackgroundPrefab;
+        var prefab = TrunkSkinList.GetTrunkSkin(idx)?.BackgroundPrefab;
         if (prefab is null) return;
 
         var copy = prefab.Instantiate(Transform);

@@ -8,7 +8,12 @@ public partial class AnalyticsManager : Component
     public static AnalyticsManager? instance => Singleton.Of<AnalyticsManager>();
     public float gameStartTime;
 
-    protected override void Awake() => Singleton.Claim(this);
+    private GameManager _game = null!;
+
+    protected override void Awake()
+    {
+        if (Singleton.Claim(this)) _game = Need<GameManager>();
+    }
 
     protected override void OnDestroy() => Singleton.Release(this);
 
@@ -16,8 +21,7 @@ public partial class AnalyticsManager : Component
 
     public void HandleSingleGameMetrics()
     {
-        var gm = GameManager.instance;
-        if (gm is null) return;
+        var gm = _game;
         Log.Info($"Single Game Metrics: score {gm.score}, best combo {gm.CurrentBestCombo}, clean hits {gm.CleanHitTotalCount}");
     }
 }

@@ -28,7 +28,7 @@ public sealed class VideoScript : Component
 
     protected override void OnDisable()
     {
-        if (_sdk is null) return;
+        if (_sdk is null) return; // never enabled
         _sdk.RewardedVideoRewarded -= RewardedVideoAdRewardedEvent;
         _sdk.RewardedVideoClosed -= OnVideoClosed;
         _sdk = null;

@@ -61,9 +61,9 @@ public partial class Branch : Component
 
     public void ClearLeaves()
     {
-        for (int i = 0; i < leaveList.Count; i++) leaveList[i]?.SetActive(false);
+        for (int i = 0; i < leaveList.Count; i++) leaveList[i].SetActive(false);
         leaveList.Clear();
-        for (int i = 0; i < _decorations.Count; i++) _decorations[i]?.SetActive(false);
+        for (int i = 0; i < _decorations.Count; i++) _decorations[i].SetActive(false);
         _decorations.Clear();
     }
 
