@@ -14,6 +14,8 @@ public static class Singleton
         if (current == self) return true;
         if (current is not null && !current.IsDestroyed)
         {
+            // Switched off at once, so that the newcomer never starts or updates before it goes.
+            self.Enabled = false;
             Component.Destroy(self.GameObject);
             return false;
         }

@@ -34,20 +34,20 @@ public partial class UIManager : Component
     public bool IsHandleReward;
     public bool _isMissionAppearFirst;
 
+    public PreviewManager PreviewManager = null!;
+    public LevelManager LevelManager = null!;
     private GameManager _game = null!;
-    private LevelManager _levels = null!;
     private LanguageManager _language = null!;
     private AudioManager _audio = null!;
-    private PreviewManager _previews = null!;
 
     protected override void Awake()
     {
         if (!Singleton.Claim(this)) return;
         _game = Need<GameManager>();
-        _levels = Need<LevelManager>();
+        LevelManager = Need<LevelManager>();
         _language = Need<LanguageManager>();
         _audio = Need<AudioManager>();
-        _previews = Need<PreviewManager>();
+        PreviewManager = Need<PreviewManager>();
         _startPanel = Need(_startPanel);
         runtimePanel = Need(runtimePanel);
         endPanel = Need(endPanel);
@@ -69,7 +69,7 @@ public partial class UIManager : Component
         switch (gs)
         {
             case GameState.END:
-                if (_levels.IsLastLevel || !_levels.IsNewMissionCompleted()) HandleRewardPanel();
+                if (LevelManager.IsLastLevel || !LevelManager.IsNewMissionCompleted()) HandleRewardPanel();
                 else ShowMissionPanel(true);
                 runtimePanel.SetActive(false);
                 cllcPanel?.SetActive(false);
@@ -83,7 +83,7 @@ public partial class UIManager : Component
                 runtimePanel.SetActive(true);
                 break;
             case GameState.START:
-                if (_levels.IsLastLevel) _startPanel.SetActive(true);
+                if (LevelManager.IsLastLevel) _startPanel.SetActive(true);
                 else ShowMissionPanel(false);
                 runtimePanel.SetActive(false);
                 endPanel.SetActive(false);
@@ -99,7 +99,7 @@ public partial class UIManager : Component
 
     public void ShowStartPanel()
     {
-        _previews.StopPreviews();
+        PreviewManager.StopPreviews();
         GemPanel.SetActive(true);
         _startPanel.SetActive(true);
     }

@@ -59,4 +59,26 @@ public class WiringTests
         Assert.Equal((GameState.START, 0), (b.Game.gState, b.Game.score));
         Assert.Equal((GameState.RUNTIME, 3), (a.Game.gState, a.Game.score));
     }
+
+    [Fact]
+    public void A_second_game_controller_destroys_its_own_object_before_it_ever_starts()
+    {
+        using var g = new GameFixture();
+        var first = g.Game;
+        var second = new GameObject(g.World, "GameManager2").AddComponent<GameManager>();
+        g.Host.Step(); // would throw here if the newcomer started without its references
+        Assert.True(second.IsDestroyed);
+        Assert.Same(first, g.Game);
+        Assert.Same(first, GameManager.instance);
+    }
+
+    [Fact]
+    public void The_notification_manager_is_made_once_when_the_scene_has_none()
+    {
+        using var world = new World();
+        var made = NotificationManager.instance;
+        Assert.Equal("LocalPushManager", made.Name);
+        Assert.Same(made, NotificationManager.instance);
+        Assert.Single(world.Scene.FindObjectsOfType<NotificationManager>());
+    }
 }
