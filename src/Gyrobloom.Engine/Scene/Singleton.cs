@@ -27,6 +27,6 @@ public static class Singleton
     /// <summary>Takes <paramref name="self"/> out of the registry when it holds the slot.</summary>
     public static void Release<T>(T self) where T : Component => self.World.Services.Remove(self);
 
-    /// <summary>The current world's <typeparamref name="T"/>, for the class-level names the game's design fixes.</summary>
+    /// <summary>The current world's <typeparamref name="T"/>: what the controllers' class-level `instance` names read.</summary>
     public static T? Of<T>() where T : class => World.CurrentOrNull?.Services.Get<T>();
 }
