@@ -22,6 +22,16 @@ public class WiringTests
     }
 
     [Fact]
+    public void A_reference_the_scene_left_unset_fails_the_build_when_it_ends_naming_both_sides()
+    {
+        using var world = new World();
+        var scope = world.Scene.Build();
+        new GameObject(world, "LeafMarker").AddComponent<LeafController>(); // no leaf, no bud carpet
+        var e = Assert.Throws<MissingReferenceException>(() => scope.Dispose());
+        Assert.Equal("LeafMarker (LeafController) needs _leaf", e.Message);
+    }
+
+    [Fact]
     public void The_colour_manager_is_looked_up_in_the_scene_when_it_is_not_registered()
     {
         using var dir = new TempDir();
