@@ -89,9 +89,9 @@ public sealed class DesktopHost : IDisposable
         OpenWindow();
         _fonts = new FontLibrary(_world.Log);
         _regularFonts = new FontLibrary(_world.Log, bold: false);
-        _world.Services.Set(_fonts);
+        _world.Services.Add(_fonts);
         _audio = DesktopAudio.TryOpen(_world.Log);
-        if (_audio is not null) _world.Services.Set<IAudioDevice>(_audio);
+        if (_audio is not null) _world.Services.Add<IAudioDevice>(_audio);
 
         using (_world.Scene.Build()) _buildScene(_world);
         _drawer = new FrameDrawer(_world, _fonts, _regularFonts);

@@ -19,15 +19,28 @@ public sealed class AppInfo
     public void Quit() => QuitRequested = true;
 }
 
-/// <summary>Platform services by interface: the host puts in real ones, tests put in fakes.</summary>
+/// <summary>
+/// The world's services by type: platform services (by interface) and the game's controllers.
+/// Each type is registered once; a second registration is a wiring fault and throws.
+/// </summary>
 public sealed class ServiceRegistry
 {
     private readonly Dictionary<Type, object> _services = new();
 
-    public void Set<T>(T service) where T : class => _services[typeof(T)] = service;
+    public void Add<T>(T service) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(service);
+        if (!_services.TryAdd(typeof(T), service))
+            throw new InvalidOperationException($"{typeof(T).Name} is registered twice");
+    }
 
     public T? Get<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>Takes <paramref name="service"/> out, if it is the one registered under <typeparamref name="T"/>.</summary>
+    public bool Remove<T>(T service) where T : class =>
+        _services.TryGetValue(typeof(T), out var s) && ReferenceEquals(s, service) && _services.Remove(typeof(T));
+
+    /// <summary>Engine-side helpers that every world has one of, made on first use.</summary>
     public T GetOrAdd<T>(Func<T> make) where T : class
     {
         if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
@@ -36,6 +49,9 @@ public sealed class ServiceRegistry
         return made;
     }
 }
+
+/// <summary>A component's Awake found a service or a scene reference missing: the scene is wired wrong.</summary>
+public sealed class MissingReferenceException(string message) : InvalidOperationException(message);
 
 public sealed class WorldOptions
 {
@@ -149,6 +165,8 @@ public sealed class World : IDisposable
     {
         if (RethrowExceptions) { call(c); return; }
         try { call(c); }
+        // A wiring fault is never logged and carried over: the scene build must fail with it.
+        catch (MissingReferenceException) { throw; }
         catch (Exception e) { ReportException(c, e); }
     }
 

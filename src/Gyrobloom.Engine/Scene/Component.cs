@@ -72,6 +72,14 @@ public abstract class Component
     internal void RunQuit() => OnApplicationQuit();
     internal void RunOnDestroy() => OnDestroy();
 
+    /// <summary>The world's <typeparamref name="T"/>; a missing one is a wiring fault that names both sides.</summary>
+    protected T Need<T>() where T : class =>
+        World.Services.Get<T>() ?? throw new MissingReferenceException($"{Name} ({GetType().Name}) needs {typeof(T).Name}");
+
+    /// <summary>A reference the scene must have set; a missing one is a wiring fault that names both sides.</summary>
+    protected T Need<T>(T? reference, [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(reference))] string what = "") where T : class =>
+        reference ?? throw new MissingReferenceException($"{Name} ({GetType().Name}) needs {what}");
+
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
     public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();

@@ -1,27 +1,32 @@
 namespace Gyrobloom.Engine;
 
-/// <summary>The one-instance rule of the game's controllers.</summary>
+/// <summary>The one-instance rule of the game's controllers, kept in the world's service registry.</summary>
 public static class Singleton
 {
     /// <summary>
-    /// Registers <paramref name="self"/> as the instance, unless a live one of the same world is
+    /// Makes <paramref name="self"/> its world's <typeparamref name="T"/>, unless another live one is
     /// registered already, in which case the newcomer's object is destroyed and false returned.
-    /// An instance left over from another world (an earlier test, a restart) is replaced.
     /// </summary>
-    public static bool Claim<T>(ref T? slot, T self) where T : Component
+    public static bool Claim<T>(T self) where T : Component
     {
-        if (slot is not null && slot != self && !slot.IsDestroyed && slot.World == self.World)
+        var services = self.World.Services;
+        var current = services.Get<T>();
+        if (current == self) return true;
+        if (current is not null && !current.IsDestroyed)
         {
+            // Switched off at once, so that the newcomer never starts or updates before it goes.
+            self.Enabled = false;
             Component.Destroy(self.GameObject);
             return false;
         }
-        slot = self;
+        if (current is not null) services.Remove(current);
+        services.Add(self);
         return true;
     }
 
-    /// <summary>Clears the slot when <paramref name="self"/> holds it.</summary>
-    public static void Release<T>(ref T? slot, T self) where T : Component
-    {
-        if (slot == self) slot = null;
-    }
+    /// <summary>Takes <paramref name="self"/> out of the registry when it holds the slot.</summary>
+    public static void Release<T>(T self) where T : Component => self.World.Services.Remove(self);
+
+    /// <summary>The current world's <typeparamref name="T"/>: what the controllers' class-level `instance` names read.</summary>
+    public static T? Of<T>() where T : class => World.CurrentOrNull?.Services.Get<T>();
 }

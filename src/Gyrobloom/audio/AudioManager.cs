@@ -10,7 +10,7 @@ namespace Gyrobloom;
 /// </summary>
 public partial class AudioManager : Component
 {
-    public static AudioManager? instance;
+    public static AudioManager? instance => Singleton.Of<AudioManager>();
 
     /// <summary>Present while sound is on; a first start sets it.</summary>
     public const string PrefSoundOn = GameManager.PrefSoundOn;
@@ -37,9 +37,9 @@ public partial class AudioManager : Component
 
     private int _uiFrame = -1;
 
-    protected override void Awake() => Singleton.Claim(ref instance, this);
+    protected override void Awake() => Singleton.Claim(this);
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 
     protected override void Start()
     {

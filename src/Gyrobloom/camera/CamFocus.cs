@@ -9,16 +9,26 @@ namespace Gyrobloom;
 public sealed class CamFocus : Component
 {
     public float sizeTime = 1f;
-    public Camera? thisCam;
+    public Camera thisCam = null!;
     public Vector3 camOrgPos;
     public Routine? smthCam;
     public Routine? lastCamRoutine;
-    public Transform? backGround;
+    public Transform backGround = null!;
     public Vector3 vtr = Vector3.One;
-    public GameObject? confetti;
-    public BgParticleManager? bgM;
+    public GameObject confetti = null!;
+    public BgParticleManager bgM = null!;
+    private GameManager _game = null!;
 
     private bool _started;
+
+    protected override void Awake()
+    {
+        thisCam = Need(thisCam);
+        backGround = Need(backGround);
+        confetti = Need(confetti);
+        bgM = Need<BgParticleManager>();
+        _game = Need<GameManager>();
+    }
 
     protected override void Start() => CaptureDefaults();
 
@@ -27,15 +37,13 @@ public sealed class CamFocus : Component
     {
         if (_started) return;
         _started = true;
-        bgM = BgParticleManager.instance ?? World.Scene.FindObjectOfType<BgParticleManager>();
-        if (thisCam is not null) camOrgPos = thisCam.Transform.LocalPosition;
-        if (backGround is not null) vtr = backGround.LocalScale;
+        camOrgPos = thisCam.Transform.LocalPosition;
+        vtr = backGround.LocalScale;
         SetBackGroundSize();
     }
 
     public void SetBackGroundSize()
     {
-        if (thisCam is null || backGround is null) return;
         float s = thisCam.OrthographicSize, k = thisCam.Aspect;
         backGround.LocalScale = new Vector3(2f * s * k, 2f * s, vtr.Z);
     }
@@ -46,8 +54,7 @@ public sealed class CamFocus : Component
         float size = camDefaultSize, height = camOrgPos.Y;
         if (zoomOut)
         {
-            var gm = GameManager.instance;
-            int n = Math.Clamp(gm?.level ?? 0, 0, gm?.trunkPoolingSize ?? 50);
+            int n = Math.Clamp(_game.level, 0, _game.trunkPoolingSize);
             size = camDefaultSize + 0.3f * n;
             height = camOrgPos.Y - 0.4f * n;
         }
@@ -63,7 +70,6 @@ public sealed class CamFocus : Component
 
     public void InstantCamSizeChange(float targetSize, float targetHeight)
     {
-        if (thisCam is null) return;
         float before = thisCam.OrthographicSize;
         float r = targetSize / before;
         ScaleConfetti(r);
@@ -76,7 +82,6 @@ public sealed class CamFocus : Component
 
     public IEnumerator SmoothSize(float targetSize, float targetHeight)
     {
-        if (thisCam is null) yield break;
         float start = thisCam.OrthographicSize;
         float size = start;
         float height = thisCam.Transform.LocalPosition.Y;
@@ -103,15 +108,15 @@ public sealed class CamFocus : Component
 
     private void ScaleConfetti(float r)
     {
-        if (confetti is null || !confetti.ActiveInHierarchy) return;
+        if (!confetti.ActiveInHierarchy) return;
         var ps = confetti.GetComponent<ParticleSystem>();
         if (ps is not null) ps.Shape.Scale = new Vector3(r, r, r);
     }
 
     private void MoveBgParticle(float height, float ratio)
     {
-        var bg = bgM?.bgParticle;
-        if (bg is null) return;
+        // A skin without a background effect has none to move.
+        if (bgM.instance is not { } bg) return;
         var p = bg.Transform.LocalPosition;
         bg.Transform.LocalPosition = new Vector3(p.X, height, p.Z);
         var ps = bg.GetComponent<ParticleSystem>();

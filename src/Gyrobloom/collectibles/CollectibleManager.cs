@@ -5,14 +5,14 @@ namespace Gyrobloom;
 /// <summary>The collectible catalogue and the roll that puts visitors on the tree.</summary>
 public partial class CollectibleManager : Component
 {
-    public static CollectibleManager? instance;
+    public static CollectibleManager? instance => Singleton.Of<CollectibleManager>();
 
     /// <summary>The collectible templates, in catalogue order; their count sizes the found-flags list.</summary>
     public List<Template> collectibles = new();
 
-    protected override void Awake() => Singleton.Claim(ref instance, this);
+    protected override void Awake() => Singleton.Claim(this);
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 
     /// <summary>No visitor is left over from the last game.</summary>
     public void ClearCollectible() { }

@@ -6,13 +6,11 @@ namespace Gyrobloom;
 /// <summary>The effect behind the tree, one per skin, swapped when the skin changes.</summary>
 public partial class BgParticleManager : Component
 {
-    public static BgParticleManager? instance;
+    /// <summary>The skin catalogue (set by the scene).</summary>
+    public TrunkSkinList TrunkSkinList = null!;
 
-    /// <summary>The skin catalogue; when unset, the game controller's.</summary>
-    public TrunkSkinList? TrunkSkinList;
-
-    /// <summary>The effect object on show, if any.</summary>
-    public GameObject? bgParticle;
+    /// <summary>The effect object on show, if any (the camera keeps it in view).</summary>
+    public GameObject? instance;
 
     /// <summary>Local position of the effect under this object.</summary>
     public Vector3 pos;
@@ -20,20 +18,18 @@ public partial class BgParticleManager : Component
     /// <summary>Local rotation of the effect, in degrees about x, y and z.</summary>
     public Vector3 rot;
 
-    protected override void Awake() => Singleton.Claim(ref instance, this);
-
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void Awake() => TrunkSkinList = Need(TrunkSkinList);
 
     /// <summary>Shows skin <paramref name="idx"/>'s background effect in place of the one on show; a skin without one shows none.</summary>
     public void SetBgParticle(int idx)
     {
-        if (bgParticle is not null)
+        if (instance is not null)
         {
-            Destroy(bgParticle);
-            bgParticle = null;
+            Destroy(instance);
+            instance = null;
         }
-        var skins = TrunkSkinList ?? GameManager.instance?.TrunkSkinList;
-        var prefab = skins?.GetTrunkSkin(idx)?.BackgroundPrefab;
+        // A skin without a background effect is normal: the sky alone shows.
+        var prefab = TrunkSkinList.GetTrunkSkin(idx)?.BackgroundPrefab;
         if (prefab is null) return;
 
         var copy = prefab.Instantiate(Transform);
@@ -41,6 +37,6 @@ public partial class BgParticleManager : Component
         t.LocalPosition = pos;
         t.LocalRotation = Mathx.Euler(rot);
         t.LocalScale = Vector3.One;
-        bgParticle = copy;
+        instance = copy;
     }
 }

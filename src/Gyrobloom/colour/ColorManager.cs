@@ -14,14 +14,18 @@ public partial class ColorManager : Component
     /// <summary>Weight of the cycle entry in the blend (built-in cycle).</summary>
     public float russOrgColorPower = 0.5f;
 
-    /// <summary>The cycle position, one for every cycle, for the whole run of the app.</summary>
-    public static float progress;
+    /// <summary>The cycle position, one for every cycle, for the whole run of the app (one manager per run).</summary>
+    public float progress;
+
+    private GameManager _game = null!;
 
     /// <summary>The built-in main-colour cycle of the running world (the scene builder hands over the palette it loaded and checked before anything runs).</summary>
     public static ReadOnlySpan<Color> g_gradients => Palette.Of(World.CurrentOrNull).Gradients;
 
     /// <summary>The built-in background pairs: entry 2k is the top and 2k + 1 the bottom colour of pair k.</summary>
     public static ReadOnlySpan<Color> g_colors => Palette.Of(World.CurrentOrNull).Colors;
+
+    protected override void Awake() => _game = Need<GameManager>();
 
     // Each run starts somewhere else in the cycle.
     protected override void Start() => progress = Rand.Range(0, g_gradients.Length);
@@ -41,7 +45,7 @@ public partial class ColorManager : Component
         // Back to the very start, not to the remainder: the cycle restarts on its first entry.
         if (progress >= gradients.Length) progress = 0f;
         var c = gradients[(int)MathF.Floor(progress)];
-        var main = GameManager.instance?.gameMainColor ?? Color.White;
+        var main = _game.gameMainColor;
         float t = Mathx.Clamp01(power);
         // a + (b − a) × 1 can miss b by a bit; a full step must land on the entry itself.
         return t >= 1f ? c : Color.LerpUnclamped(main, c, t);

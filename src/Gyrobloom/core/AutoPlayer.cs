@@ -14,15 +14,17 @@ public sealed class AutoPlayer : Component
     public float cleanDistance = 0.15f;
 
     private float _lastDistance = float.MaxValue;
+    private GameManager _game = null!;
+
+    protected override void Awake() => _game = Need<GameManager>();
 
     protected override void Update()
     {
-        var gm = GameManager.instance;
-        var stack = gm?.StackManager;
-        if (gm is null || stack is null) return;
+        var gm = _game;
+        var stack = gm.StackManager;
         if (gm.gState == GameState.START && gm.level == 0 && Time.FrameCount > 2) { gm.GameStart(); return; }
         // The continue offer is left to its own countdown, which declines it.
-        if (gm._continuePanel is { ActiveSelf: true }) return;
+        if (gm._continuePanel.ActiveSelf) return;
         if (gm.gState != GameState.RUNTIME || stack.CurrentCloud is null) return;
 
         float d = stack.GetCloudPosition().Length();

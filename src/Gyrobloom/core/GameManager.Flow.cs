@@ -10,14 +10,11 @@ public partial class GameManager
 
     public void Intro()
     {
-        if (mainCamera is not null)
-        {
-            var p = mainCamera.Transform.LocalPosition;
-            mainCamera.Transform.LocalPosition = WithY(p, p.Y + 15f);
-        }
+        var p = mainCamera.Transform.LocalPosition;
+        mainCamera.Transform.LocalPosition = WithY(p, p.Y + 15f);
         InitialiseScene();
-        bgPm?.SetBgParticle(selectTrunkSkin);
-        gb?.GameStartColor();
+        bgPm.SetBgParticle(selectTrunkSkin);
+        gb.GameStartColor();
     }
 
     /// <summary>A fresh tree and the menu.</summary>
@@ -27,25 +24,25 @@ public partial class GameManager
         SetState(GameState.START);
         level = 0;
         score = 0;
-        clrm ??= World.Scene.FindObjectOfType<ColorManager>();
-        if (clrm is not null) gameMainColor = clrm.GetMainColor(ActiveTrunk, false);
-        camTargetFocus?.SizeChange(false, camDefaultSize);
-        if (target is not null) target.Position = Vector3.Zero;
-        if (camTarget is not null) camTarget.Transform.Rotation = Quaternion.Identity;
+        gameMainColor = ColourManager().GetMainColor(ActiveTrunk, false);
+        camTargetFocus.SizeChange(false, camDefaultSize);
+        target.Position = Vector3.Zero;
+        camTarget.Transform.Rotation = Quaternion.Identity;
         targetRot = Quaternion.Identity;
         hrzntlVal = 0f;
         var baseTrunk = InitialiseSpanwTrunks();
-        UIManager.instance?.IntroAni();
-        AudioManager.instance?.PlayIntro();
-        branchGrow?.Initialise(baseTrunk);
-        if (branchGrow?.fallingBranch is { } falling)
+        _ui.IntroAni();
+        _audio.PlayIntro();
+        branchGrow.Initialise(baseTrunk);
+        // A branch knocked off the last tree may still be falling; most games leave none.
+        if (branchGrow.fallingBranch is { } falling)
         {
             falling.SetActive(false);
             branchGrow.fallingBranch = null;
         }
-        LeafController?.ShowLeaf(true);
-        cllcm?.ClearCollectible();
-        branchGrow?.CheckDeco();
+        LeafController.ShowLeaf(true);
+        cllcm.ClearCollectible();
+        branchGrow.CheckDeco();
     }
 
     /// <summary>Starts a game: the first cloud comes in.</summary>
@@ -53,59 +50,32 @@ public partial class GameManager
     {
         _gState = GameState.RUNTIME;
         SetState(GameState.RUNTIME);
-        Show(UIManager.instance?.GemPanel, false);
+        _ui.GameStarted();
         _isGameContinued = false;
-        PreviewManager?.StopPreviews();
-        if (camTarget is not null) camTarget.Transform.Position = Vector3.Zero;
+        PreviewManager.StopPreviews();
+        camTarget.Transform.Position = Vector3.Zero;
         SetLevel(false);
-        ScoreReward = 0;
-        ComboReward = 0;
+        _scoring.StartGame();
         cleanHitCombo = 0;
-        CurrentBestCombo = 0;
         tryCount += 1;
         if (isTutorial)
         {
-            TutorialManager?.EnableTutorial();
-            Show(levelProgress, false);
+            TutorialManager.EnableTutorial();
+            levelProgress.SetActive(false);
         }
-        AudioManager.instance?.PlayRuntime();
-        StackManager?.InitSpawning();
-        AnalyticsManager.instance?.GameStarted();
+        _audio.PlayRuntime();
+        StackManager.InitSpawning();
+        _analytics.GameStarted();
     }
 
     public void SetState(GameState gs)
     {
         Time.TimeScale = 1f;
-        var ui = UIManager.instance;
-        int fps = 30;
-        switch (gs)
-        {
-            case GameState.END:
-                Show(blockPanel, false);
-                if (LevelManager is null || LevelManager.IsLastLevel || !LevelManager.IsNewMissionCompleted()) ui?.HandleRewardPanel();
-                else ui?.ShowMissionPanel(true);
-                Show(ui?.runtimePanel, false);
-                Show(ui?.cllcPanel, false);
-                Show(ui?.GemPanel, true);
-                Show(ui?.buttonCaptureScreenshot, true);
-                Show(ui?.buttonShareScreenshot, false);
-                break;
-            case GameState.RUNTIME:
-                if (ui is not null) ui.IsHandleReward = true;
-                Show(_startPanel, false);
-                Show(runtimePanel, true);
-                fps = 60;
-                break;
-            case GameState.START:
-                if (LevelManager is null || LevelManager.IsLastLevel) Show(_startPanel, true);
-                else ui?.ShowMissionPanel(false);
-                Show(runtimePanel, false);
-                Show(endPanel, false);
-                Show(bestScorePanel, false);
-                break;
-        }
+        if (gs == GameState.END) blockPanel.SetActive(false);
+        // What each state shows is the UI manager's to decide.
+        _ui.ApplyState(gs);
         Time.FixedDeltaTime = Time.TimeScale * 0.02f;
-        World.App.TargetFrameRate = fps;
+        World.App.TargetFrameRate = gs == GameState.RUNTIME ? 60 : 30;
     }
 
     /// <summary>The guide ring is used up: offer the continue, or stop.</summary>
@@ -117,22 +87,22 @@ public partial class GameManager
             StopGame(false, true);
             return;
         }
-        Show(_continuePanel, true);
-        AudioManager.instance?.PlayFail();
+        _continuePanel.SetActive(true);
+        _audio.PlayFail();
     }
 
     public void OnContinueClick()
     {
-        Show(_continuePanel, false);
-        VideoScript?.ShowContinueGameRewardVideo();
+        _continuePanel.SetActive(false);
+        VideoScript.ShowContinueGameRewardVideo();
     }
 
     /// <summary>The continue video paid out: a full ring and a new cloud, the tree kept.</summary>
     public void ContinueGame()
     {
         _isGameContinued = true;
-        StackManager?.InitSpawning();
-        AudioManager.instance?.PlayRuntime();
+        StackManager.InitSpawning();
+        _audio.PlayRuntime();
     }
 
     /// <summary>
@@ -146,62 +116,43 @@ public partial class GameManager
 
     public void OnSkipContinueClick()
     {
-        Show(_continuePanel, false);
+        _continuePanel.SetActive(false);
         StopGame(false, false);
     }
 
     public void StopGame(bool isChaseSuccess, bool playFail)
     {
-        Show(blockPanel, true);
+        blockPanel.SetActive(true);
         var top = Score(1, false);
-        branchGrow?.GrowTopBranch(top);
+        branchGrow.GrowTopBranch(top);
         Invoke(nameof(GameOver), GameOverDelay);
-        if (playFail) AudioManager.instance?.PlayFail();
+        if (playFail) _audio.PlayFail();
     }
 
     public void GameOver()
     {
-        AnalyticsManager.instance?.HandleSingleGameMetrics();
+        _analytics.HandleSingleGameMetrics();
         verticalOffset = 0f;
         verticalOffsetLimit = score * 0.2f;
-        ScoreReward = (int)(score * ScoreRewardMultiplier);
+        _scoring.FixScoreReward();
         _gState = GameState.END;
         SetState(GameState.END);
-        isBeatBest = bestScore < score;
-        Show(bestScoreIcon, isBeatBest);
-        string rate = LanguageManager.instance?.SetGameOverRateText(isBeatBest) ?? (isBeatBest ? "Best !!" : "Best {0}");
-        if (isBeatBest)
-        {
-            bestScore = score;
-            bestScoreDesc = rate;
-        }
-        else
-        {
-            bestScoreDesc = string.Format(rate, bestScore);
-        }
-        if (bestScoreText is not null) bestScoreText.Text = bestScoreDesc;
-        camTargetFocus?.SizeChange(true, camDefaultSize);
-        UIManager.instance?.DoEndGameEvent(isBeatBest);
-        if (spawnTrunks is not null)
-        {
-            for (int i = 0; i < spawnTrunks.Length; i++)
-            {
-                bool on = level >= trunkPoolingSize - firstGroundIdx || i <= firstGroundIdx || i >= trunkSpawnBottomIdx;
-                spawnTrunks[i].SetActive(on);
-            }
-        }
+        isBeatBest = _scoring.SettleBest();
+        bestScoreIcon.SetActive(isBeatBest);
+        string rate = _language.SetGameOverRateText(isBeatBest);
+        bestScoreDesc = isBeatBest ? rate : string.Format(rate, bestScore);
+        bestScoreText.Text = bestScoreDesc;
+        camTargetFocus.SizeChange(true, camDefaultSize);
+        _ui.DoEndGameEvent(isBeatBest);
+        _column.ShowFinished(level);
         GameOverTrunkScaling();
-        if (clrm is not null)
-        {
-            clrm.GetBackgroundGradient(ActiveTrunk, gameMainColor, out var top, out var bottom);
-            gb?.GameOverColor(top, bottom);
-        }
+        ColourManager().GetBackgroundGradient(ActiveTrunk, gameMainColor, out var top, out var bottom);
+        gb.GameOverColor(top, bottom);
         Save();
     }
 
     private void ResetMainCamera()
     {
-        if (mainCamera is null) return;
         mainCamera.Transform.LocalPosition = WithY(mainCamera.Transform.LocalPosition, camDefaultHeight);
         mainCamera.OrthographicSize = camDefaultSize;
     }
@@ -211,7 +162,7 @@ public partial class GameManager
     {
         ResetMainCamera();
         InitialiseScene();
-        currentGemAnim?.SetBool("Show", false);
+        currentGemAnim.SetBool("Show", false);
     }
 
     public void ToMainMenu()
@@ -222,13 +173,13 @@ public partial class GameManager
 
     public void EscapeControl()
     {
-        if (_gState is GameState.START or GameState.END) UIManager.instance?.EscapeControl(_gState);
+        if (_gState is GameState.START or GameState.END) _ui.EscapeControl(_gState);
     }
 
     public void StopTutorial()
     {
         isTutorial = false;
-        Show(levelProgress, true);
+        levelProgress.SetActive(true);
     }
 
     public void ClearfGiftPanel()

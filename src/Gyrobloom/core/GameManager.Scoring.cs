@@ -7,63 +7,88 @@ namespace Gyrobloom;
 
 public partial class GameManager
 {
-    public int _score;
-    public int _gem;
-    public int ScoreReward;
-    public int ComboReward;
-    public float ScoreRewardMultiplier = 0.6f;
-    public int _cleanHitCombo;
-    public int TotalBestCombo;
-    public int CleanHitTotalCount { get; set; }
-    public int CurrentBestCombo { get; set; }
+    public int _score { get => _scoring.Score; set => _scoring.Score = value; }
+    public int _gem { get => _scoring.Gem; set => _scoring.Gem = value; }
+    public int ScoreReward { get => _scoring.ScoreReward; set => _scoring.ScoreReward = value; }
+    public int ComboReward { get => _scoring.ComboReward; set => _scoring.ComboReward = value; }
+    public float ScoreRewardMultiplier { get => _scoring.ScoreRewardMultiplier; set => _scoring.ScoreRewardMultiplier = value; }
+    public int _cleanHitCombo { get => _scoring.Combo; set => _scoring.Combo = value; }
+    public int TotalBestCombo { get => _scoring.TotalBestCombo; set => _scoring.TotalBestCombo = value; }
+    public int CleanHitTotalCount { get => _scoring.CleanHitTotalCount; set => _scoring.CleanHitTotalCount = value; }
+    public int CurrentBestCombo { get => _scoring.CurrentBestCombo; set => _scoring.CurrentBestCombo = value; }
 
     // The in-game display (set by the scene).
-    public Label? lvText;
-    public Label? gemText;
-    public GameObject? cleanHitComboPanel;
-    public Label? cleanHitComboText;
-    public Animator? cleanHitComboAnim;
-    public GameObject? allBestComboImg;
-    public Animator? comboGemAnim;
-    public Label? comboGemRewardText;
+    public Label lvText = null!;
+    public Label gemText = null!;
+    public GameObject cleanHitComboPanel = null!;
+    public Label cleanHitComboText = null!;
+    public Animator cleanHitComboAnim = null!;
+    public GameObject allBestComboImg = null!;
+    public Animator comboGemAnim = null!;
+    public Label comboGemRewardText = null!;
+
+    private void NeedDisplay()
+    {
+        lvText = Need(lvText);
+        gemText = Need(gemText);
+        cleanHitComboPanel = Need(cleanHitComboPanel);
+        cleanHitComboText = Need(cleanHitComboText);
+        cleanHitComboAnim = Need(cleanHitComboAnim);
+        allBestComboImg = Need(allBestComboImg);
+        comboGemAnim = Need(comboGemAnim);
+        comboGemRewardText = Need(comboGemRewardText);
+    }
 
     public int score
     {
-        get => _score;
+        get => _scoring.Score;
         set
         {
             if (value != 0)
             {
-                if (scoreAnimText is not null) scoreAnimText.Text = "+" + (value - _score);
-                scoreAnim?.SetTrigger("Score");
+                scoreAnimText.Text = "+" + (value - _scoring.Score);
+                scoreAnim.SetTrigger("Score");
             }
-            _score = value;
-            if (lvText is not null) lvText.Text = value.ToString();
+            _scoring.Score = value;
+            lvText.Text = value.ToString();
         }
     }
 
     public int gem
     {
-        get => _gem;
+        get => _scoring.Gem;
         set
         {
-            _gem = value;
-            if (gemText is not null) gemText.Text = value.ToString();
+            _scoring.Gem = value;
+            ShowGems();
         }
     }
 
     public int cleanHitCombo
     {
-        get => _cleanHitCombo;
+        get => _scoring.Combo;
         set
         {
-            _cleanHitCombo = value;
-            Show(cleanHitComboPanel, value > 1);
-            if (value < 2) return;
-            if (cleanHitComboText is not null) cleanHitComboText.Text = ComboText(value);
-            cleanHitComboAnim?.SetTrigger("Combo");
-            Show(allBestComboImg, TotalBestCombo < value);
+            _scoring.Combo = value;
+            ShowCombo(value, TotalBestCombo);
         }
+    }
+
+    // Both gem counters (the menu's and the in-game one) show the gems held; this is their one writer.
+    private void ShowGems()
+    {
+        string text = _scoring.Gem.ToString();
+        gemText.Text = text;
+        currentGemText.Text = text;
+    }
+
+    private void ShowCombo(int combo, int bestBefore)
+    {
+        cleanHitComboPanel.SetActive(combo > 1);
+        if (combo < 2) return;
+        cleanHitComboText.Text = ComboText(combo);
+        cleanHitComboAnim.SetTrigger("Combo");
+        allBestComboImg.SetActive(bestBefore < combo);
     }
 
     public static string ComboText(int combo) => combo switch
@@ -87,55 +112,32 @@ public partial class GameManager
 
     public void HandleScore(int score)
     {
-        if ((score + level) % 25 == 0) cllcm?.CheckCollecting();
+        if ((score + level) % 25 == 0) cllcm.CheckCollecting();
     }
 
     public void SetLevel(bool wasCleanHit)
     {
-        if (target is not null)
-        {
-            var c = camTarget?.Transform.Position ?? Vector3.Zero;
-            target.Position = new Vector3(c.X, level, c.Z);
-        }
-        if (spawnTrunks is null) return;
-        spawnTrunks[RingIndex(firstGroundIdx - level + 10)].SetActive(false);
-        if (wasCleanHit) spawnTrunks[RingIndex(firstGroundIdx - level + 9)].SetActive(false);
+        var c = camTarget.Transform.Position;
+        target.Position = new Vector3(c.X, level, c.Z);
+        _column.HideRecycled(level, wasCleanHit);
     }
-
-    private int RingIndex(int v) => (int)Mathx.Repeat(v, trunkPoolingSize);
 
     public void HandleCleanHit(bool wasCleanHit)
     {
-        if (!wasCleanHit)
-        {
-            if (cleanHitCombo > 0) cleanHitCombo = 0;
-            return;
-        }
-        CleanHitTotalCount += 1;
-        cleanHitCombo = cleanHitCombo + 1;
-        int c = cleanHitCombo;
-        if (c > TotalBestCombo)
-        {
-            TotalBestCombo = c;
-            CurrentBestCombo = c;
-        }
-        else if (c > CurrentBestCombo)
-        {
-            CurrentBestCombo = c;
-        }
-        if (c % 3 == 0)
-        {
-            int reward = c / 3;
-            ComboReward += reward;
-            comboGemAnim?.SetTrigger("Add");
-            AudioManager.instance?.PlayGetGem();
-            if (comboGemRewardText is not null) comboGemRewardText.Text = "+" + reward;
-        }
+        int before = _scoring.Combo, bestBefore = _scoring.TotalBestCombo;
+        int reward = _scoring.Judge(wasCleanHit);
+        // A miss after no streak changes nothing on screen.
+        if (!wasCleanHit && before == 0) return;
+        ShowCombo(_scoring.Combo, bestBefore);
+        if (reward == 0) return;
+        comboGemAnim.SetTrigger("Add");
+        comboGemRewardText.Text = "+" + reward;
+        _audio.PlayGetGem();
     }
 
     public void IncreaseGems(int value)
     {
-        _gem += value;
-        if (gemText is not null) gemText.Text = _gem.ToString();
+        _scoring.Gem += value;
+        ShowGems();
     }
 }

@@ -21,10 +21,10 @@ public partial class GameManager
     /// <summary>The selected skin; setting it announces the change through <see cref="UpdateTrunkSkin"/>.</summary>
     public int selectTrunkSkin
     {
-        get => _selectTrunkSkin;
+        get => _skins.Selected;
         set
         {
-            _selectTrunkSkin = value;
+            _skins.Selected = value;
             UpdateTrunkSkin(value);
         }
     }
@@ -33,23 +33,20 @@ public partial class GameManager
     public void UpdateTrunkSkin(int value)
     {
         UpdateGameMainColor(false);
-        bgPm?.SetBgParticle(value);
-        branchGrow?.SetCurrentLeaves(value);
-        trunkSizer?.SetTrunkScaleParts(value);
+        bgPm.SetBgParticle(value);
+        branchGrow.SetCurrentLeaves(value);
+        trunkSizer.SetTrunkScaleParts(value);
     }
 
     /// <summary>Makes <paramref name="mixLeavesIndexes"/> (the list itself) the leaf mix; its first kind becomes the selected skin.</summary>
     public void UpdateCustomPreset(List<int> mixLeavesIndexes)
     {
-        CustomLeavesCollect = mixLeavesIndexes;
-        if (mixLeavesIndexes.Count == 0) return;
-        int first = mixLeavesIndexes[0];
-        _selectTrunkSkin = first;
+        int first = _skins.SetMix(mixLeavesIndexes);
+        if (first < 0) return;
         UpdateTrunkSkin(first);
-        ActiveTrunk = TrunkSkinList?.GetTrunkSkin(first);
+        _skins.TakeActive();
     }
 
     /// <summary>A kind of the leaf mix, drawn uniformly; skin 0 when no mix is chosen.</summary>
-    public int GetRandomLeaveIndex() =>
-        CustomLeavesCollect.Count == 0 ? 0 : CustomLeavesCollect[Rand.Range(0, CustomLeavesCollect.Count)];
+    public int GetRandomLeaveIndex() => _skins.RandomLeaveIndex();
 }

@@ -31,8 +31,7 @@ public partial class GameManager
         float a = 0f;
         float? drag = null;
 
-        var ui = UIManager.instance;
-        bool panelsHidden = !IsShown(ui?.collectiblePanel) && !IsShown(ui?.missionPanel) && !IsShown(_continuePanel);
+        bool panelsHidden = !_ui.HoldsTaps && !_continuePanel.ActiveSelf;
         if (panelsHidden && _gState != GameState.START)
         {
             if (Input.TouchCount > 0)
@@ -70,7 +69,7 @@ public partial class GameManager
         if (hrzntlVal >= 360f) hrzntlVal = 0f;
         targetRot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, hrzntlVal * Mathx.Deg2Rad);
 
-        if (a != 0f && target is not null)
+        if (a != 0f)
         {
             float step = a * Time.DeltaTime;
             float next = verticalOffset + step;
@@ -81,12 +80,9 @@ public partial class GameManager
             }
         }
 
-        if (camTarget is not null)
-        {
-            var cur = camTarget.Transform.Rotation;
-            if (AngleBetween(targetRot, cur) > float.Epsilon)
-                camTarget.Transform.Rotation = Quaternion.Slerp(cur, targetRot, Mathx.Clamp01(camRotDamping * Time.DeltaTime));
-        }
+        var cur = camTarget.Transform.Rotation;
+        if (AngleBetween(targetRot, cur) > float.Epsilon)
+            camTarget.Transform.Rotation = Quaternion.Slerp(cur, targetRot, Mathx.Clamp01(camRotDamping * Time.DeltaTime));
 
         if (isClicked && _gState == GameState.RUNTIME) DispatchTap();
     }
@@ -94,20 +90,19 @@ public partial class GameManager
     private void DispatchTap()
     {
         var tutorial = TutorialManager;
-        if (tutorial is null || !tutorial.GameObject.ActiveSelf)
+        if (!tutorial.GameObject.ActiveSelf)
         {
-            StackManager?.OnCloudHit();
+            StackManager.OnCloudHit();
         }
         else if (!tutorial.IsBlocked)
         {
-            StackManager?.OnCloudHit();
+            StackManager.OnCloudHit();
             tutorial.OnScreenTap();
         }
     }
 
     protected override void LateUpdate()
     {
-        if (camTarget is null || target is null) return;
         var from = camTarget.Transform.Position;
         var to = target.Position;
         var delta = to - from;
@@ -121,8 +116,6 @@ public partial class GameManager
         foreach (var k in TapKeys) if (Input.GetKeyDown(k)) return true;
         return false;
     }
-
-    private static bool IsShown(GameObject? go) => go is not null && go.ActiveSelf;
 
     /// <summary>The angle in degrees between two rotations.</summary>
     public static float AngleBetween(Quaternion a, Quaternion b)

@@ -7,71 +7,89 @@ using Gyrobloom.Engine.UI;
 namespace Gyrobloom;
 
 /// <summary>
-/// The central controller of the game scene: pools, the state machine, scoring and touch.
-/// Split by concern into partial files (Flow, Scoring, Touch, Trunk, Pools, Skins, Save).
+/// The central controller of the game scene: the state machine and the touch handling. The
+/// numbers of play, the trunk column, the skins, the save snapshot and the main colour are kept
+/// by small classes it owns; the names the game fixes on this class forward to them.
 /// </summary>
 public partial class GameManager : Component
 {
-    public static GameManager? instance;
+    public static GameManager? instance => Singleton.Of<GameManager>();
 
-    // Controllers the flow drives (set by the scene).
-    public BranchGrow? branchGrow;
-    public BgParticleManager? bgPm;
-    public StackManager? StackManager;
-    public TutorialManager? TutorialManager;
-    public LevelManager? LevelManager;
-    public VideoScript? VideoScript;
-    public TrunkSkinList? TrunkSkinList;
-    public CollectibleManager? cllcm;
+    private readonly ScoreKeeper _scoring = new();
+    private readonly TrunkColumn _column = new();
+    private readonly SkinState _skins = new();
+    private readonly MainColour _colour = new();
+    private readonly SaveSnapshot _snapshot;
+
+    public GameManager() => _snapshot = new SaveSnapshot(_scoring, _skins);
+
+    // Controllers the flow drives: resolved from the world's registry when this controller wakes.
+    public BranchGrow branchGrow = null!;
+    public BgParticleManager bgPm = null!;
+    public StackManager StackManager = null!;
+    public TutorialManager TutorialManager = null!;
+    public LevelManager LevelManager = null!;
+    public VideoScript VideoScript = null!;
+    public CollectibleManager cllcm = null!;
     public ColorManager? clrm;
-    public PreviewManager? PreviewManager;
-    public EndingTrunkSizer? trunkSizer;
-    public LeafController? LeafController;
-    public GradientBase? gb;
-    public GameObject? camTarget;
-    public CamFocus? camTargetFocus;
-    public Transform? target;
-    public Camera? mainCamera;
+    public PreviewManager PreviewManager = null!;
+    public EndingTrunkSizer trunkSizer = null!;
+    public LeafController LeafController = null!;
+    public GradientBase gb = null!;
+    private UIManager _ui = null!;
+    private AudioManager _audio = null!;
+    private AnalyticsManager _analytics = null!;
+    private LanguageManager _language = null!;
 
-    // Panels and labels of the flow (set by the scene).
-    public GameObject? _startPanel;
-    public GameObject? _continuePanel;
-    public GameObject? runtimePanel;
-    public GameObject? levelProgress;
-    public GameObject? endPanel;
-    public GameObject? blockPanel;
-    public GameObject? bestScorePanel;
-    public Label? bestScoreText;
-    public GameObject? bestScoreIcon;
-    public Label? currentGemText;
-    public Animator? currentGemAnim;
-    public Animator? scoreAnim;
-    public Label? scoreAnimText;
+    // Scene objects (set by the scene).
+    public GameObject camTarget = null!;
+    public CamFocus camTargetFocus = null!;
+    public Transform target = null!;
+    public Camera mainCamera = null!;
+
+    // Labels and covers of the flow (set by the scene). The panels themselves belong to the UI manager.
+    public GameObject _continuePanel = null!;
+    public GameObject levelProgress = null!;
+    public GameObject blockPanel = null!;
+    public Label bestScoreText = null!;
+    public GameObject bestScoreIcon = null!;
+    public Label currentGemText = null!;
+    public Animator currentGemAnim = null!;
+    public Animator scoreAnim = null!;
+    public Label scoreAnimText = null!;
+    /// <summary>The first-gift panel; optional, and gone once it has been cleared.</summary>
     public GameObject? fGiftPanel;
+
+    public GameObject _startPanel => _ui._startPanel;
+    public GameObject runtimePanel => _ui.runtimePanel;
+    public GameObject endPanel => _ui.endPanel;
+    public GameObject bestScorePanel => _ui.bestScorePanel;
 
     // Flow state.
     public GameState _gState = GameState.START;
     public int level;
     public int tryCount;
-    public bool isTutorial;
     public bool _isGameContinued;
-    public int bestScore;
     public bool isBeatBest;
     public string bestScoreDesc = "";
     public float camDefaultSize;
     public float camDefaultHeight;
-    public Color gameMainColor = Color.White;
-    public int firstGroundIdx;
+
+    public bool isTutorial { get => _snapshot.isTutorial; set => _snapshot.isTutorial = value; }
+    public int bestScore { get => _scoring.BestScore; set => _scoring.BestScore = value; }
+    public Color gameMainColor { get => _colour.Value; set => _colour.Value = value; }
+    public int firstGroundIdx { get => _column.FirstGroundIdx; set => _column.FirstGroundIdx = value; }
 
     // Skin and collection state.
-    public int _selectTrunkSkin;
-    public TrunkSkin? ActiveTrunk { get; set; }
-    public List<int> CustomLeavesCollect = new();
-    public List<int> LeavesCount = new();
-    public List<bool> collCollect = new();
+    public int _selectTrunkSkin { get => _skins.Selected; set => _skins.Selected = value; }
+    public TrunkSkin? ActiveTrunk { get => _skins.Active; set => _skins.Active = value; }
+    public List<int> CustomLeavesCollect { get => _skins.CustomLeavesCollect; set => _skins.CustomLeavesCollect = value; }
+    public List<int> LeavesCount { get => _skins.LeavesCount; set => _skins.LeavesCount = value; }
+    public List<bool> collCollect { get => _snapshot.collCollect; set => _snapshot.collCollect = value; }
+    public TrunkSkinList TrunkSkinList { get => _skins.Catalogue; set => _skins.Catalogue = value; }
 
     /// <summary>The skin catalogue, read-only.</summary>
-    public IReadOnlyList<TrunkSkin> Trunks => TrunkSkinList?.TrunkSkins1 ?? (IReadOnlyList<TrunkSkin>)Array.Empty<TrunkSkin>();
+    public IReadOnlyList<TrunkSkin> Trunks => _skins.Trunks;
 
     /// <summary>The current state; setting it applies the state's panels and frame rate.</summary>
     public GameState gState
@@ -82,23 +100,47 @@ public partial class GameManager : Component
 
     protected override void Awake()
     {
-        if (!Singleton.Claim(ref instance, this)) return;
+        if (!Singleton.Claim(this)) return;
 
-        ActiveTrunk = TrunkSkinList?.GetTrunkSkin(_selectTrunkSkin);
-        mainCamera ??= Camera.GetMain(World);
-        if (mainCamera is not null)
-        {
-            camDefaultSize = mainCamera.OrthographicSize;
-            camDefaultHeight = mainCamera.Transform.LocalPosition.Y;
-        }
-        if (camTarget is not null) camTargetFocus = camTarget.GetComponent<CamFocus>();
-        if (scoreAnim is not null) scoreAnimText = scoreAnim.GetComponent<Label>();
-        if (currentGemText is not null) currentGemAnim = currentGemText.GetComponent<Animator>();
-        clrm ??= World.Scene.FindObjectOfType<ColorManager>();
-        if (clrm is not null) gameMainColor = clrm.GetMainColor(ActiveTrunk, false);
+        branchGrow = Need<BranchGrow>();
+        bgPm = Need<BgParticleManager>();
+        StackManager = Need<StackManager>();
+        TutorialManager = Need<TutorialManager>();
+        LevelManager = Need<LevelManager>();
+        VideoScript = Need<VideoScript>();
+        cllcm = Need<CollectibleManager>();
+        PreviewManager = Need<PreviewManager>();
+        trunkSizer = Need<EndingTrunkSizer>();
+        LeafController = Need<LeafController>();
+        gb = Need<GradientBase>();
+        _ui = Need<UIManager>();
+        _audio = Need<AudioManager>();
+        _analytics = Need<AnalyticsManager>();
+        _language = Need<LanguageManager>();
+        TrunkSkinList = Need(TrunkSkinList);
+        camTarget = Need(camTarget);
+        target = Need(target);
+        mainCamera = Need(mainCamera);
+        trunkRoot = Need(trunkRoot);
+        _continuePanel = Need(_continuePanel);
+        levelProgress = Need(levelProgress);
+        blockPanel = Need(blockPanel);
+        bestScoreText = Need(bestScoreText);
+        bestScoreIcon = Need(bestScoreIcon);
+        currentGemText = Need(currentGemText);
+        scoreAnim = Need(scoreAnim);
+        NeedDisplay();
 
-        trunkPools = InitPools(trunks, trunkRoot, trunkPoolingSize);
-        trunkEffectPools = InitPools(trnkApprEffects, trunkRoot, 5);
+        ActiveTrunk = TrunkSkinList.GetTrunkSkin(_selectTrunkSkin);
+        camDefaultSize = mainCamera.OrthographicSize;
+        camDefaultHeight = mainCamera.Transform.LocalPosition.Y;
+        camTargetFocus = Need(camTarget.GetComponent<CamFocus>());
+        scoreAnimText = Need(scoreAnim.GetComponent<Label>());
+        currentGemAnim = Need(currentGemText.GetComponent<Animator>());
+        gameMainColor = ColourManager().GetMainColor(ActiveTrunk, false);
+
+        trunkPools = Need(InitPools(trunks, trunkRoot, trunkPoolingSize), "the trunk segment templates");
+        trunkEffectPools = Need(InitPools(trnkApprEffects, trunkRoot, 5), "the segment entry effects");
         firstGroundIdx = chaserDist + 1;
         Load();
         ApplyStartSkin();
@@ -108,19 +150,17 @@ public partial class GameManager : Component
     {
         Intro();
         gem = gem;
-        hrzntlVal = camTarget is null ? 0f : camTarget.Transform.EulerAngles.Y;
+        hrzntlVal = camTarget.Transform.EulerAngles.Y;
     }
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused) NotificationManager.instance?.DoLocalPush();
+        if (paused) NotificationManager.instance.DoLocalPush();
     }
 
     protected override void OnApplicationQuit() => Save();
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
-
-    private static void Show(GameObject? go, bool on) => go?.SetActive(on);
+    protected override void OnDestroy() => Singleton.Release(this);
 
     private static Vector3 WithY(Vector3 v, float y) => new(v.X, y, v.Z);
 }

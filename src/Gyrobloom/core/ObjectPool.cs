@@ -70,7 +70,7 @@ public sealed class ObjectPool : Component
                 if (go.GetComponent<SubBranch>() is { } sb) sb.orgParent = Transform;
                 break;
             case "Leaves":
-                if (GameManager.instance?.branchGrow is { } grow) grow.leavePoolTr = Transform;
+                Need<BranchGrow>().leavePoolTr = Transform;
                 break;
         }
     }

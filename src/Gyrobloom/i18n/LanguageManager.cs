@@ -10,7 +10,7 @@ namespace Gyrobloom;
 /// </summary>
 public class LanguageManager : Component
 {
-    public static LanguageManager? instance;
+    public static LanguageManager? instance => Singleton.Of<LanguageManager>();
 
     /// <summary>
     /// A language forced for this run (the command line's --lang). It wins over the stored choice
@@ -233,7 +233,7 @@ public class LanguageManager : Component
 
     protected override void Awake()
     {
-        Singleton.Claim(ref instance, this);
+        Singleton.Claim(this);
     }
 
     protected override void Start()
@@ -246,7 +246,7 @@ public class LanguageManager : Component
 
     protected override void OnDestroy()
     {
-        Singleton.Release(ref instance, this);
+        Singleton.Release(this);
     }
 
     /// <summary>The run's override, else the player's stored choice, else the device's language (not stored).</summary>

@@ -5,7 +5,7 @@ namespace Gyrobloom;
 /// <summary>Levels of three missions each; the player's current level and its mission progress.</summary>
 public partial class LevelManager : Component
 {
-    public static LevelManager? instance;
+    public static LevelManager? instance => Singleton.Of<LevelManager>();
 
     public int LevelIndex { get; set; }
     public List<bool> MissionStatus { get; set; } = new();
@@ -17,7 +17,7 @@ public partial class LevelManager : Component
     /// <summary>The game just played completed a mission that was open.</summary>
     public bool IsNewMissionCompleted() => false;
 
-    protected override void Awake() => Singleton.Claim(ref instance, this);
+    protected override void Awake() => Singleton.Claim(this);
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 }

@@ -14,6 +14,8 @@ public static class GameScene
         /// <summary>Where the content files are; the folder beside the program by default.</summary>
         public string? ContentDir { get; init; }
         public ISkinArt? Art { get; init; }
+        /// <summary>A controller type the build does not register (tests of the wiring's failure).</summary>
+        public Type? LeaveOut { get; init; }
     }
 
     public static void Build(World world) => Build(world, new Options());
@@ -25,30 +27,39 @@ public static class GameScene
     public static void Build(World world, Options options)
     {
         var content = GameContent.Load(options.ContentDir ?? ContentDirectory, options.Art ?? new GameSkinArt());
-        world.Services.Set(content.Palette);
+        world.Services.Add(content.Palette);
         RegisterResources(world);
 
-        // Controllers that others find through their instance.
+        // Every controller is registered once with the world; the others resolve it when they wake.
+        void Register<T>(T controller) where T : class
+        {
+            if (options.LeaveOut != typeof(T)) world.Services.Add(controller);
+        }
+
         var services = new GameObject(world, "Services");
         var ads = services.AddComponent<StandInAds>();
-        services.AddComponent<AnalyticsManager>();
-        services.AddComponent<NotificationManager>();
-        AudioManager.AddTo(services, options.ContentDir ?? ContentDirectory);
+        Register<IAdSdk>(ads);
+        Register(services.AddComponent<AnalyticsManager>());
+        Register(services.AddComponent<NotificationManager>());
+        Register(AudioManager.AddTo(services, options.ContentDir ?? ContentDirectory));
         var lang = services.AddComponent<LanguageManager>();
+        Register(lang);
         var ui = services.AddComponent<UIManager>();
+        Register(ui);
         lang.LanguageTextChanged = ui.InitLanguageText;
-        var levels = services.AddComponent<LevelManager>();
-        var collectibles = services.AddComponent<CollectibleManager>();
-        var colours = services.AddComponent<ColorManager>();
-        var video = services.AddComponent<VideoScript>();
-        var previews = services.AddComponent<PreviewManager>();
-        var sizer = services.AddComponent<EndingTrunkSizer>();
+        Register(services.AddComponent<LevelManager>());
+        Register(services.AddComponent<CollectibleManager>());
+        Register(services.AddComponent<ColorManager>());
+        Register(services.AddComponent<VideoScript>());
+        Register(services.AddComponent<PreviewManager>());
+        Register(services.AddComponent<EndingTrunkSizer>());
 
         var rig = WorldBuilder.CameraRig(world);
         var trunkRoot = new GameObject(world, "TrunkRoot");
 
         var growGo = new GameObject(world, "BranchGrow");
         var grow = growGo.AddComponent<BranchGrow>();
+        Register(grow);
         var branchTuning = content.Tuning.Branches;
         for (int i = 0; i < TreeArt.BranchVariants; i++)
             grow.branchPrefab.Add(TreeArt.BranchTemplate(i, branchTuning.growSpeed, branchTuning.depth));
@@ -63,12 +74,14 @@ public static class GameScene
         var bgGo = new GameObject(world, "BgParticles");
         bgGo.Transform.SetParent(rig.Pivot.Transform, false);
         var bg = bgGo.AddComponent<BgParticleManager>();
-        var gradient = rig.Focus.backGround!.GameObject.AddComponent<GradientBase>();
+        Register(bg);
+        var gradient = rig.Focus.backGround.GameObject.AddComponent<GradientBase>();
+        Register(gradient);
         content.Tuning.Colour.ApplyTo(gradient);
         content.Tuning.Colour.ApplyTo(bg);
 
         var tutorialGo = new GameObject(world, "Tutorial");
-        var tutorial = tutorialGo.AddComponent<TutorialManager>();
+        Register(tutorialGo.AddComponent<TutorialManager>());
         tutorialGo.SetActive(false);
 
         // Clouds swing one unit above the top of the tree, where the next segment will stand.
@@ -76,34 +89,24 @@ public static class GameScene
         stackGo.Transform.SetParent(rig.Target, false);
         stackGo.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         var stack = stackGo.AddComponent<StackManager>();
+        Register(stack);
         var (ring, flash) = WorldBuilder.GuideRing(world, stackGo.Transform);
         var leaf = WorldBuilder.LeafMarker(world, rig.Target);
+        Register(leaf);
         stack._cloudPrefab = WorldBuilder.Cloud();
         stack._circleRenderer = ring;
         stack._circleAnimator = flash;
         stack._cloudContainer = stackGo.Transform;
-        stack._branchGrow = grow;
-        stack._leafController = leaf;
 
         var gmGo = new GameObject(world, "GameManager");
         var gm = gmGo.AddComponent<GameManager>();
+        Register(gm);
         gm.trunkRoot = trunkRoot.Transform;
         gm.trunks.Add(WorldBuilder.TrunkSegment());
         gm.trnkApprEffects.Add(WorldBuilder.EntryEffect());
-        gm.branchGrow = grow;
-        gm.bgPm = bg;
-        gm.StackManager = stack;
-        gm.TutorialManager = tutorial;
-        gm.LevelManager = levels;
-        gm.VideoScript = video;
         gm.TrunkSkinList = content.Skins;
         grow.TrunkSkinList = gm.TrunkSkinList;
-        gm.cllcm = collectibles;
-        gm.clrm = colours;
-        gm.PreviewManager = previews;
-        gm.trunkSizer = sizer;
-        gm.LeafController = leaf;
-        gm.gb = gradient;
+        bg.TrunkSkinList = gm.TrunkSkinList;
         gm.camTarget = rig.Pivot;
         gm.target = rig.Target;
         gm.mainCamera = rig.Camera;
@@ -115,9 +118,8 @@ public static class GameScene
         gm.camRotDamping = tuning.camRotDamping;
         gm.startSkin = options.Skin;
         gmGo.AddComponent<SkinCycler>();
-        stack._gameManager = gm;
 
-        ui.confettiParticle = rig.Focus.confetti?.GetComponent<ParticleSystem>();
+        ui.confettiParticle = rig.Focus.confetti.GetComponent<ParticleSystem>()!;
         HudBuilder.Build(world, gm, ui, lang, ads);
     }
 

@@ -46,9 +46,8 @@ public static class HudBuilder
         Ui.Pop(play.GameObject, "Show", 0.85f, 0.5f).SetTrigger("Show");
 
         var langButton = Ui.Button("LanguageButton", start.Transform, BottomLeft, new Vector2(210f, 120f), new Vector2(340f, 110f), new Color(0f, 0f, 0f, 0.2f), "English", 44f, Art.Paper, ui.CycleLanguageButton);
-        ui.menuLanguageText = langButton.GetComponentInChildren<Label>();
+        ui.menuLanguageText = langButton.GetComponentInChildren<Label>()!;
 
-        gm._startPanel = start.GameObject;
         ui._startPanel = start.GameObject;
     }
 
@@ -58,8 +57,6 @@ public static class HudBuilder
         Ui.Image(gems, new Color(0f, 0f, 0f, 0.18f), 50f);
         Ui.Image(Ui.Rect("GemIcon", gems.Transform, new Vector2(0f, 0.5f), new Vector2(55f, 0f), new Vector2(56f, 56f)), Art.Gem, sprite: "gem");
         var label = Ui.Label(Ui.Rect("GemText", gems.Transform, Middle, new Vector2(30f, 0f), new Vector2(180f, 90f)), "0", 52f, Art.Paper);
-        var mirror = gems.GameObject.AddComponent<GemCounter>();
-        mirror.label = label;
         var anim = label.GameObject.AddComponent<Animator>();
         anim.AddState("Idle");
         anim.AddState("Show", 0.3f).Scale(1f, 1.15f, Ease.OutBack);
@@ -106,7 +103,6 @@ public static class HudBuilder
         var progress = Ui.Rect("LevelProgress", t, Top, new Vector2(0f, -70f), new Vector2(10f, 10f));
         gm.levelProgress = progress.GameObject;
 
-        gm.runtimePanel = run.GameObject;
         ui.runtimePanel = run.GameObject;
     }
 
@@ -133,9 +129,8 @@ public static class HudBuilder
         Ui.Pop(icon.GameObject, "Show", 1.6f, 0.5f);
         icon.GameObject.SetActive(false);
 
-        gm.endPanel = end.GameObject;
         ui.endPanel = end.GameObject;
-        gm.bestScorePanel = best.GameObject;
+        ui.bestScorePanel = best.GameObject;
         gm.bestScoreText = line;
         gm.bestScoreIcon = icon.GameObject;
     }

@@ -11,9 +11,9 @@ namespace Gyrobloom;
 /// </summary>
 public sealed class StandInAds : Component, IAdSdk
 {
-    public GameObject? overlay;
-    public Label? overlayText;
-    public Button? skipButton;
+    public GameObject overlay = null!;
+    public Label overlayText = null!;
+    public Button skipButton = null!;
     public float videoSeconds = 3f;
     public float interstitialSeconds = 1.5f;
     public bool rewardedAvailable = true;
@@ -30,9 +30,11 @@ public sealed class StandInAds : Component, IAdSdk
 
     protected override void Awake()
     {
-        World.Services.Set<IAdSdk>(this);
-        skipButton?.OnClick.AddListener(Skip);
-        overlay?.SetActive(false);
+        overlay = Need(overlay);
+        overlayText = Need(overlayText);
+        skipButton = Need(skipButton);
+        skipButton.OnClick.AddListener(Skip);
+        overlay.SetActive(false);
     }
 
     public void Initialise(string appKey) { }
@@ -67,11 +69,11 @@ public sealed class StandInAds : Component, IAdSdk
     private IEnumerator Play(string? placement, float seconds)
     {
         _placement = placement;
-        overlay?.SetActive(true);
-        skipButton?.GameObject.SetActive(placement is not null);
+        overlay.SetActive(true);
+        skipButton.GameObject.SetActive(placement is not null);
         for (float left = seconds; left > 0f; left -= Time.UnscaledDeltaTime)
         {
-            if (overlayText is not null) overlayText.Text = placement is null ? "Advert" : $"Advert  {MathF.Ceiling(left):0}";
+            overlayText.Text = placement is null ? "Advert" : $"Advert  {MathF.Ceiling(left):0}";
             yield return null;
         }
         Finish(paid: placement is not null);
@@ -89,7 +91,7 @@ public sealed class StandInAds : Component, IAdSdk
         var placement = _placement;
         _placement = null;
         _playing = null;
-        overlay?.SetActive(false);
+        overlay.SetActive(false);
         if (placement is null) return;
         if (paid) RewardedVideoRewarded?.Invoke(placement);
         RewardedVideoClosed?.Invoke(placement, paid);

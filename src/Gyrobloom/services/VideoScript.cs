@@ -10,6 +10,14 @@ public sealed class VideoScript : Component
     public const string DoublePlacement = "Game_Over";
 
     private IAdSdk? _sdk;
+    private GameManager _game = null!;
+    private UIManager _ui = null!;
+
+    protected override void Awake()
+    {
+        _game = Need<GameManager>();
+        _ui = Need<UIManager>();
+    }
 
     protected override void OnEnable()
     {
@@ -20,7 +28,7 @@ public sealed class VideoScript : Component
 
     protected override void OnDisable()
     {
-        if (_sdk is null) return;
+        if (_sdk is null) return; // never enabled
         _sdk.RewardedVideoRewarded -= RewardedVideoAdRewardedEvent;
         _sdk.RewardedVideoClosed -= OnVideoClosed;
         _sdk = null;
@@ -35,14 +43,15 @@ public sealed class VideoScript : Component
         switch (placement)
         {
             case DefaultPlacement:
-                UIManager.instance?.ShowGetGem(200);
-                if (UIManager.instance is { } ui) ui.isPassInterstitial = true;
+                _ui.ShowGetGem(200);
+                _ui.isPassInterstitial = true;
                 break;
             case ContinuePlacement:
-                GameManager.instance?.ContinueGame();
+                _game.ContinueGame();
                 break;
             case DoublePlacement:
-                UIManager.instance?.RewardPanel?.CollectX2Reward();
+                // The reward panel is not in the game yet; without it there is nothing to double.
+                _ui.RewardPanel?.CollectX2Reward();
                 break;
         }
     }
@@ -50,6 +59,6 @@ public sealed class VideoScript : Component
     // A continue video that closes without paying would leave the game with no cloud and no panel.
     private void OnVideoClosed(string placement, bool paid)
     {
-        if (!paid && placement == ContinuePlacement) GameManager.instance?.ContinueVideoFailed();
+        if (!paid && placement == ContinuePlacement) _game.ContinueVideoFailed();
     }
 }

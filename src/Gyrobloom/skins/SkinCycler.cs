@@ -10,10 +10,14 @@ public sealed class SkinCycler : Component
 {
     public const string Key = "S";
 
+    private GameManager _game = null!;
+
+    protected override void Awake() => _game = Need<GameManager>();
+
     protected override void Update()
     {
-        var gm = GameManager.instance;
-        if (gm is null || gm.gState != GameState.START || !Input.GetKeyDown(Key) || gm.Trunks.Count == 0) return;
+        var gm = _game;
+        if (gm.gState != GameState.START || !Input.GetKeyDown(Key) || gm.Trunks.Count == 0) return;
         int next = (gm.selectTrunkSkin + 1) % gm.Trunks.Count;
         gm.UpdateCustomPreset(new List<int> { next });
         gm.InitialiseScene();

@@ -8,11 +8,17 @@ namespace Gyrobloom;
 /// <summary>The cloud in play: a ring that swings to and fro through the tree's axis.</summary>
 public sealed class CloudItem : Component
 {
-    public GameObject? _circle;
-    public LineRenderer? _circleRenderer;
+    public GameObject _circle = null!;
+    public LineRenderer _circleRenderer = null!;
     public float _appearSpeed = 0.25f;
 
     public const float StartOffset = 5f;
+
+    protected override void Awake()
+    {
+        _circle = Need(_circle);
+        _circleRenderer = Need(_circleRenderer);
+    }
 
     protected override void Start()
     {
@@ -25,7 +31,6 @@ public sealed class CloudItem : Component
 
     public void SetColor(Color color)
     {
-        if (_circleRenderer is null) return;
         _circleRenderer.StartColor = color;
         _circleRenderer.EndColor = color;
     }
@@ -50,11 +55,11 @@ public sealed class CloudItem : Component
 
     public void StopCloud() => StopAllCoroutines();
 
-    public void HideCircle() => _circle?.SetActive(false);
+    public void HideCircle() => _circle.SetActive(false);
 
     public void DestroyCloud()
     {
-        _circleRenderer?.GameObject.SetActive(false);
+        _circleRenderer.GameObject.SetActive(false);
         Destroy(GameObject);
     }
 }

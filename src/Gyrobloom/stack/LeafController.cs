@@ -7,16 +7,22 @@ namespace Gyrobloom;
 /// <summary>The leaf marker at the top of the tree; it spins faster as the clouds speed up.</summary>
 public sealed class LeafController : Component
 {
-    public GameObject? _leaf;
-    public Animator? _leafAnimator;
+    public GameObject _leaf = null!;
+    public Animator _leafAnimator = null!;
     public float _rotatingSpeed = 50f;
-    public GameObject? _budCarpet;
+    public GameObject _budCarpet = null!;
     public bool _isRightTurn;
     public float _speedMultiplier = 1f;
 
+    protected override void Awake()
+    {
+        _leaf = Need(_leaf);
+        _leafAnimator = Need(_leafAnimator);
+        _budCarpet = Need(_budCarpet);
+    }
+
     protected override void Update()
     {
-        if (_leaf is null) return;
         float step = _rotatingSpeed * _speedMultiplier * Time.DeltaTime * (_isRightTurn ? 1f : -1f);
         var e = _leaf.Transform.LocalEulerAngles;
         _leaf.Transform.LocalRotation = Mathx.Euler(e.X, e.Y + step, e.Z);
@@ -24,8 +30,8 @@ public sealed class LeafController : Component
 
     public void ShowLeaf(bool isShow)
     {
-        _budCarpet?.SetActive(isShow);
-        _leafAnimator?.SetBool("Bloom", !isShow);
+        _budCarpet.SetActive(isShow);
+        _leafAnimator.SetBool("Bloom", !isShow);
     }
 
     public void Move()
@@ -43,6 +49,6 @@ public sealed class LeafController : Component
 
     public void TriggerAnimation(string name)
     {
-        if (_leaf is not null && _leaf.ActiveSelf) _leafAnimator?.SetTrigger(name);
+        if (_leaf.ActiveSelf) _leafAnimator.SetTrigger(name);
     }
 }

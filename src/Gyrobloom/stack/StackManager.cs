@@ -9,13 +9,14 @@ namespace Gyrobloom;
 /// <summary>The swinging clouds, the guide ring and the judgement of each stop.</summary>
 public sealed class StackManager : Component
 {
-    public GameManager? _gameManager;
-    public BranchGrow? _branchGrow;
-    public LeafController? _leafController;
-    public Template? _cloudPrefab;
-    public LineRenderer? _circleRenderer;
-    public Animator? _circleAnimator;
-    public Transform? _cloudContainer;
+    public GameManager _gameManager = null!;
+    public BranchGrow _branchGrow = null!;
+    public LeafController _leafController = null!;
+    public Template _cloudPrefab = null!;
+    public LineRenderer _circleRenderer = null!;
+    public Animator _circleAnimator = null!;
+    public Transform _cloudContainer = null!;
+    private AudioManager _audio = null!;
     public float _initialCloudSpeed = 0.3f;
     public float _currentCloudSpeed = 0.3f;
     public float _cloudSpeedPerCombo = 0.02f;
@@ -33,7 +34,17 @@ public sealed class StackManager : Component
     public CloudItem? CurrentCloud => _currentCloud;
     public float CleanHitMiss => _cleanHitMiss;
 
-    private GameManager? Game => _gameManager ?? GameManager.instance;
+    protected override void Awake()
+    {
+        _gameManager = Need<GameManager>();
+        _branchGrow = Need<BranchGrow>();
+        _leafController = Need<LeafController>();
+        _audio = Need<AudioManager>();
+        _cloudPrefab = Need(_cloudPrefab);
+        _circleRenderer = Need(_circleRenderer);
+        _circleAnimator = Need(_circleAnimator);
+        _cloudContainer = Need(_cloudContainer);
+    }
 
     public void InitSpawning()
     {
@@ -41,12 +52,9 @@ public sealed class StackManager : Component
         _circleScale = 1f;
         _currentComboPosition = 0;
         _currentCloudSpeed = _initialCloudSpeed;
-        if (_leafController is not null)
-        {
-            _leafController._speedMultiplier = 1f;
-            _leafController.ShowLeaf(true);
-        }
-        _circleRenderer?.GameObject.SetActive(true);
+        _leafController._speedMultiplier = 1f;
+        _leafController.ShowLeaf(true);
+        _circleRenderer.GameObject.SetActive(true);
         SpawnCloud();
         StartCoroutine(SmoothCircleScale());
         UpdateMaterialColor();
@@ -54,14 +62,13 @@ public sealed class StackManager : Component
 
     public void SpawnCloud()
     {
-        if (_cloudPrefab is null) return;
         var go = _cloudPrefab.Instantiate(_cloudContainer);
-        _currentCloud = go.GetComponent<CloudItem>();
+        var cloud = go.GetComponent<CloudItem>() ?? throw new InvalidOperationException($"{_cloudPrefab.Name} has no CloudItem");
+        _currentCloud = cloud;
         go.Transform.Position = Transform.Position;
-        if (_currentCloud is null) return;
-        _currentCloud.SetScale(_circleScale);
-        _currentCloud._appearSpeed = _currentCloudSpeed;
-        _currentCloud.SetColor(Brightened(Game?.gameMainColor ?? Color.White));
+        cloud.SetScale(_circleScale);
+        cloud._appearSpeed = _currentCloudSpeed;
+        cloud.SetColor(Brightened(_gameManager.gameMainColor));
     }
 
     /// <summary>The main colour plus a third in every channel, alpha included, unclamped.</summary>
@@ -69,8 +76,7 @@ public sealed class StackManager : Component
 
     public void UpdateMaterialColor()
     {
-        if (_circleRenderer is null) return;
-        var c = Brightened(Game?.gameMainColor ?? Color.White);
+        var c = Brightened(_gameManager.gameMainColor);
         _circleRenderer.StartColor = c;
         _circleRenderer.EndColor = c;
     }
@@ -94,10 +100,11 @@ public sealed class StackManager : Component
     public void OnCloudHit()
     {
         UpdateMaterialColor();
+        // A tap between clouds (after a failure, before the next one comes) judges nothing.
         if (_currentCloud is null) return;
-        var game = Game;
+        var game = _gameManager;
         float d = GetCloudPosition().Length();
-        float bonus = HeightBonus(game?.level ?? 0);
+        float bonus = HeightBonus(game.level);
         bool clean = d < _cleanHitMiss;
         if (clean)
         {
@@ -114,25 +121,22 @@ public sealed class StackManager : Component
         }
         _currentCloud.DestroyCloud();
         _currentCloud = null;
-        var trunk = game?.Score(1, clean);
+        var trunk = game.Score(1, clean);
 
         if (_expectedScale < 0f)
         {
             _expectedScale = 0f;
             _circleScale = 0f;
-            _circleRenderer?.GameObject.SetActive(false);
-            game?.FailGrow(false);
-            _leafController?.ShowLeaf(false);
+            _circleRenderer.GameObject.SetActive(false);
+            game.FailGrow(false);
+            _leafController.ShowLeaf(false);
             return;
         }
 
-        if (_leafController is not null)
-        {
-            _leafController._speedMultiplier = _currentCloudSpeed / _initialCloudSpeed;
-            _leafController.Move();
-        }
+        _leafController._speedMultiplier = _currentCloudSpeed / _initialCloudSpeed;
+        _leafController.Move();
         float angle = Rand.Range(0f, 360f);
-        if (trunk is not null) _branchGrow?.GrowBranch(angle, trunk);
+        _branchGrow.GrowBranch(angle, trunk);
         StartCoroutine(SmoothCircleScale());
         SpawnCloud();
         HandleAudio();
@@ -147,14 +151,13 @@ public sealed class StackManager : Component
             6 => "ClearHit4",
             _ => "ClearHit",
         };
-        _circleAnimator?.SetTrigger(trigger);
+        _circleAnimator.SetTrigger(trigger);
     }
 
-    public void HandleAudio() => AudioManager.instance?.PlayHit(_currentComboPosition);
+    public void HandleAudio() => _audio.PlayHit(_currentComboPosition);
 
     public IEnumerator SmoothCircleScale()
     {
-        if (_circleRenderer is null) yield break;
         var ring = _circleRenderer.Transform;
         var from = ring.LocalScale;
         var to = new Vector3(_circleScale, _circleScale, _circleScale);
@@ -175,5 +178,6 @@ public sealed class StackManager : Component
         _currentCloud = null;
     }
 
+    // Between clouds there is no circle to hide.
     public void HideCircle() => _currentCloud?.HideCircle();
 }

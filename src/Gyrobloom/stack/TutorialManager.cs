@@ -8,14 +8,19 @@ namespace Gyrobloom;
 /// </summary>
 public partial class TutorialManager : Component
 {
-    public static TutorialManager? instance;
+    public static TutorialManager? instance => Singleton.Of<TutorialManager>();
 
     /// <summary>Whether taps are held back right now.</summary>
     public bool IsBlocked { get; set; }
 
-    protected override void Awake() => Singleton.Claim(ref instance, this);
+    private GameManager _game = null!;
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void Awake()
+    {
+        if (Singleton.Claim(this)) _game = Need<GameManager>();
+    }
+
+    protected override void OnDestroy() => Singleton.Release(this);
 
     public void EnableTutorial() => GameObject.SetActive(true);
 
@@ -24,6 +29,6 @@ public partial class TutorialManager : Component
     public void DisableTutorial()
     {
         GameObject.SetActive(false);
-        GameManager.instance?.StopTutorial();
+        _game.StopTutorial();
     }
 }

@@ -12,11 +12,13 @@ namespace Gyrobloom;
 /// </summary>
 public partial class Branch : Component
 {
+    /// <summary>The growth controller that handed this branch out; none while it waits in its pool.</summary>
     public BranchGrow? bgrow;
+    /// <summary>The pool holder; a crown is never pooled and has none.</summary>
     public Transform? orgParent;
     /// <summary>Marker at the tip (z = 1 in the template).</summary>
-    public Transform? anchor;
-    public MeshFilter? mf;
+    public Transform anchor = null!;
+    public MeshFilter mf = null!;
     public float orgSizeFactor = 1f;
     /// <summary>Length per second, for this branch and every sub-branch grown from it.</summary>
     public float growSpeed = 3f;
@@ -36,13 +38,17 @@ public partial class Branch : Component
     // Decorations hang on the segment like leaves, and must go with it when it is recycled.
     private readonly List<GameObject> _decorations = new();
 
-    protected override void Awake() => orgSizeFactor = Transform.LocalScale.X;
-
-    protected override void Start()
+    protected override void Awake()
     {
-        var grow = bgrow ?? BranchGrow.instance;
-        if (grow is not null) depthLimit = grow.subDepthLimit.Draw();
+        anchor = Need(anchor);
+        mf = Need(mf);
+        orgSizeFactor = Transform.LocalScale.X;
     }
+
+    protected override void Start() => depthLimit = Grower.subDepthLimit.Draw();
+
+    // Only a branch that is growing is awake and drawn, and growing means it was handed out.
+    private BranchGrow Grower => bgrow ?? throw new InvalidOperationException($"{Name} was never handed out by the branch growth");
 
     /// <summary>Back to the template's width and unit length, with no leaves.</summary>
     public void Initialise()
@@ -55,9 +61,9 @@ public partial class Branch : Component
 
     public void ClearLeaves()
     {
-        for (int i = 0; i < leaveList.Count; i++) leaveList[i]?.SetActive(false);
+        for (int i = 0; i < leaveList.Count; i++) leaveList[i].SetActive(false);
         leaveList.Clear();
-        for (int i = 0; i < _decorations.Count; i++) _decorations[i]?.SetActive(false);
+        for (int i = 0; i < _decorations.Count; i++) _decorations[i].SetActive(false);
         _decorations.Clear();
     }
 
@@ -100,7 +106,7 @@ public partial class Branch : Component
     {
         float length = Vector3.Distance(Transform.Position, hitPos) * Rand.Range(0.55f, 0.6f);
         baseTrunk = bsTrunk;
-        subs = bgrow?.GetSubs(length);
+        subs = Grower.GetSubs(length);
         StartCoroutine(Grow(isHit, length));
     }
 
@@ -112,32 +118,30 @@ public partial class Branch : Component
             if (length < scale.Z) break;
             scale.Z += growSpeed * World.Time.DeltaTime;
             Transform.LocalScale = scale;
-            if (isHit && bgrow is not null && subs is not null)
+            if (isHit && subs is not null)
             {
-                int j = bgrow.CheckSubs(subs, scale.Z);
+                int j = Grower.CheckSubs(subs, scale.Z);
                 if (j != -1)
                 {
                     choiceIdx = j;
                     subs[j]._isSpawned = true;
-                    bgrow.GrowSubBranch(GameObject, subs[j], TipPosition, depth, this);
+                    Grower.GrowSubBranch(GameObject, subs[j], TipPosition, depth, this);
                 }
             }
             yield return null;
         }
         Transform.SetParent(baseTrunk, worldPositionStays: true);
-        if (bgrow?.recentBranchPoint is { } point && anchor is not null)
-            point.SetPositionAndRotation(anchor.Position, anchor.Rotation);
+        Grower.recentBranchPoint.SetPositionAndRotation(anchor.Position, anchor.Rotation);
     }
 
-    internal Vector3 TipPosition => anchor?.Position ?? Transform.Position;
+    internal Vector3 TipPosition => anchor.Position;
 
     public void ColorMesh() => ColorMesh(branchColor);
 
     /// <summary>Paints the mesh in the colour of the moment; the argument does not change it.</summary>
     public void ColorMesh(Color clr)
     {
-        if (mf is null || GameManager.instance is not { } gm) return;
         TreeArt.OwnMesh(mf);
-        gm.ColorMesh(Transform, mf, clr);
+        Grower.gm.ColorMesh(Transform, mf, clr);
     }
 }

@@ -11,15 +11,15 @@ namespace Gyrobloom;
 /// </summary>
 public partial class BranchGrow : Component
 {
-    public static BranchGrow? instance;
+    public static BranchGrow? instance => Singleton.Of<BranchGrow>();
 
-    public GameManager? gm;
-    public TrunkSkinList? TrunkSkinList;
+    public GameManager gm = null!;
+    public TrunkSkinList TrunkSkinList = null!;
     public List<Template> branchPrefab = new();
-    public Template? topBranchPrefab;
-    public ObjectPool[]? branchPools;
+    public Template topBranchPrefab = null!;
+    public ObjectPool[] branchPools = null!;
     public List<Template> subBranchPrefab = new();
-    public ObjectPool[]? subBranchPools;
+    public ObjectPool[] subBranchPools = null!;
     public Count subDepthLimit = new(1, 3);
     public Count subBranchCount = new(1, 2);
     public Degree subBranchDist = new(0.3f, 0.8f);
@@ -27,11 +27,11 @@ public partial class BranchGrow : Component
     /// <summary>How strongly a sub-branch leans along its parent's direction.</summary>
     public float subBranchFocus = 1f;
     /// <summary>Where new leaf objects are made before they move onto the tree.</summary>
-    public Transform? leavePoolTr;
+    public Transform leavePoolTr = null!;
     /// <summary>Moved to the tip of each finished branch.</summary>
-    public Transform? recentBranchPoint;
+    public Transform recentBranchPoint = null!;
     public List<GameObject> tempDecoPool = new();
-    public List<GameObject>? currentLeaves;
+    public List<GameObject> currentLeaves = new();
     /// <summary>The crown of the last game.</summary>
     public Branch? dfSkinBranch;
     /// <summary>A branch knocked off the tree that is still falling, if any.</summary>
@@ -50,22 +50,25 @@ public partial class BranchGrow : Component
 
     private uint _leafSerial;
 
-    protected override void Awake() => Singleton.Claim(ref instance, this);
+    protected override void Awake()
+    {
+        if (!Singleton.Claim(this)) return;
+        gm = Need<GameManager>();
+        TrunkSkinList = Need(TrunkSkinList);
+        topBranchPrefab = Need(topBranchPrefab);
+        leavePoolTr = Need(leavePoolTr);
+        recentBranchPoint = Need(recentBranchPoint);
+    }
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 
     protected override void Start()
     {
-        gm = GameManager.instance;
-        if (gm is not null)
-        {
-            branchPools = gm.InitPools(branchPrefab, Transform, gm.trunkPoolingSize);
-            if (branchPools is not null) foreach (var p in branchPools) p.willGlow = true;
-            subBranchPools = gm.InitPools(subBranchPrefab, Transform, gm.trunkPoolingSize * 20);
-            if (subBranchPools is not null) foreach (var p in subBranchPools) p.willGlow = true;
-        }
-        currentLeaves = new List<GameObject>();
-        SetCurrentLeaves(gm?.selectTrunkSkin ?? 0);
+        branchPools = Need(gm.InitPools(branchPrefab, Transform, gm.trunkPoolingSize), "branch templates");
+        foreach (var p in branchPools) p.willGlow = true;
+        subBranchPools = Need(gm.InitPools(subBranchPrefab, Transform, gm.trunkPoolingSize * 20), "sub-branch templates");
+        foreach (var p in subBranchPools) p.willGlow = true;
+        SetCurrentLeaves(gm.selectTrunkSkin);
         tempDecoPool = new List<GameObject>();
     }
 
@@ -74,31 +77,27 @@ public partial class BranchGrow : Component
     /// <summary>A branch on segment <paramref name="trunk"/>, pointing horizontally outwards at <paramref name="angle"/> degrees.</summary>
     public void GrowBranch(float angle, GameObject trunk)
     {
-        if (branchPools is null || branchPools.Length == 0) return;
         choiceIdx = Rand.Range(0, branchPools.Length);
-        branch = branchPools[choiceIdx].GetPooledObject(branchPrefab[choiceIdx]);
-        if (branch is null) return;
+        // The branch pools grow on demand, so they always give one.
+        branch = branchPools[choiceIdx].GetPooledObject(branchPrefab[choiceIdx])!;
         branch.Transform.LocalPosition = trunk.Transform.Position;
         branch.Transform.LocalRotation = Mathx.Euler(0f, angle, 0f);
-        branchScript = branch.GetComponent<Branch>();
-        if (branchScript is null) return;
+        branchScript = PieceOf<Branch>(branch);
         branchScript.Initialise();
         branchScript.bgrow = this;
         branchScript.branchColor = MainColor;
-        var segment = trunk.GetComponent<Trunk>();
-        segment?.SetChildBranch(branchScript);
+        var segment = PieceOf<Trunk>(trunk);
+        segment.SetChildBranch(branchScript);
         hitPos = trunk.Transform.Position + 4f * Vector3.UnitY;
-        branchScript.StartGrow(true, hitPos, segment?.GetScaleBase() ?? trunk.Transform);
+        branchScript.StartGrow(true, hitPos, segment.GetScaleBase());
         branchScript.ColorMesh();
     }
 
     /// <summary>The crown: a fresh, bolder branch growing straight up out of the top of <paramref name="trunk"/>.</summary>
     public void GrowTopBranch(GameObject trunk)
     {
-        if (topBranchPrefab is null) return;
         var go = topBranchPrefab.Instantiate(Vector3.Zero, Mathx.Euler(270f, 0f, 0f));
-        var crown = go.GetComponent<Branch>();
-        if (crown is null) return;
+        var crown = PieceOf<Branch>(go);
         crown.Initialise();
         crown.bgrow = this;
         crown.branchColor = MainColor;
@@ -107,17 +106,14 @@ public partial class BranchGrow : Component
         go.Transform.LocalPosition = seg.Position + new Vector3(0f, 0.5f, 0f);
         hitPos = seg.Position + 4f * Vector3.UnitY;
         dfSkinBranch = crown;
-        var scaleBase = trunk.GetComponent<Trunk>()?.GetScaleBase() ?? seg;
-        crown.StartGrow(true, hitPos, scaleBase);
+        crown.StartGrow(true, hitPos, PieceOf<Trunk>(trunk).GetScaleBase());
         crown.ColorMesh();
     }
 
     /// <summary>One segment without score, and a branch or the crown on it (the menu's tree preview).</summary>
     public void GrowPreview(float growAngle, bool isTopBranch)
     {
-        var game = gm ?? GameManager.instance;
-        if (game is null) return;
-        var seg = game.AddTrunk(1, true);
+        var seg = gm.AddTrunk(1, true);
         if (isTopBranch) GrowTopBranch(seg);
         else GrowBranch(growAngle, seg);
     }
@@ -150,16 +146,13 @@ public partial class BranchGrow : Component
     /// <summary>Sprouts the planned <paramref name="sb"/> at <paramref name="growPos"/>, leaning along <paramref name="branchGo"/>.</summary>
     public void GrowSubBranch(GameObject branchGo, SubBranchBuilder sb, Vector3 growPos, int depth, Branch rootBranch)
     {
-        if (subBranchPools is null || subBranchPools.Length == 0) return;
         choiceIdx = Rand.Range(0, subBranchPools.Length);
-        var go = subBranchPools[choiceIdx].GetPooledObject(subBranchPrefab[choiceIdx]);
-        if (go is null) return;
+        var go = subBranchPools[choiceIdx].GetPooledObject(subBranchPrefab[choiceIdx])!;
         var t = go.Transform;
         t.Position = growPos;
         sVtr = new Vector3(sb._rot.X, 0f, sb._rot.Y) + branchGo.Transform.Forward * subBranchFocus;
         t.Rotation = Transform.LookRotation(sVtr, Vector3.UnitY);
-        sBranchScript = go.GetComponent<SubBranch>();
-        if (sBranchScript is null) return;
+        sBranchScript = PieceOf<SubBranch>(go);
         sBranchScript.bgrow = this;
         sBranchScript.depth = depth + 1;
         sBranchScript.rootBranch = rootBranch;
@@ -177,7 +170,7 @@ public partial class BranchGrow : Component
     public static float DecoChance(string? skinName) => skinName is "White Xmas" or "Candy Cane" ? 0.06f : 0.03f;
 
     /// <summary>The active skin's decoration template, if it has one.</summary>
-    public Template? GetCurrentDeco() => (gm ?? GameManager.instance)?.ActiveTrunk?.DecoPrefab;
+    public Template? GetCurrentDeco() => gm.ActiveTrunk?.DecoPrefab;
 
     public void AddTempDecoList(GameObject go) => tempDecoPool.Add(go);
 
@@ -186,7 +179,7 @@ public partial class BranchGrow : Component
     {
         if (trunkSkin?.LeavePrefab is not { } prefab) return null;
         var leaf = prefab.Instantiate(Transform.Position, Transform.Rotation, leavePoolTr);
-        (currentLeaves ??= new List<GameObject>()).Add(leaf);
+        currentLeaves.Add(leaf);
         // Leaf templates keep their own seed so that making one draws nothing from the world's
         // stream; give each copy a different one so the clusters differ.
         if (leaf.GetComponent<ParticleSystem>() is { UseAutoRandomSeed: false } ps) ps.RandomSeed = NextLeafSeed();
@@ -224,14 +217,13 @@ public partial class BranchGrow : Component
             // Crowns are never reused: one left behind per game would pile up.
             Destroy(crown.GameObject);
         }
-        SetCurrentLeaves((gm ?? GameManager.instance)?.selectTrunkSkin ?? 0);
+        SetCurrentLeaves(gm.selectTrunkSkin);
         dfSkinBranch = null;
     }
 
     /// <summary>Destroys every leaf object; the argument is not used.</summary>
     public void SetCurrentLeaves(int skinIndex)
     {
-        if (currentLeaves is null) return;
         for (int i = 0; i < currentLeaves.Count; i++)
             if (currentLeaves[i] is { } leaf) Destroy(leaf);
         currentLeaves.Clear();
@@ -257,5 +249,9 @@ public partial class BranchGrow : Component
         }
     }
 
-    private Color MainColor => (gm ?? GameManager.instance)?.gameMainColor ?? Color.White;
+    private Color MainColor => gm.gameMainColor;
+
+    // The templates of the tree's pieces carry their component; one without it is a broken template.
+    private static T PieceOf<T>(GameObject go) where T : class =>
+        go.GetComponent<T>() ?? throw new InvalidOperationException($"{go.Name} has no {typeof(T).Name}");
 }

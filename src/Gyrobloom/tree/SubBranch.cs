@@ -13,11 +13,12 @@ public partial class SubBranch : Component
 {
     public Transform? orgParent;
     public float orgSizeFactor = 1f;
+    /// <summary>The growth controller that handed this sub-branch out; none while it waits in its pool.</summary>
     public BranchGrow? bgrow;
-    public Transform? anchor;
-    public MeshFilter? mf;
-    /// <summary>The hit branch or crown this sub-branch belongs to.</summary>
-    public Branch? rootBranch;
+    public Transform anchor = null!;
+    public MeshFilter mf = null!;
+    /// <summary>The hit branch or crown this sub-branch belongs to; set whenever it is handed out.</summary>
+    public Branch rootBranch = null!;
     public int depth;
     public SubBranchBuilder[]? subs;
     public GameObject? leave;
@@ -30,7 +31,14 @@ public partial class SubBranch : Component
     public Vector3 sVtr;
     public SubBranch? sBranchScript;
 
-    protected override void Awake() => orgSizeFactor = Transform.LocalScale.X;
+    protected override void Awake()
+    {
+        anchor = Need(anchor);
+        mf = Need(mf);
+        orgSizeFactor = Transform.LocalScale.X;
+    }
+
+    private BranchGrow Grower => bgrow ?? throw new InvalidOperationException($"{Name} was never handed out by the branch growth");
 
     public void Initialise()
     {
@@ -47,8 +55,8 @@ public partial class SubBranch : Component
     public void StartGrow(SubBranchBuilder sBB, Transform? baseTrunk)
     {
         leave = null;
-        var root = rootBranch;
-        subs = root is not null && depth <= root.depthLimit ? bgrow?.GetSubs(sBB._dist) : null;
+        // Past the branch's depth limit a sub-branch plans no more of its own.
+        subs = depth <= rootBranch.depthLimit ? Grower.GetSubs(sBB._dist) : null;
         subBCount = subs?.Length ?? 0;
         float r = Rand.Range(0f, 0.02f);
         // Deeper sub-branches are thinner and start shorter.
@@ -62,16 +70,16 @@ public partial class SubBranch : Component
         {
             var scale = Transform.LocalScale;
             if (length < scale.Z) break;
-            scale.Z += (rootBranch?.growSpeed ?? 0f) * World.Time.DeltaTime;
+            scale.Z += rootBranch.growSpeed * World.Time.DeltaTime;
             Transform.LocalScale = scale;
-            if (subs is not null && bgrow is not null && rootBranch is not null)
+            if (subs is not null)
             {
-                int j = bgrow.CheckSubs(subs, scale.Z);
+                int j = Grower.CheckSubs(subs, scale.Z);
                 if (j != -1)
                 {
                     choiceIdx = j;
                     subs[j]._isSpawned = true;
-                    bgrow.GrowSubBranch(GameObject, subs[j], TipPosition, depth, rootBranch);
+                    Grower.GrowSubBranch(GameObject, subs[j], TipPosition, depth, rootBranch);
                 }
             }
             yield return null;
@@ -80,20 +88,19 @@ public partial class SubBranch : Component
         Finish(baseTrunk);
     }
 
-    private Vector3 TipPosition => anchor?.Position ?? Transform.Position;
+    private Vector3 TipPosition => anchor.Position;
 
     /// <summary>Leaves, now and then, and rarely a decoration of the active skin.</summary>
     private void Finish(Transform? baseTrunk)
     {
-        var gm = GameManager.instance;
-        var grow = bgrow ?? BranchGrow.instance;
+        var grow = Grower;
+        var gm = grow.gm;
         var root = rootBranch;
-        if (gm is null || grow is null || root is null) return;
 
         if (Rand.Value < BranchGrow.LeafChance(depth, gm.selectTrunkSkin))
         {
             int s = gm.GetRandomLeaveIndex();
-            var skin = gm.TrunkSkinList?.GetTrunkSkin(s);
+            var skin = gm.TrunkSkinList.GetTrunkSkin(s);
             var leaf = grow.GetLeaves(skin);
             leave = leaf;
             if (leaf is not null && skin is not null)
@@ -124,8 +131,7 @@ public partial class SubBranch : Component
     /// <summary>Paints the mesh in the colour of the moment.</summary>
     public void ColorMesh()
     {
-        if (mf is null || GameManager.instance is not { } gm) return;
         TreeArt.OwnMesh(mf);
-        gm.ColorMesh(Transform, mf, rootBranch?.branchColor ?? gm.gameMainColor);
+        Grower.gm.ColorMesh(Transform, mf, rootBranch.branchColor);
     }
 }

@@ -9,26 +9,30 @@ namespace Gyrobloom;
 public sealed class Trunk : Component
 {
     public Branch? childBranch;
-    public MeshRenderer? mr;
-    public MeshFilter? mf;
-    public Animator? anim;
-    public Transform? trunkScaleBase;
-    public Transform? branchScaleBase;
+    public MeshRenderer mr = null!;
+    public MeshFilter mf = null!;
+    public Animator anim = null!;
+    public Transform trunkScaleBase = null!;
+    public Transform branchScaleBase = null!;
+    private GameManager _game = null!;
     public Vector3 orgScale = Vector3.One;
     public int choiceIdx;
 
-    protected override void Awake() => orgScale = Transform.LocalScale;
+    protected override void Awake()
+    {
+        _game = Need<GameManager>();
+        mr = Need(mr);
+        mf = Need(mf);
+        anim = Need(anim);
+        trunkScaleBase = Need(trunkScaleBase);
+        branchScaleBase = Need(branchScaleBase);
+        orgScale = Transform.LocalScale;
+    }
 
     // A reused segment must play its entry animation again and be drawn again.
-    protected override void OnEnable()
-    {
-        if (anim is not null) anim.Enabled = true;
-    }
+    protected override void OnEnable() => anim.Enabled = true;
 
-    protected override void OnDisable()
-    {
-        if (mr is not null) mr.Enabled = true;
-    }
+    protected override void OnDisable() => mr.Enabled = true;
 
     public void ResetTrunk()
     {
@@ -41,50 +45,50 @@ public sealed class Trunk : Component
             childBranch = null;
         }
         Transform.LocalScale = orgScale;
-        if (trunkScaleBase is not null) trunkScaleBase.LocalScale = Vector3.One;
-        if (branchScaleBase is not null) branchScaleBase.LocalScale = Vector3.One;
+        trunkScaleBase.LocalScale = Vector3.One;
+        branchScaleBase.LocalScale = Vector3.One;
     }
 
     public void SetRender(bool show)
     {
-        if (mr is not null) mr.Enabled = show;
+        mr.Enabled = show;
     }
 
     public void SetChildBranch(Branch branch) => childBranch = branch;
 
-    public void GrowAnim(float time) => anim?.SetTrigger("Grow");
+    public void GrowAnim(float time) => anim.SetTrigger("Grow");
 
     public void DelayGrow()
     {
-        anim?.SetTrigger("Grow");
-        GameManager.instance?.ShowEntryEffect(Transform);
+        anim.SetTrigger("Grow");
+        _game.ShowEntryEffect(Transform);
     }
 
-    public Transform GetScaleBase() => branchScaleBase ?? Transform;
+    public Transform GetScaleBase() => branchScaleBase;
 
     /// <summary>End-of-game width of this segment for a profile factor <paramref name="scaleFactor"/>.</summary>
     public void SetScaleBase(float scaleFactor)
     {
-        var gm = GameManager.instance;
-        if (anim is not null) anim.Enabled = false;
-        int pool = gm?.trunkPoolingSize ?? 50;
-        int h = Math.Min(gm?.level ?? 0, pool);
+        anim.Enabled = false;
+        int pool = _game.trunkPoolingSize;
+        int h = Math.Min(_game.level, pool);
         float half = pool * 0.5f;
         int d = (int)(h - half);
         float g = d <= 0
             ? scaleFactor + (1f - scaleFactor) * (MathF.Abs(d) / half)
             : (MathF.Abs(d) / half + 1f) * scaleFactor;
-        if (h > 25 && trunkScaleBase is not null)
+        if (h > 25)
         {
             float w = MathF.Min(g, 1.5f);
             trunkScaleBase.LocalScale = new Vector3(w, 1f, w);
         }
-        if (branchScaleBase is not null) branchScaleBase.LocalScale = new Vector3(g, g, g);
+        branchScaleBase.LocalScale = new Vector3(g, g, g);
+        // Only a segment that got a branch has leaves to scale.
         childBranch?.SetLeavesScale(g);
     }
 
     public void ColorMesh(bool setBG)
     {
-        if (mf is not null) GameManager.instance?.ColorMesh(Transform, mf, setBG);
+        _game.ColorMesh(Transform, mf, setBG);
     }
 }

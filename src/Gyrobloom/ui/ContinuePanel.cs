@@ -7,13 +7,22 @@ namespace Gyrobloom;
 /// <summary>The continue offer: a five-second countdown, and a decline button that fades in late.</summary>
 public sealed class ContinuePanel : Component
 {
-    public GameObject? _noThanksButton;
-    public CanvasGroup? _canvasGroup;
-    public Label? _timerText;
+    public GameObject _noThanksButton = null!;
+    public CanvasGroup _canvasGroup = null!;
+    public Label _timerText = null!;
+    private GameManager _game = null!;
     public float _delay = 2f;
     public float _timer = 5f;
 
     private int _shownSeconds = int.MinValue;
+
+    protected override void Awake()
+    {
+        _game = Need<GameManager>();
+        _noThanksButton = Need(_noThanksButton);
+        _canvasGroup = Need(_canvasGroup);
+        _timerText = Need(_timerText);
+    }
 
     protected override void OnEnable()
     {
@@ -25,8 +34,8 @@ public sealed class ContinuePanel : Component
     protected override void OnDisable()
     {
         // Deactivation has already ended both routines.
-        _noThanksButton?.SetActive(false);
-        if (_canvasGroup is not null) _canvasGroup.Alpha = 0f;
+        _noThanksButton.SetActive(false);
+        _canvasGroup.Alpha = 0f;
     }
 
     private IEnumerator Countdown()
@@ -36,7 +45,7 @@ public sealed class ContinuePanel : Component
         {
             // Only a new whole number needs a new string.
             int shown = (int)MathF.Round(t, MidpointRounding.AwayFromZero);
-            if (shown != _shownSeconds && _timerText is not null)
+            if (shown != _shownSeconds)
             {
                 _shownSeconds = shown;
                 _timerText.Text = t.ToString("F0", System.Globalization.CultureInfo.InvariantCulture);
@@ -44,13 +53,13 @@ public sealed class ContinuePanel : Component
             t -= Time.DeltaTime;
             yield return null;
         }
-        GameManager.instance?.OnSkipContinueClick();
+        _game.OnSkipContinueClick();
     }
 
     private IEnumerator ShowDecline()
     {
         yield return new WaitForSeconds(_delay);
-        _noThanksButton?.SetActive(true);
+        _noThanksButton.SetActive(true);
         float alpha = 0f;
         while (true)
         {
@@ -58,10 +67,10 @@ public sealed class ContinuePanel : Component
             alpha += 0.5f * Time.DeltaTime;
             if (alpha > 1f)
             {
-                if (_canvasGroup is not null) _canvasGroup.Alpha = 1f;
+                _canvasGroup.Alpha = 1f;
                 yield break;
             }
-            if (_canvasGroup is not null) _canvasGroup.Alpha = alpha;
+            _canvasGroup.Alpha = alpha;
         }
     }
 }

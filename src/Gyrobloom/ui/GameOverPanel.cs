@@ -6,13 +6,20 @@ namespace Gyrobloom;
 /// <summary>The result screen: the score of the game just ended.</summary>
 public sealed class GameOverPanel : Component
 {
-    public Label? _level;
+    public Label _level = null!;
+    /// <summary>Comes with the mission panel; the result screen has none yet.</summary>
     public Button? _missionButton;
+    private GameManager _game = null!;
+
+    protected override void Awake()
+    {
+        _game = Need<GameManager>();
+        _level = Need(_level);
+    }
 
     protected override void OnEnable()
     {
-        var gm = GameManager.instance;
-        if (_level is not null && gm is not null) _level.Text = gm.score.ToString();
-        if (_missionButton is not null) _missionButton.Interactable = !(gm?.LevelManager?.IsLastLevel ?? true);
+        _level.Text = _game.score.ToString();
+        if (_missionButton is not null) _missionButton.Interactable = !_game.LevelManager.IsLastLevel;
     }
 }

@@ -8,16 +8,15 @@ public sealed class TipFader : Component
 {
     public float visibleSeconds = 2.5f;
     public float fadeSeconds = 0.8f;
-    private Label? _label;
+    private Label _label = null!;
     private float _age;
 
-    protected override void Awake() => _label = GetComponent<Label>();
+    protected override void Awake() => _label = Need(GetComponent<Label>(), "a Label beside it");
 
     protected override void OnEnable() => _age = 0f;
 
     protected override void Update()
     {
-        if (_label is null) return;
         _age += Time.DeltaTime;
         float a = _age < visibleSeconds ? 1f : 1f - Mathx.Clamp01((_age - visibleSeconds) / fadeSeconds);
         var col = _label.Color;

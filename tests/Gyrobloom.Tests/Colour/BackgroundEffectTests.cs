@@ -29,7 +29,7 @@ public class BackgroundEffectTests
         bg.SetBgParticle(0);
         host.Step();
         var child = Assert.Single(bg.Transform.Children);
-        Assert.Same(child.GameObject, bg.bgParticle);
+        Assert.Same(child.GameObject, bg.instance);
         Assert.Equal(new Vector3(0f, 8f, 4f), child.LocalPosition);
         Assert.Equal(90f, child.LocalEulerAngles.Z, 3);
         Assert.Equal(Vector3.One, child.LocalScale);
@@ -37,7 +37,7 @@ public class BackgroundEffectTests
         bg.SetBgParticle(1);
         host.Step();
         Assert.Empty(bg.Transform.Children);
-        Assert.Null(bg.bgParticle);
+        Assert.Null(bg.instance);
 
         bg.SetBgParticle(7);
         Assert.True(host.Log.Contains(LogLevel.Error, "Trunk Skin do not exists. Position: 7"));

@@ -98,9 +98,10 @@ public class PaletteTests
     {
         using var g = new GameFixture();
         g.Game.gameMainColor = Main;
-        ColorManager.progress = start;
-        var c = g.Game.clrm!.GetMainColor(Skin(custom), ignoreGradient: true);
-        Assert.Equal(0f, ColorManager.progress);
+        var clrm = g.Game.clrm!;
+        clrm.progress = start;
+        var c = clrm.GetMainColor(Skin(custom), ignoreGradient: true);
+        Assert.Equal(0f, clrm.progress);
         Assert.Equal(custom ? OwnCycle[0] : ColorManager.g_gradients[0], c);
     }
 
@@ -115,10 +116,10 @@ public class PaletteTests
         var entry = custom ? OwnCycle[2] : ColorManager.g_gradients[1];
         Assert.NotEqual(entry, Color.LerpUnclamped(Main, entry, 1f)); // the case where a + (b - a) misses b
 
-        ColorManager.progress = 1f;
+        clrm.progress = 1f;
         Assert.Equal(entry, clrm.GetMainColor(Skin(custom), ignoreGradient: true));
 
-        ColorManager.progress = 1f;
+        clrm.progress = 1f;
         float power = custom ? 0.25f : clrm.russOrgColorPower;
         Assert.Equal(Color.LerpUnclamped(Main, entry, power), clrm.GetMainColor(Skin(custom), ignoreGradient: false));
     }

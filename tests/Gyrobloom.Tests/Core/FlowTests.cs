@@ -28,7 +28,7 @@ public class FlowTests
         Assert.Equal(offered, g.Game._continuePanel!.ActiveSelf);
         Assert.Equal(!offered, g.Game.IsInvoking(nameof(GameManager.GameOver)));
         Assert.Equal(1, g.World.Services.Get<IAdSdk>() is null ? 0 : 1);
-        Assert.Single(AudioManager.instance!.played, s => s == "Fail");
+        Assert.Single(g.Get<AudioManager>().played, s => s == "Fail");
     }
 
     [Fact]
@@ -81,7 +81,7 @@ public class FlowTests
         g.Host.Run(2.1f);
         Assert.Equal(1f, panel._canvasGroup!.Alpha);
         g.FinishGame();
-        Assert.Single(AudioManager.instance!.played, s => s == "Fail");
+        Assert.Single(g.Get<AudioManager>().played, s => s == "Fail");
         Assert.False(panel._noThanksButton.ActiveSelf); // hidden again with its panel
         Assert.Equal(0f, panel._canvasGroup.Alpha);
     }
@@ -158,7 +158,7 @@ public class FlowTests
         Assert.True(g.Game.endPanel!.ActiveSelf);
         Assert.Equal(score.ToString(), g.Game.endPanel.GetComponent<GameOverPanel>()!._level!.Text);
         g.Host.Step();
-        Assert.True(UIManager.instance!.confettiParticle!.ParticleCount > 0); // the result screen celebrates
+        Assert.True(g.Ui.confettiParticle!.ParticleCount > 0); // the result screen celebrates
 
         // The Menu button takes the player back, pressed as a player would.
         var menu = g.Game.endPanel.Transform.Find("MenuButton")!.GameObject.GetComponent<Gyrobloom.Engine.UI.RectTransform>()!;
@@ -200,9 +200,9 @@ public class FlowTests
 
         using var menu = new GameFixture();
         menu.Host.PressBack(); menu.Host.Step();
-        Assert.True(UIManager.instance!.exitPanel!.ActiveSelf);
+        Assert.True(menu.Ui.exitPanel.ActiveSelf);
         menu.Host.PressBack(); menu.Host.Step();
-        Assert.False(UIManager.instance.exitPanel.ActiveSelf);
+        Assert.False(menu.Ui.exitPanel.ActiveSelf);
         Assert.False(menu.World.App.QuitRequested);
     }
 }

@@ -7,7 +7,12 @@ public class ObjectPoolTests
     private static Template Plain(string name, string tag = "Untagged") => new(name, w =>
     {
         var go = new GameObject(w, name) { Tag = tag };
-        if (tag == "Branch") go.AddComponent<Branch>();
+        if (tag == "Branch")
+        {
+            var b = go.AddComponent<Branch>();
+            b.anchor = go.Transform;
+            b.mf = go.AddComponent<Gyrobloom.Engine.Rendering.MeshFilter>();
+        }
         return go;
     });
 
@@ -76,8 +81,11 @@ public class ObjectPoolTests
     public void Copies_learn_their_pool_holder_by_tag()
     {
         var world = new World(new WorldOptions { RethrowExceptions = true });
-        var gm = new GameObject(world, "gm").AddComponent<GameManager>();
-        gm.branchGrow = new GameObject(world, "grow").AddComponent<BranchGrow>();
+        // The growth controller only has to be there; it never wakes in this small world.
+        var growGo = new GameObject(world, "grow");
+        growGo.SetActive(false);
+        var grow = growGo.AddComponent<BranchGrow>();
+        world.Services.Add(grow);
         var branches = new GameObject(world, "branches").AddComponent<ObjectPool>();
         branches.InitializePool(Plain("Branch", "Branch"), 2);
         Assert.All(branches.pooledObjects!, b => Assert.Same(branches.Transform, b.GetComponent<Branch>()!.orgParent));
@@ -86,14 +94,14 @@ public class ObjectPoolTests
         leavesA.InitializePool(Plain("Leaf", "Leaves"), 1);
         var leavesB = new GameObject(world, "leavesB").AddComponent<ObjectPool>();
         leavesB.InitializePool(Plain("Leaf", "Leaves"), 1);
-        Assert.Same(leavesB.Transform, gm.branchGrow.leavePoolTr); // the last one made wins
+        Assert.Same(leavesB.Transform, grow.leavePoolTr); // the last one made wins
     }
 
     [Fact]
     public void InitPools_makes_one_holder_per_template_and_nothing_for_an_empty_list()
     {
         using var host = new HeadlessHost(new HostOptions(), GameScene.Build);
-        var gm = GameManager.instance!;
+        var gm = host.World.Services.Get<GameManager>()!;
         Assert.NotNull(gm.trunkPools);
         Assert.Equal(gm.trunkPoolingSize, gm.trunkPools![0].pooledObjects!.Count);
         Assert.Equal(5, gm.trunkEffectPools![0].pooledObjects!.Count);

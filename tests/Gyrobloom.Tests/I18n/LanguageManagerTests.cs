@@ -4,7 +4,7 @@ using Gyrobloom.Engine.UI;
 
 namespace Gyrobloom.Tests.I18n;
 
-// The manager's singleton and the run's override are process-wide: keep these tests to themselves.
+// The run's language override is process-wide: keep these tests to themselves.
 [CollectionDefinition(nameof(LanguageManagerCollection), DisableParallelization = true)]
 public class LanguageManagerCollection { }
 
@@ -23,11 +23,7 @@ public sealed class LanguageManagerTests : IDisposable
         try { Directory.Delete(_dataDir, recursive: true); } catch (DirectoryNotFoundException) { }
     }
 
-    private static void ResetStatics()
-    {
-        LanguageManager.instance = null;
-        LanguageManager.OverrideLanguage = null;
-    }
+    private static void ResetStatics() => LanguageManager.OverrideLanguage = null;
 
     private sealed class Rig
     {
@@ -41,7 +37,6 @@ public sealed class LanguageManagerTests : IDisposable
     /// <summary>A scene with the manager and its three labels, run up to its first frame.</summary>
     private Rig Start(string locale = "", Action<World>? before = null)
     {
-        LanguageManager.instance = null; // the previous run's world is gone without tearing down
         Rig? rig = null;
         var host = new HeadlessHost(new HostOptions { DataDir = _dataDir, Locale = locale }, world =>
         {

@@ -20,9 +20,9 @@ internal sealed class TempDir : IDisposable
 }
 
 /// <summary>
-/// One start of the game: a world on <paramref name="dataDir"/> with a GameManager, its level
-/// manager, a skin catalogue and a collectible catalogue. Building it runs GameManager's creation,
-/// which loads the save.
+/// One start of the game: a world on <paramref name="dataDir"/> with the game scene, its skin
+/// catalogue and collectible catalogue replaced by plain ones of the given sizes. Building it
+/// runs GameManager's creation, which loads the save; no frame is run.
 /// </summary>
 internal sealed class SaveScene : IDisposable
 {
@@ -37,17 +37,20 @@ internal sealed class SaveScene : IDisposable
         for (int i = 0; i < skins; i++) SkinList.TrunkSkins.Add(new TrunkSkin { Index = i, Name = $"skin{i}" });
         using (World.Scene.Build())
         {
-            Levels = new GameObject(World, "LevelManager").AddComponent<LevelManager>();
-            var catalogue = new GameObject(World, "CollectibleManager").AddComponent<CollectibleManager>();
+            GameScene.Build(World);
+            var services = World.Services;
+            Levels = services.Get<LevelManager>()!;
+            var catalogue = services.Get<CollectibleManager>()!;
+            catalogue.collectibles.Clear();
             for (int i = 0; i < collectibles; i++)
                 catalogue.collectibles.Add(new Template($"Collectible{i}", w => new GameObject(w, "Collectible")));
-            Gm = new GameObject(World, "GameManager").AddComponent<GameManager>();
-            Gm.LevelManager = Levels;
-            Gm.cllcm = catalogue;
+            Gm = services.Get<GameManager>()!;
             Gm.TrunkSkinList = SkinList;
+            services.Get<BranchGrow>()!.TrunkSkinList = SkinList;
+            services.Get<BgParticleManager>()!.TrunkSkinList = SkinList;
             configure?.Invoke(Gm);
         }
-        if (GameManager.instance != Gm) throw new InvalidOperationException("another GameManager is alive in this process");
+        if (GameManager.instance != Gm) throw new InvalidOperationException("another GameManager is alive in this world");
     }
 
     public World World { get; }

@@ -18,8 +18,12 @@ public sealed class GameFixture : IDisposable
     public HeadlessHost Host { get; }
     public World World => Host.World;
     public string DataDir => _dir.Path;
-    public GameManager Game => GameManager.instance!;
-    public StackManager Stack => Game.StackManager!;
+    public GameManager Game => Get<GameManager>();
+    public UIManager Ui => Get<UIManager>();
+    public StackManager Stack => Game.StackManager;
+
+    /// <summary>This world's controller of type <typeparamref name="T"/>.</summary>
+    public T Get<T>() where T : class => World.Services.Get<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} in this world");
     public StandInAds Ads => (StandInAds)AdService.Of(World);
 
     /// <summary>Presses play and lets the first cloud come in.</summary>

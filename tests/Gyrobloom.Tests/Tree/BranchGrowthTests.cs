@@ -292,7 +292,9 @@ public class BranchGrowthTests
     public void Leaves_grow_with_the_reshaped_column_but_never_shrink(float factor, float scale)
     {
         var world = new World(new WorldOptions { RethrowExceptions = true });
-        var b = new GameObject(world, "Branch").AddComponent<Branch>();
+        var go = new GameObject(world, "Branch");
+        go.SetActive(false); // a bare branch without its template's pieces: kept asleep
+        var b = go.AddComponent<Branch>();
         var leaves = new[] { new GameObject(world, "a"), new GameObject(world, "b") };
         foreach (var l in leaves) b.AddLeaves(l);
         b.SetLeavesScale(factor);

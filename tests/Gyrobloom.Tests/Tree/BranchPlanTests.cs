@@ -8,7 +8,10 @@ public class BranchPlanTests
     private static BranchGrow Grow(int seed = 1)
     {
         var world = new World(new WorldOptions { Seed = seed, RethrowExceptions = true });
-        return new GameObject(world, "BranchGrow").AddComponent<BranchGrow>();
+        // Planning needs no scene: the controller is made asleep, so it resolves nothing.
+        var go = new GameObject(world, "BranchGrow");
+        go.SetActive(false);
+        return go.AddComponent<BranchGrow>();
     }
 
     [Fact]

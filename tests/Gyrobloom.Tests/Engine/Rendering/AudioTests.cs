@@ -25,7 +25,7 @@ public class AudioTests
         AudioSource sfx = null!, ambi = null!;
         using var host = new HeadlessHost(new HostOptions(), w =>
         {
-            w.Services.Set<IAudioDevice>(device);
+            w.Services.Add<IAudioDevice>(device);
             sfx = new GameObject(w, "Generic").AddComponent<AudioSource>();
             ambi = new GameObject(w, "Ambient").AddComponent<AudioSource>();
             ambi.Clip = Ambient;

@@ -1,0 +1,46 @@
+using Gyrobloom.Engine;
+
+namespace Gyrobloom;
+
+/// <summary>The player's skins: the catalogue, the selected skin and its record, the leaf mix and the seeds held per skin.</summary>
+public sealed class SkinState
+{
+    public TrunkSkinList Catalogue = null!;
+    public int Selected;
+    /// <summary>The selected skin's record; none when the index names no skin (logged by the catalogue).</summary>
+    public TrunkSkin? Active;
+    public List<int> CustomLeavesCollect = new();
+    public List<int> LeavesCount = new();
+
+    public IReadOnlyList<TrunkSkin> Trunks => Catalogue.TrunkSkins1;
+
+    public void TakeActive() => Active = Catalogue.GetTrunkSkin(Selected);
+
+    /// <summary>Makes <paramref name="mix"/> (the list itself) the leaf mix; returns its first kind, or -1 for an empty mix.</summary>
+    public int SetMix(List<int> mix)
+    {
+        CustomLeavesCollect = mix;
+        if (mix.Count == 0) return -1;
+        Selected = mix[0];
+        return Selected;
+    }
+
+    /// <summary>A kind of the leaf mix, drawn uniformly; skin 0 when no mix is chosen.</summary>
+    public int RandomLeaveIndex() =>
+        CustomLeavesCollect.Count == 0 ? 0 : CustomLeavesCollect[Rand.Range(0, CustomLeavesCollect.Count)];
+
+    /// <summary>A first start holds the starting seeds; seeds are looked up by skin index, so a new skin starts with none.</summary>
+    public void RepairSeeds()
+    {
+        int skins = Trunks.Count;
+        if (LeavesCount is null || LeavesCount.Count == 0) LeavesCount = new List<int>(Math.Max(2, skins)) { 5, 1 };
+        SaveSnapshot.PadTo(LeavesCount, skins);
+    }
+
+    /// <summary>A start without a save: the first skin.</summary>
+    public void Reset()
+    {
+        Selected = 0;
+        Active = Trunks.Count > 0 ? Trunks[0] : null;
+    }
+}
