@@ -26,7 +26,6 @@ public sealed class LanguageManagerTests : IDisposable
     private static void ResetStatics()
     {
         LanguageManager.instance = null;
-        LanguageManager.OverrideLanguage = null;
     }
 
     private sealed class Rig
@@ -39,11 +38,11 @@ public sealed class LanguageManagerTests : IDisposable
     }
 
     /// <summary>A scene with the manager and its three labels, run up to its first frame.</summary>
-    private Rig Start(string locale = "", Action<World>? before = null)
+    private Rig Start(string locale = "", Action<World>? before = null, string? forcedLanguage = null)
     {
         LanguageManager.instance = null; // the previous run's world is gone without tearing down
         Rig? rig = null;
-        var host = new HeadlessHost(new HostOptions { DataDir = _dataDir, Locale = locale }, world =>
+        var host = new HeadlessHost(new HostOptions { DataDir = _dataDir, AppName = "gyrobloom", Locale = locale, LanguageOverride = forcedLanguage }, world =>
         {
             before?.Invoke(world);
             var manager = new GameObject(world, "LanguageManager").AddComponent<LanguageManager>();
@@ -92,8 +91,7 @@ public sealed class LanguageManagerTests : IDisposable
         Assert.Equal(SupportLanguage.Spanish, stored.Manager.currentLanguage);
         Assert.Equal("Español", stored.Manager.GetLanguageName());
 
-        LanguageManager.OverrideLanguage = SupportLanguage.Japanese;
-        var forced = Start("ko_KR.UTF-8");
+        var forced = Start("ko_KR.UTF-8", forcedLanguage: "ja");
         Assert.Equal(SupportLanguage.Japanese, forced.Manager.currentLanguage);
         AssertLabelsIn(forced, SupportLanguage.Japanese);
         Assert.Equal((int)SupportLanguage.Spanish, forced.Prefs.GetInt("Language"));
