@@ -60,7 +60,7 @@ public sealed unsafe class DesktopAudio : IAudioDevice, IDisposable
     /// <summary>Opens the default audio device; without one, logs a warning and returns null, and the game runs silently.</summary>
     public static DesktopAudio? TryOpen(Logger log)
     {
-        Raylib.InitAudioDevice();
+        NativeLog.Quietly(Raylib.InitAudioDevice);
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Write(LogLevel.Warning, "no audio device; the game runs silently");

@@ -138,7 +138,7 @@ public sealed class DesktopHost : IDisposable
 
     private void OpenWindow()
     {
-        Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("GYROBLOOM_RAYLIB_LOG") == "1" ? TraceLogLevel.All : TraceLogLevel.Warning);
+        NativeLog.RouteTo(World.Log);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
         if (VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
