@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Gyrobloom.Desktop;
 
 /// <summary>What a key does that the window itself handles rather than the game.</summary>
-internal enum WindowKey { None, ToggleFullscreen, Screenshot }
+public enum WindowKey { None, ToggleFullscreen, Screenshot }
 
 /// <summary>
 /// The keyboard: Esc and Backspace go back, Space and Enter press the screen's main button or
