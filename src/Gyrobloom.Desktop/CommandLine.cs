@@ -120,6 +120,18 @@ public static class CommandLine
         return o;
     }
 
+    /// <summary>Checks the folders the options name, once they are read; false and the one-line reason on a mistake.</summary>
+    public static bool CheckFolders(DesktopOptions options, out string? error)
+    {
+        error = null;
+        if (options.ContentDir is { } content && !Directory.Exists(content))
+        {
+            error = $"--content-dir: no folder '{content}'";
+            return false;
+        }
+        return true;
+    }
+
     private static bool TryInt(string? s, int min, out int value) =>
         int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value) && value >= min;
 }

@@ -10,7 +10,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var options = CommandLine.Parse(args, out string? error);
-        if (options is null)
+        if (options is null || (!options.Help && !CommandLine.CheckFolders(options, out error)))
         {
             Console.Error.WriteLine($"{AppName}: {error} (see --help)");
             return 2;

@@ -52,4 +52,14 @@ public class CommandLineTests
         Assert.Null(CommandLine.Parse(args.Split(' '), out var e));
         Assert.Equal(error, e);
     }
+
+    [Fact]
+    public void A_content_folder_that_does_not_exist_is_a_mistake()
+    {
+        string missing = Path.Combine(Path.GetTempPath(), "gyrobloom-no-such-content-" + Guid.NewGuid().ToString("N"));
+        Assert.False(CommandLine.CheckFolders(new DesktopOptions { ContentDir = missing }, out var error));
+        Assert.Equal($"--content-dir: no folder '{missing}'", error);
+        Assert.True(CommandLine.CheckFolders(new DesktopOptions { ContentDir = Path.GetTempPath() }, out error));
+        Assert.Null(error);
+    }
 }
