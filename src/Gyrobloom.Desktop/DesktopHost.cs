@@ -93,7 +93,6 @@ public sealed class DesktopHost : IDisposable
         if (Raylib.WindowShouldClose()) _core.RequestStop();
         if (!_core.Running) return false;
         ApplyFrameRate();
-        if (Raylib.IsWindowResized()) UpdateScreenSize();
         GatherInput();
 
         _screenshotThisFrame = screenshot;
@@ -117,7 +116,7 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>F12 keeps the picture on screen in the data directory's screenshots folder.</summary>
     private string SnapshotPath() =>
-        Path.Combine(World.DataDir ?? ".", "screenshots", $"gyrobloom-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+        Path.Combine(World.DataDir ?? ".", "screenshots", $"{Program.AppName}-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
 
     private void DrawFrame()
     {
