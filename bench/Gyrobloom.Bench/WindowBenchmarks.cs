@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Gyrobloom.Demo;
 using Gyrobloom.Desktop;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.Rendering;

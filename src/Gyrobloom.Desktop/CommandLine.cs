@@ -11,12 +11,12 @@ public sealed class DesktopOptions
     public string? Screenshot { get; set; }
     public string? Language { get; set; }
     public int? Skin { get; set; }
+    /// <summary>Read every content file from here instead of the folder beside the program.</summary>
+    public string? ContentDir { get; set; }
     public bool Help { get; set; }
-    /// <summary>Hidden: the drawing demo scene instead of the game.</summary>
-    public bool Demo { get; set; }
-    /// <summary>Hidden: play by itself up to this height (screenshots, soak runs).</summary>
+    /// <summary>Play by itself up to this height (screenshots, soak runs).</summary>
     public int? AutoPlay { get; set; }
-    /// <summary>Hidden: after the auto-play height, miss on purpose so that the game ends.</summary>
+    /// <summary>After the auto-play height, miss on purpose so that the game ends.</summary>
     public bool AutoPlayFinish { get; set; }
 }
 
@@ -31,12 +31,18 @@ public static class CommandLine
           --seed N            seed the random draws, to replay a run
           --windowed          open in a window (the default)
           --fullscreen        open full screen (F11 toggles while playing)
-          --frames N          quit cleanly after N frames
-          --screenshot FILE   save the last frame as a PNG before quitting
           --lang CODE         use a language for this run only: en, ko, ja, zh-TW, zh-CN,
                               pt, es, id, ru, or a locale such as ko_KR.UTF-8
           --skin N            start with tree skin N
+          --content-dir DIR   read the content files (levels, skins, tuning ...) from DIR,
+                              to try a change without a build
           --help              show this text
+
+        aids for testing:
+          --frames N          quit cleanly after N frames
+          --screenshot FILE   save the last frame as a PNG before quitting
+          --autoplay N        play by itself up to height N
+          --autoplay-finish   after the auto-play height, miss on purpose so that the game ends
         """;
 
     /// <summary>Parses the arguments; on a mistake returns null and the one-line reason.</summary>
@@ -63,7 +69,6 @@ public static class CommandLine
                 case "--help": case "-h": o.Help = true; break;
                 case "--windowed": o.Fullscreen = false; break;
                 case "--fullscreen": o.Fullscreen = true; break;
-                case "--demo": o.Demo = true; break;
                 case "--autoplay-finish": o.AutoPlayFinish = true; break;
                 case "--autoplay":
                     if (!TryInt(Value(), 0, out int height)) { error = "--autoplay needs a height (0 or more)"; return null; }
@@ -77,9 +82,18 @@ public static class CommandLine
                     o.Screenshot = Value();
                     if (string.IsNullOrWhiteSpace(o.Screenshot)) { error = "--screenshot needs a file name"; return null; }
                     break;
+                case "--content-dir":
+                    o.ContentDir = Value();
+                    if (string.IsNullOrWhiteSpace(o.ContentDir)) { error = "--content-dir needs a folder"; return null; }
+                    break;
                 case "--lang":
                     o.Language = Value();
                     if (string.IsNullOrWhiteSpace(o.Language)) { error = "--lang needs a language code"; return null; }
+                    if (!LocaleLanguage.TryParseCode(o.Language, out _))
+                    {
+                        error = $"unknown language '{o.Language}' (use en, ko, ja, zh-TW, zh-CN, pt, es, id or ru)";
+                        return null;
+                    }
                     break;
                 case "--seed":
                     if (!TryInt(Value(), int.MinValue, out int seed)) { error = "--seed needs a whole number"; return null; }
@@ -97,13 +111,25 @@ public static class CommandLine
                     error = $"unknown option '{args[i]}'";
                     return null;
             }
-            if (inlineValue is not null && a is "--help" or "--windowed" or "--fullscreen" or "--demo" or "--autoplay-finish")
+            if (inlineValue is not null && a is "--help" or "--windowed" or "--fullscreen" or "--autoplay-finish")
             {
                 error = $"option {a} takes no value";
                 return null;
             }
         }
         return o;
+    }
+
+    /// <summary>Checks the folders the options name, once they are read; false and the one-line reason on a mistake.</summary>
+    public static bool CheckFolders(DesktopOptions options, out string? error)
+    {
+        error = null;
+        if (options.ContentDir is { } content && !Directory.Exists(content))
+        {
+            error = $"--content-dir: no folder '{content}'";
+            return false;
+        }
+        return true;
     }
 
     private static bool TryInt(string? s, int min, out int value) =>

@@ -60,11 +60,7 @@ public sealed unsafe class DesktopAudio : IAudioDevice, IDisposable
     /// <summary>Opens the default audio device; without one, logs a warning and returns null, and the game runs silently.</summary>
     public static DesktopAudio? TryOpen(Logger log)
     {
-        // Without a sound server ALSA and raylib each complain at length; the one warning below says it all.
-        bool verbose = Environment.GetEnvironmentVariable("GYROBLOOM_RAYLIB_LOG") == "1";
-        if (!verbose) Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        using (verbose ? null : QuietAlsa.Begin()) Raylib.InitAudioDevice();
-        if (!verbose) Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLog.Quietly(Raylib.InitAudioDevice);
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Write(LogLevel.Warning, "no audio device; the game runs silently");
@@ -288,35 +284,6 @@ public sealed unsafe class DesktopAudio : IAudioDevice, IDisposable
         _open = false;
         Raylib.CloseAudioDevice();
     }
-}
-
-/// <summary>
-/// Mutes ALSA's own error printing while the device is opened (the sound backend tries ALSA when
-/// no PulseAudio answers). Where there is no ALSA library this does nothing.
-/// </summary>
-internal sealed unsafe class QuietAlsa : IDisposable
-{
-    private readonly delegate* unmanaged<nint, int> _setHandler;
-
-    private QuietAlsa(delegate* unmanaged<nint, int> setHandler) { _setHandler = setHandler; }
-
-    public static QuietAlsa? Begin()
-    {
-        if (!OperatingSystem.IsLinux()) return null;
-        if (!System.Runtime.InteropServices.NativeLibrary.TryLoad("libasound.so.2", out nint lib)) return null;
-        if (!System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "snd_lib_error_set_handler", out nint fn)) return null;
-        var set = (delegate* unmanaged<nint, int>)fn;
-        delegate* unmanaged<nint, int, nint, int, nint, void> handler = &Ignore;
-        set((nint)handler);
-        return new QuietAlsa(set);
-    }
-
-    // ALSA's handler is variadic; the extra arguments are simply not read.
-    [System.Runtime.InteropServices.UnmanagedCallersOnly]
-    private static void Ignore(nint file, int line, nint function, int error, nint format) { }
-
-    /// <summary>Back to ALSA's default printing.</summary>
-    public void Dispose() => _setHandler(0);
 }
 
 /// <summary>Float samples to the 16-bit form the sound device takes.</summary>

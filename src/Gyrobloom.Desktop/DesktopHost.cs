@@ -13,17 +13,16 @@ public sealed class DesktopHost : IDisposable
 {
     private const string Title = "Gyrobloom";
     private readonly DesktopOptions _options;
-    private readonly TouchTracker _touch = new();
     private readonly Action<World> _buildScene;
-    private World _world = null!;
+    private HostCore _core = null!;
     private FontLibrary _fonts = null!;
     private FontLibrary _regularFonts = null!;
     private DesktopAudio? _audio;
     private IFrameDrawer? _drawer;
     private readonly Action _drawFrame;
-    private bool _minimised;
     private bool _snapshotRequested;
     private bool _screenshotThisFrame;
+    private bool _quickClicks;
     private int _frames;
     private int _appliedFps = int.MinValue;
 
@@ -34,7 +33,7 @@ public sealed class DesktopHost : IDisposable
         _drawFrame = DrawFrame;
     }
 
-    public World World => _world;
+    public World World => _core.World;
 
     /// <summary>Wait for the display between frames (off for measuring the drawing).</summary>
     internal bool VSync { get; init; } = true;
@@ -50,67 +49,66 @@ public sealed class DesktopHost : IDisposable
         Open();
         // A terminal's Ctrl-C or a session's TERM ends the game the way closing the window does,
         // so whatever quitting saves is saved.
-        using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(
-            System.Runtime.InteropServices.PosixSignal.SIGINT, OnStopSignal);
-        using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(
-            System.Runtime.InteropServices.PosixSignal.SIGTERM, OnStopSignal);
-        while (!_stopSignalled)
+        using var signals = _core.ListenForStopSignals();
+        while (_core.Running)
         {
             bool last = _options.Frames is { } limit && _frames + 1 >= limit;
             if (!Step(screenshot: last && _options.Screenshot is not null) || last) break;
         }
-        _world.Quit();
+        _core.Shutdown();
         return 0;
-    }
-
-    private volatile bool _stopSignalled;
-
-    private void OnStopSignal(System.Runtime.InteropServices.PosixSignalContext context)
-    {
-        context.Cancel = true; // stop at the end of this frame, on the main thread
-        _stopSignalled = true;
     }
 
     /// <summary>Makes the world, opens the window and the sound, and builds the scene.</summary>
     internal void Open()
     {
-        var dataDir = DataDirectory.Prepare(_options.DataDir);
-        _world = new World(new WorldOptions
-        {
-            Seed = _options.Seed ?? Environment.TickCount,
-            DataDir = dataDir,
-            EchoLogToStandardError = true,
-            Locale = Environment.GetEnvironmentVariable("LC_ALL") is { Length: > 0 } all ? all
-                : Environment.GetEnvironmentVariable("LC_MESSAGES") is { Length: > 0 } msg ? msg
-                : Environment.GetEnvironmentVariable("LANG") ?? "",
-        });
-        _world.Log.Write(LogLevel.Info, $"data directory: {dataDir}");
+        _core = new HostCore(StartOptions(_options, Environment.GetEnvironmentVariable));
 
         OpenWindow();
-        _fonts = new FontLibrary(_world.Log);
-        _regularFonts = new FontLibrary(_world.Log, bold: false);
-        _world.Services.Add(_fonts);
-        _audio = DesktopAudio.TryOpen(_world.Log);
-        if (_audio is not null) _world.Services.Add<IAudioDevice>(_audio);
+        _quickClicks = MousePresses.TryInstall(World.Log);
+        _fonts = new FontLibrary(World.Log);
+        _regularFonts = new FontLibrary(World.Log, bold: false);
+        World.Services.Add(_fonts);
+        _audio = DesktopAudio.TryOpen(World.Log);
+        if (_audio is not null) World.Services.Add<IAudioDevice>(_audio);
 
-        using (_world.Scene.Build()) _buildScene(_world);
-        _drawer = new FrameDrawer(_world, _fonts, _regularFonts);
+        _core.Build(_buildScene);
+        _drawer = new FrameDrawer(World, _fonts, _regularFonts);
     }
+
+    /// <summary>The world the window starts: the game's data folder unless one is given, the user's locale, the log echoed.</summary>
+    internal static WorldOptions StartOptions(DesktopOptions options, Func<string, string?> environment) => new()
+    {
+        AppName = Program.AppName,
+        Seed = options.Seed ?? Environment.TickCount,
+        DataDir = options.DataDir ?? DataDirectory.Default(Program.AppName),
+        EchoLogToStandardError = true,
+        Locale = HostCore.EnvironmentLocale(environment),
+        LanguageOverride = options.Language,
+    };
 
     /// <summary>Runs and draws one frame; false, with nothing run, once the window or the game asks to close.</summary>
     internal bool Step(bool screenshot = false)
     {
-        if (Raylib.WindowShouldClose() || _world.App.QuitRequested) return false;
+        if (Raylib.WindowShouldClose()) _core.RequestStop();
+        if (!_core.Running) return false;
         ApplyFrameRate();
-        HandleWindowKeys();
-        HandlePause();
-        FeedInput();
+        GatherInput();
 
-        float dt = Raylib.GetFrameTime();
-        if (_frames == 0) dt = 1f / 60f;
         _screenshotThisFrame = screenshot;
-        _world.RunFrame(dt, _drawFrame);
-        _drawer!.AfterFrame();
+        if (_core.SetWindowState(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()))
+        {
+            // Away: the game stands still; the picture is kept up and what was pressed is dropped.
+            _core.Input.Flush(World.Input);
+            DrawFrame();
+        }
+        else
+        {
+            float dt = Raylib.GetFrameTime();
+            if (_frames == 0) dt = 1f / 60f;
+            _core.RunFrame(dt, _drawFrame);
+            _drawer!.AfterFrame();
+        }
         _audio?.Update();
         _frames++;
         return true;
@@ -118,7 +116,7 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>F12 keeps the picture on screen in the data directory's screenshots folder.</summary>
     private string SnapshotPath() =>
-        Path.Combine(_world.DataDir ?? ".", "screenshots", $"gyrobloom-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+        Path.Combine(World.DataDir ?? ".", "screenshots", $"{Program.AppName}-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
 
     private void DrawFrame()
     {
@@ -139,7 +137,7 @@ public sealed class DesktopHost : IDisposable
 
     private void OpenWindow()
     {
-        Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("GYROBLOOM_RAYLIB_LOG") == "1" ? TraceLogLevel.All : TraceLogLevel.Warning);
+        NativeLog.RouteTo(World.Log);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
         if (VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -163,56 +161,46 @@ public sealed class DesktopHost : IDisposable
 
     private void UpdateScreenSize()
     {
-        _world.App.ScreenWidth = Math.Max(1, Raylib.GetRenderWidth());
-        _world.App.ScreenHeight = Math.Max(1, Raylib.GetRenderHeight());
+        World.App.ScreenWidth = Math.Max(1, Raylib.GetRenderWidth());
+        World.App.ScreenHeight = Math.Max(1, Raylib.GetRenderHeight());
     }
 
     private void ApplyFrameRate()
     {
-        int fps = CapFrameRate ? _world.App.TargetFrameRate : 0;
+        int fps = CapFrameRate ? World.App.TargetFrameRate : 0;
         if (fps == _appliedFps) return;
         _appliedFps = fps;
         Raylib.SetTargetFPS(!CapFrameRate ? 0 : fps > 0 ? fps : 60); // 0: as fast as it goes
     }
 
-    private void HandleWindowKeys()
+    /// <summary>Hands the mouse and the keys pressed since the last frame to the game, and acts on the window's own keys.</summary>
+    private void GatherInput()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) _snapshotRequested = true;
-        if (Raylib.IsWindowResized()) UpdateScreenSize();
-    }
-
-    private void HandlePause()
-    {
-        bool min = Raylib.IsWindowMinimized();
-        if (min == _minimised) return;
-        _minimised = min;
-        _world.Pause(min);
-    }
-
-    private void FeedInput()
-    {
-        var input = _world.Input;
-        input.BeginFrame();
         UpdateScreenSize();
+        var input = _core.Input;
 
         // Mouse in window pixels (y down, logical units) → touch in render pixels (y up).
         var scale = Raylib.GetWindowScaleDPI();
         if (scale.X <= 0 || scale.Y <= 0) scale = Vector2.One;
         var m = Raylib.GetMousePosition() * scale;
-        var pos = new Vector2(m.X, _world.App.ScreenHeight - m.Y);
-        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        bool lost = _touch.IsDown && !Raylib.IsCursorOnScreen();
-        if (_touch.Next(down && !lost, pos, lost) is { } t) input.AddTouch(t);
+        var pos = new Vector2(m.X, World.App.ScreenHeight - m.Y);
+        int presses = _quickClicks ? MousePresses.TakeLeft() : 0;
+        if (input.TouchIsDown && !Raylib.IsCursorOnScreen()) input.Cancel();
+        else
+        {
+            for (int i = 0; i < presses; i++) input.Press();
+            input.Pointer(Raylib.IsMouseButtonDown(MouseButton.Left), pos);
+        }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Backspace)) input.PressBack();
-        if (Raylib.IsKeyPressed(KeyboardKey.Space)) input.PressKey("Space");
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) input.PressKey("Enter");
-        for (var k = KeyboardKey.Zero; k <= KeyboardKey.Nine; k++)
-            if (Raylib.IsKeyPressed(k)) input.PressKey(((char)('0' + (k - KeyboardKey.Zero))).ToString());
-        if (Raylib.IsKeyPressed(KeyboardKey.S)) input.PressKey("S");
-        if (Raylib.IsKeyPressed(KeyboardKey.L)) input.PressKey("L");
-        if (Raylib.IsKeyPressed(KeyboardKey.M)) input.PressKey("M");
+        // raylib queues every key press, even one released before this frame.
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            switch (KeyMap.Apply((KeyboardKey)k, input))
+            {
+                case WindowKey.ToggleFullscreen: Raylib.ToggleBorderlessWindowed(); break;
+                case WindowKey.Screenshot: _snapshotRequested = true; break;
+            }
+        }
     }
 
     private void SaveScreenshot(string path)
@@ -224,12 +212,12 @@ public sealed class DesktopHost : IDisposable
             var img = Raylib.LoadImageFromScreen();
             bool ok = Raylib.ExportImage(img, full);
             Raylib.UnloadImage(img);
-            if (ok) _world.Log.Write(LogLevel.Info, $"screenshot saved to {full}");
-            else _world.Log.Write(LogLevel.Error, $"could not save screenshot to {full}");
+            if (ok) World.Log.Write(LogLevel.Info, $"screenshot saved to {full}");
+            else World.Log.Write(LogLevel.Error, $"could not save screenshot to {full}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            _world.Log.Write(LogLevel.Error, $"could not save screenshot to {path}: {e.Message}");
+            World.Log.Write(LogLevel.Error, $"could not save screenshot to {path}: {e.Message}");
         }
     }
 
@@ -240,6 +228,6 @@ public sealed class DesktopHost : IDisposable
         _regularFonts?.Dispose();
         _audio?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
-        _world?.Dispose();
+        _core?.Dispose();
     }
 }

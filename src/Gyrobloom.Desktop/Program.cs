@@ -4,13 +4,15 @@ namespace Gyrobloom.Desktop;
 
 public static class Program
 {
+    /// <summary>The game's name on disk: its data folder and its log are named after it.</summary>
+    public const string AppName = GameScene.AppName;
+
     public static int Main(string[] args)
     {
         var options = CommandLine.Parse(args, out string? error);
-        if (options is null)
+        if (options is null || (!options.Help && !CommandLine.CheckFolders(options, out error)))
         {
-            Console.Error.WriteLine($"gyrobloom: {error}");
-            Console.Error.WriteLine(CommandLine.Usage);
+            Console.Error.WriteLine($"{AppName}: {error} (see --help)");
             return 2;
         }
         if (options.Help)
@@ -18,33 +20,28 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
-        if (!GameLaunch.Apply(options, out error))
-        {
-            Console.Error.WriteLine($"gyrobloom: {error}");
-            Console.Error.WriteLine(CommandLine.Usage);
-            return 2;
-        }
 
         try
         {
-            var scene = new GameScene.Options { Skin = options.Skin };
-            Action<World> build = options.Demo ? DemoScene.Build : w =>
-            {
-                GameScene.Build(w, scene);
-                if (options.AutoPlay is { } height)
-                {
-                    var auto = new GameObject(w, "AutoPlayer").AddComponent<AutoPlayer>();
-                    auto.targetHeight = height;
-                    auto.finishGame = options.AutoPlayFinish;
-                }
-            };
-            using var host = new DesktopHost(options, build);
+            var scene = new GameScene.Options { Skin = options.Skin, ContentDir = options.ContentDir };
+            using var host = new DesktopHost(options, w => BuildGame(w, scene, options));
             return host.Run();
         }
         catch (Exception e) when (e is DataDirectoryException or ContentException or InvalidDataException)
         {
-            Console.Error.WriteLine($"gyrobloom: {e.Message}");
+            Console.Error.WriteLine($"{AppName}: {e.Message}");
             return 1;
+        }
+    }
+
+    private static void BuildGame(World world, GameScene.Options scene, DesktopOptions options)
+    {
+        GameScene.Build(world, scene);
+        if (options.AutoPlay is { } height)
+        {
+            var auto = new GameObject(world, "AutoPlayer").AddComponent<AutoPlayer>();
+            auto.targetHeight = height;
+            auto.finishGame = options.AutoPlayFinish;
         }
     }
 }

@@ -12,6 +12,10 @@ public sealed class AppInfo
     public int ScreenWidth { get; set; } = 1080;
     public int ScreenHeight { get; set; } = 1920;
     public bool IsPaused { get; internal set; }
+    /// <summary>The game's name, as the host handed it in: its data folder and log are named after it.</summary>
+    public string AppName { get; internal set; } = "";
+    /// <summary>A language code forced for this run (the command line's --lang); null leaves the choice to the game.</summary>
+    public string? LanguageOverride { get; internal set; }
     public bool QuitRequested { get; private set; }
     public string Version { get; set; } = "1.0";
 
@@ -62,6 +66,10 @@ public sealed class WorldOptions
     /// <summary>Lets a component's exception escape the frame instead of being logged (tests).</summary>
     public bool RethrowExceptions { get; init; }
     public string Locale { get; init; } = "";
+    /// <summary>The game's name; needed with a data directory, whose log file is named after it.</summary>
+    public string? AppName { get; init; }
+    /// <summary>A language code forced for this run, never stored.</summary>
+    public string? LanguageOverride { get; init; }
 }
 
 /// <summary>
@@ -92,16 +100,18 @@ public sealed class World : IDisposable
         Input = new InputState();
         Resources = new ResourceRegistry();
         Services = new ServiceRegistry();
-        App = new AppInfo { Locale = options.Locale };
+        App = new AppInfo { Locale = options.Locale, AppName = options.AppName ?? "", LanguageOverride = options.LanguageOverride };
         RethrowExceptions = options.RethrowExceptions;
         Scene = new Scene(this);
         Routines = new RoutineRunner(this);
         Invokes = new InvokeQueue(this);
         if (options.DataDir is { } dir)
         {
+            if (string.IsNullOrWhiteSpace(options.AppName))
+                throw new ArgumentException("a world with a data directory needs the app's name, for its log file", nameof(options));
             DataDir = DataDirectory.Prepare(dir);
             App.PersistentDataPath = DataDir;
-            Log.OpenFile(Path.Combine(DataDir, "gyrobloom.log"));
+            Log.OpenFile(Path.Combine(DataDir, options.AppName + ".log"));
             Prefs = new PreferenceStore(Path.Combine(DataDir, "prefs.json"), Log);
         }
         else

@@ -11,6 +11,10 @@ public sealed class HostOptions
     public int ScreenWidth { get; init; } = 1080;
     public int ScreenHeight { get; init; } = 1920;
     public string Locale { get; init; } = "";
+    /// <summary>The game's name; needed with a data directory (the log is named after it).</summary>
+    public string? AppName { get; init; }
+    /// <summary>A language code forced for this run.</summary>
+    public string? LanguageOverride { get; init; }
     public bool RethrowExceptions { get; init; } = true;
     public bool EchoLog { get; init; }
 }
@@ -21,31 +25,31 @@ public sealed class HostOptions
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    private readonly TouchTracker _tracker = new();
     private bool _pointerDown;
-    private bool _cancel;
     private Vector2 _pointer;
-    private bool _back;
-    private readonly List<string> _keys = new();
 
     public HeadlessHost(HostOptions options, Action<World> buildScene)
     {
         Options = options;
-        World = new World(new WorldOptions
+        Core = new HostCore(new WorldOptions
         {
             Seed = options.Seed,
             DataDir = options.DataDir,
+            AppName = options.AppName,
             RethrowExceptions = options.RethrowExceptions,
             EchoLogToStandardError = options.EchoLog,
             Locale = options.Locale,
+            LanguageOverride = options.LanguageOverride,
         });
         World.App.ScreenWidth = options.ScreenWidth;
         World.App.ScreenHeight = options.ScreenHeight;
-        using (World.Scene.Build()) buildScene(World);
+        Core.Build(buildScene);
     }
 
     public HostOptions Options { get; }
-    public World World { get; }
+    /// <summary>The start-up and stop path this host shares with the window.</summary>
+    public HostCore Core { get; }
+    public World World => Core.World;
     public Logger Log => World.Log;
 
     /// <summary>Runs <paramref name="frames"/> frames at the host's frame time.</summary>
@@ -74,24 +78,33 @@ public sealed class HeadlessHost : IDisposable
 
     public void StepOnce(float frameTime)
     {
-        World.MakeCurrent();
-        var input = World.Input;
-        input.BeginFrame();
-        var t = _tracker.Next(_pointerDown, _pointer, _cancel);
-        _cancel = false;
-        if (t is { } touch) input.AddTouch(touch);
-        if (_back) { input.PressBack(); _back = false; }
-        foreach (var k in _keys) input.PressKey(k);
-        _keys.Clear();
-        World.RunFrame(frameTime);
+        Core.Input.Pointer(_pointerDown, _pointer);
+        Core.RunFrame(frameTime);
+    }
+
+    /// <summary>
+    /// Runs frames as the window does until a stop is asked for or the game quits, at most
+    /// <paramref name="maxFrames"/>, then ends the app the way the window does. Returns the frames run.
+    /// </summary>
+    public int RunUntilStopped(int maxFrames = 10_000)
+    {
+        int n = 0;
+        while (Core.Running && n < maxFrames) { StepOnce(Options.FrameTime); n++; }
+        Core.Shutdown();
+        return n;
     }
 
     // Injected input: positions in pixels, origin at the bottom left of the screen. ---------
 
-    public void TouchDown(float x, float y) { _pointerDown = true; _pointer = new Vector2(x, y); }
+    public void TouchDown(float x, float y)
+    {
+        if (!_pointerDown) Core.Input.Press();
+        _pointerDown = true;
+        _pointer = new Vector2(x, y);
+    }
     public void TouchMove(float x, float y) => _pointer = new Vector2(x, y);
     public void TouchUp() => _pointerDown = false;
-    public void TouchCancel() { _cancel = true; _pointerDown = false; }
+    public void TouchCancel() { Core.Input.Cancel(); _pointerDown = false; }
 
     /// <summary>A press and release: down on the next frame, up on the one after.</summary>
     public void Tap(float x, float y)
@@ -103,11 +116,19 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>A tap at the centre of the screen.</summary>
     public void Tap() => Tap(Options.ScreenWidth / 2f, Options.ScreenHeight / 2f);
 
-    public void PressBack() => _back = true;
-    public void PressKey(string key) => _keys.Add(key);
+    /// <summary>A press and its release that both fall before the next frame, as a quick click does.</summary>
+    public void QuickTap(float x, float y)
+    {
+        _pointer = new Vector2(x, y);
+        Core.Input.Press();
+        _pointerDown = false;
+    }
+
+    public void PressBack() => Core.Input.Back();
+    public void PressKey(string key) => Core.Input.Key(key);
 
     public void Pause(bool paused) => World.Pause(paused);
-    public void Quit() => World.Quit();
+    public void Quit() => Core.Shutdown();
 
-    public void Dispose() => World.Dispose();
+    public void Dispose() => Core.Dispose();
 }

@@ -3,24 +3,31 @@ namespace Gyrobloom.Engine;
 /// <summary>A data directory that cannot be used; the message is one line meant for the user.</summary>
 public sealed class DataDirectoryException(string message) : Exception(message);
 
-/// <summary>Where the game keeps its files: $XDG_DATA_HOME/gyrobloom, else ~/.local/share/gyrobloom.</summary>
+/// <summary>Where a game keeps its files: $XDG_DATA_HOME/NAME, else ~/.local/share/NAME, named by the game.</summary>
 public static class DataDirectory
 {
-    public const string AppFolder = "gyrobloom";
-
-    public static string Default()
+    public static string Default(string appFolder)
     {
+        ArgumentException.ThrowIfNullOrWhiteSpace(appFolder);
         string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, AppFolder);
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, appFolder);
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (string.IsNullOrEmpty(home)) home = Environment.GetEnvironmentVariable("HOME") ?? ".";
-        return Path.Combine(home, ".local", "share", AppFolder);
+        return Path.Combine(home, ".local", "share", appFolder);
     }
 
     /// <summary>Creates the folder when needed and checks that files can be written in it.</summary>
-    public static string Prepare(string? path = null)
+    public static string Prepare(string path)
     {
-        string dir = Path.GetFullPath(string.IsNullOrWhiteSpace(path) ? Default() : path);
+        string dir;
+        try
+        {
+            dir = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new DataDirectoryException($"cannot use data directory {path}: {e.Message}");
+        }
         try
         {
             Directory.CreateDirectory(dir);

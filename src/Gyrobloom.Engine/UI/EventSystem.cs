@@ -10,11 +10,16 @@ namespace Gyrobloom.Engine.UI;
 /// finger is lifted over that same widget; a lost (cancelled) touch does nothing. A slider
 /// follows the finger from the press on. Inside a scroll view, a finger that moves further
 /// than <see cref="DragThreshold"/> drags the content and the pressed button lets go.
+/// A submit key (Space, Enter) presses the screen's main button (<see cref="Button.IsMain"/>)
+/// when one is ready, and is then used up; otherwise it is left for the game, which taps with it.
 /// One event system serves a world; a second one stays idle.
 /// </summary>
 public sealed class EventSystem : Component
 {
     private const int MaxPointers = 10;
+
+    /// <summary>Keys that press the main button.</summary>
+    public static readonly string[] SubmitKeys = ["Space", "Enter"];
 
     private struct Pointer
     {
@@ -96,6 +101,33 @@ public sealed class EventSystem : Component
         // A finger that vanished without ending is treated as lost.
         for (int i = 0; i < MaxPointers; i++)
             if (_pointers[i].Active && !_pointers[i].Seen) Cancel(ref _pointers[i]);
+
+        Submit(input);
+    }
+
+    private void Submit(InputState input)
+    {
+        for (int k = 0; k < SubmitKeys.Length; k++)
+        {
+            if (!input.GetKeyDown(SubmitKeys[k]) || ReadyMainButton() is not { } button) continue;
+            input.UseKey(SubmitKeys[k]);
+            button.Click();
+            return; // one press a frame: the click may well have changed the screen
+        }
+    }
+
+    /// <summary>The main button a submit key would press now: active, interactable, and on top at its middle.</summary>
+    public Button? ReadyMainButton()
+    {
+        var buttons = MainButtons.Of(World).Enabled;
+        for (int i = buttons.Count - 1; i >= 0; i--)
+        {
+            var b = buttons[i];
+            if (!b.IsInteractable()) continue;
+            var hit = UiRaycast.Top(World, b.RectTransform.GetScreenRect().Center);
+            if (hit is not null && UiRaycast.FindPress(hit) == b) return b;
+        }
+        return null;
     }
 
     private int? Find(int fingerId)

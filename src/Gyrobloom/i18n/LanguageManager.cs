@@ -12,12 +12,6 @@ public class LanguageManager : Component
 {
     public static LanguageManager? instance => Singleton.Of<LanguageManager>();
 
-    /// <summary>
-    /// A language forced for this run (the command line's --lang). It wins over the stored choice
-    /// and the device and is never stored; cycling still stores the player's choice as usual.
-    /// </summary>
-    public static SupportLanguage? OverrideLanguage;
-
     private const string LanguagePrefKey = "Language";
 
     public SupportLanguage currentLanguage = SupportLanguage.English;
@@ -252,7 +246,8 @@ public class LanguageManager : Component
     /// <summary>The run's override, else the player's stored choice, else the device's language (not stored).</summary>
     private SupportLanguage ChooseLanguage()
     {
-        if (OverrideLanguage is { } forced) return forced;
+        // A language forced for this run (the command line's --lang) wins and is never stored.
+        if (World.App.LanguageOverride is { } code && LocaleLanguage.TryParseCode(code, out var forced)) return forced;
 
         var prefs = World.Prefs;
         if (prefs.HasKey(LanguagePrefKey))

@@ -7,6 +7,9 @@ namespace Gyrobloom;
 /// <summary>Builds the one game scene: its objects, the references between controllers, and tuning.</summary>
 public static class GameScene
 {
+    /// <summary>The game's name on disk: its data folder and its log.</summary>
+    public const string AppName = "gyrobloom";
+
     /// <summary>Options of one start of the game (the command line sets them).</summary>
     public sealed class Options
     {

@@ -43,6 +43,7 @@ public static class HudBuilder
         Ui.Text("Subtitle", start.Transform, Top, new Vector2(0f, -450f), new Vector2(1000f, 80f), "Stop the cloud. Grow the tree.", 46f, Art.Muted, shadow: false);
 
         var play = Ui.Button("PlayButton", start.Transform, Bottom, new Vector2(0f, 520f), new Vector2(300f, 300f), Art.Paper, "", 0f, Art.Leaf, gm.GameStart, icon: "play");
+        play.IsMain = true;
         Ui.Pop(play.GameObject, "Show", 0.85f, 0.5f).SetTrigger("Show");
 
         var langButton = Ui.Button("LanguageButton", start.Transform, BottomLeft, new Vector2(210f, 120f), new Vector2(340f, 110f), new Color(0f, 0f, 0f, 0.2f), "English", 44f, Art.Paper, ui.CycleLanguageButton);
@@ -115,7 +116,7 @@ public static class HudBuilder
         panel._level = Ui.Text("Score", t, Top, new Vector2(0f, -250f), new Vector2(800f, 160f), "0", 150f, Art.Paper);
         Ui.Pop(panel._level.GameObject, "Show", 0.6f, 0.45f).SetTrigger("Show");
 
-        Ui.Button("RetryButton", t, Bottom, new Vector2(0f, 330f), new Vector2(260f, 260f), Art.Paper, "", 0f, Art.Leaf, () => { gm.Outro(); gm.GameStart(); }, icon: "play");
+        Ui.Button("RetryButton", t, Bottom, new Vector2(0f, 330f), new Vector2(260f, 260f), Art.Paper, "", 0f, Art.Leaf, () => { gm.Outro(); gm.GameStart(); }, icon: "play").IsMain = true;
         var retry = Ui.Text("TapToRetry", t, Bottom, new Vector2(0f, 150f), new Vector2(1000f, 80f), "Tap To Retry", 46f, Art.Muted, shadow: false);
         lang.TapToRetryText = retry;
         // The mission button comes with the mission panel; until then the result screen has none.

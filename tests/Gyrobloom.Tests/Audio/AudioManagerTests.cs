@@ -91,7 +91,7 @@ public class AudioManagerTests
         using var dir = new TempDir();
         HeadlessHost Launch()
         {
-            var h = new HeadlessHost(new HostOptions { DataDir = dir.Path, Locale = "en_US.UTF-8" }, w => GameScene.Build(w));
+            var h = new HeadlessHost(new HostOptions { DataDir = dir.Path, Locale = "en_US.UTF-8", AppName = GameScene.AppName }, w => GameScene.Build(w));
             h.Step();
             return h;
         }

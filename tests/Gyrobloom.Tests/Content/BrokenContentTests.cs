@@ -145,7 +145,7 @@ public class BrokenContentTests
         File.WriteAllText(dir.File(SkinCatalogue.FileName), skins.ToJsonString());
         using var data = new TempDir();
 
-        using var host = new HeadlessHost(new HostOptions { Seed = 1, DataDir = data.Path },
+        using var host = new HeadlessHost(new HostOptions { Seed = 1, DataDir = data.Path, AppName = GameScene.AppName },
             w => GameScene.Build(w, new GameScene.Options { ContentDir = dir.Path }));
         host.Step();
         Assert.Equal(new Color(0f, 0f, 0f, 1f), ColorManager.g_gradients[282]);
@@ -167,7 +167,7 @@ public class BrokenContentTests
         File.WriteAllBytes(data.Path + GameManager.SaveFileName, saved);
         using var content = EditedContent("palette.json", "g_gradients[282]", "\"not a colour\"");
 
-        var e = Assert.Throws<ContentException>(() => new HeadlessHost(new HostOptions { Seed = 1, DataDir = data.Path },
+        var e = Assert.Throws<ContentException>(() => new HeadlessHost(new HostOptions { Seed = 1, DataDir = data.Path, AppName = GameScene.AppName },
             w => GameScene.Build(w, new GameScene.Options { ContentDir = content.Path })));
         Assert.StartsWith("palette.json: (top): g_gradients[282]: ", e.Message);
         Assert.Equal(saved, File.ReadAllBytes(data.Path + GameManager.SaveFileName));

@@ -103,13 +103,13 @@ public class FlowTests
     }
 
     [Fact]
-    public void Space_taps_like_a_touch_during_play_only()
+    public void Space_presses_play_on_the_menu_and_taps_like_a_touch_during_play()
     {
         using var g = new GameFixture();
         g.Host.PressKey("Space");
         g.Host.Step();
-        Assert.Equal(GameState.START, g.Game.gState);
-        g.StartGame();
+        Assert.Equal(GameState.RUNTIME, g.Game.gState);
+        g.Host.Step(2);
         Assert.Equal(0, g.Game.score);
         var cloud = g.Stack.CurrentCloud!;
         cloud.StopCloud();

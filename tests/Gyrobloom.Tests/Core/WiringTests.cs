@@ -14,7 +14,7 @@ public class WiringTests
     {
         using var dir = new TempDir();
         // Not even a host that logs and carries on may swallow a wiring fault.
-        var options = new HostOptions { DataDir = dir.Path, RethrowExceptions = false };
+        var options = new HostOptions { DataDir = dir.Path, RethrowExceptions = false, AppName = GameScene.AppName };
         var e = Assert.Throws<MissingReferenceException>(() =>
             new HeadlessHost(options, w => GameScene.Build(w, new GameScene.Options { LeaveOut = leftOut })));
         Assert.Equal(message, e.Message);
@@ -35,7 +35,7 @@ public class WiringTests
     public void The_colour_manager_is_looked_up_in_the_scene_when_it_is_not_registered()
     {
         using var dir = new TempDir();
-        using var host = new HeadlessHost(new HostOptions { DataDir = dir.Path },
+        using var host = new HeadlessHost(new HostOptions { DataDir = dir.Path, AppName = GameScene.AppName },
             w => GameScene.Build(w, new GameScene.Options { LeaveOut = typeof(ColorManager) }));
         host.Step();
         var gm = host.World.Services.Get<GameManager>()!;

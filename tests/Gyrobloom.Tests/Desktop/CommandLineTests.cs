@@ -7,7 +7,8 @@ public class CommandLineTests
     [Fact]
     public void Every_option_is_read()
     {
-        var o = CommandLine.Parse(new[] { "--data-dir", "/tmp/x", "--seed=-4", "--fullscreen", "--frames", "300", "--screenshot", "a.png", "--lang", "ko_KR.UTF-8", "--skin", "3" }, out var error);
+        var o = CommandLine.Parse(new[] { "--data-dir", "/tmp/x", "--seed=-4", "--fullscreen", "--frames", "300", "--screenshot", "a.png", "--lang", "ko_KR.UTF-8", "--skin", "3",
+            "--content-dir", "/tmp/content", "--autoplay", "40", "--autoplay-finish" }, out var error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal("/tmp/x", o!.DataDir);
@@ -17,6 +18,20 @@ public class CommandLineTests
         Assert.Equal("a.png", o.Screenshot);
         Assert.Equal("ko_KR.UTF-8", o.Language);
         Assert.Equal(3, o.Skin);
+        Assert.Equal("/tmp/content", o.ContentDir);
+        Assert.Equal(40, o.AutoPlay);
+        Assert.True(o.AutoPlayFinish);
+    }
+
+    [Fact]
+    public void The_help_lists_every_option_and_the_testing_aids_apart()
+    {
+        int aids = CommandLine.Usage.IndexOf("aids for testing:", StringComparison.Ordinal);
+        Assert.True(aids > 0);
+        foreach (var option in new[] { "--data-dir", "--seed", "--windowed", "--fullscreen", "--lang", "--skin", "--content-dir", "--help" })
+            Assert.InRange(CommandLine.Usage.IndexOf(option + " ", StringComparison.Ordinal), 0, aids);
+        foreach (var option in new[] { "--frames", "--screenshot", "--autoplay", "--autoplay-finish" })
+            Assert.True(CommandLine.Usage.IndexOf(option + " ", aids, StringComparison.Ordinal) > aids, option);
     }
 
     [Theory]
@@ -28,9 +43,23 @@ public class CommandLineTests
     [InlineData("--skin -1", "--skin needs a skin number (0 or more)")]
     [InlineData("--data-dir", "--data-dir needs a folder")]
     [InlineData("--windowed=yes", "option --windowed takes no value")]
+    [InlineData("--demo", "unknown option '--demo'")]
+    [InlineData("--content-dir", "--content-dir needs a folder")]
+    [InlineData("--autoplay -3", "--autoplay needs a height (0 or more)")]
+    [InlineData("--lang xx", "unknown language 'xx' (use en, ko, ja, zh-TW, zh-CN, pt, es, id or ru)")]
     public void A_mistake_is_one_clear_line(string args, string error)
     {
         Assert.Null(CommandLine.Parse(args.Split(' '), out var e));
         Assert.Equal(error, e);
+    }
+
+    [Fact]
+    public void A_content_folder_that_does_not_exist_is_a_mistake()
+    {
+        string missing = Path.Combine(Path.GetTempPath(), "gyrobloom-no-such-content-" + Guid.NewGuid().ToString("N"));
+        Assert.False(CommandLine.CheckFolders(new DesktopOptions { ContentDir = missing }, out var error));
+        Assert.Equal($"--content-dir: no folder '{missing}'", error);
+        Assert.True(CommandLine.CheckFolders(new DesktopOptions { ContentDir = Path.GetTempPath() }, out error));
+        Assert.Null(error);
     }
 }

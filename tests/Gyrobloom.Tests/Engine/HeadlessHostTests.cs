@@ -41,10 +41,10 @@ public class HeadlessHostTests
     public void Game_scene_runs_ten_thousand_frames_with_the_data_directory_in_use()
     {
         using var dir = new TempDir();
-        using var host = new HeadlessHost(new HostOptions { DataDir = dir.Path, Seed = 3 }, GameScene.Build);
+        using var host = new HeadlessHost(new HostOptions { DataDir = dir.Path, AppName = "sapling", Seed = 3 }, GameScene.Build);
         host.Step(10_000);
         Assert.Equal(10_000, host.World.Time.FrameCount);
         Assert.Equal(0, host.Log.Count(LogLevel.Error));
-        Assert.True(File.Exists(dir.File("gyrobloom.log")));
+        Assert.True(File.Exists(dir.File("sapling.log")));
     }
 }

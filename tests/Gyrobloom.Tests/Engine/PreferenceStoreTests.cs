@@ -71,9 +71,9 @@ public class PreferenceStoreTests
         try
         {
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/tmp/xdg-test");
-            Assert.Equal("/tmp/xdg-test/gyrobloom", DataDirectory.Default());
+            Assert.Equal("/tmp/xdg-test/gyrobloom", DataDirectory.Default("gyrobloom"));
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", null);
-            Assert.EndsWith(Path.Combine(".local", "share", "gyrobloom"), DataDirectory.Default());
+            Assert.EndsWith(Path.Combine(".local", "share", "gyrobloom"), DataDirectory.Default("gyrobloom"));
         }
         finally { Environment.SetEnvironmentVariable("XDG_DATA_HOME", old); }
     }

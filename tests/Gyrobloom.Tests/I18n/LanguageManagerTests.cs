@@ -4,26 +4,16 @@ using Gyrobloom.Engine.UI;
 
 namespace Gyrobloom.Tests.I18n;
 
-// The run's language override is process-wide: keep these tests to themselves.
-[CollectionDefinition(nameof(LanguageManagerCollection), DisableParallelization = true)]
-public class LanguageManagerCollection { }
-
-[Collection(nameof(LanguageManagerCollection))]
 public sealed class LanguageManagerTests : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "gyrobloom-i18n-" + Guid.NewGuid().ToString("N"));
     private readonly List<HeadlessHost> _hosts = new();
 
-    public LanguageManagerTests() => ResetStatics();
-
     public void Dispose()
     {
         foreach (var h in _hosts) h.Dispose();
-        ResetStatics();
         try { Directory.Delete(_dataDir, recursive: true); } catch (DirectoryNotFoundException) { }
     }
-
-    private static void ResetStatics() => LanguageManager.OverrideLanguage = null;
 
     private sealed class Rig
     {
@@ -35,10 +25,10 @@ public sealed class LanguageManagerTests : IDisposable
     }
 
     /// <summary>A scene with the manager and its three labels, run up to its first frame.</summary>
-    private Rig Start(string locale = "", Action<World>? before = null)
+    private Rig Start(string locale = "", Action<World>? before = null, string? forcedLanguage = null)
     {
         Rig? rig = null;
-        var host = new HeadlessHost(new HostOptions { DataDir = _dataDir, Locale = locale }, world =>
+        var host = new HeadlessHost(new HostOptions { DataDir = _dataDir, AppName = GameScene.AppName, Locale = locale, LanguageOverride = forcedLanguage }, world =>
         {
             before?.Invoke(world);
             var manager = new GameObject(world, "LanguageManager").AddComponent<LanguageManager>();
@@ -87,8 +77,7 @@ public sealed class LanguageManagerTests : IDisposable
         Assert.Equal(SupportLanguage.Spanish, stored.Manager.currentLanguage);
         Assert.Equal("Español", stored.Manager.GetLanguageName());
 
-        LanguageManager.OverrideLanguage = SupportLanguage.Japanese;
-        var forced = Start("ko_KR.UTF-8");
+        var forced = Start("ko_KR.UTF-8", forcedLanguage: "ja");
         Assert.Equal(SupportLanguage.Japanese, forced.Manager.currentLanguage);
         AssertLabelsIn(forced, SupportLanguage.Japanese);
         Assert.Equal((int)SupportLanguage.Spanish, forced.Prefs.GetInt("Language"));

@@ -32,7 +32,7 @@ internal sealed class SaveScene : IDisposable
 
     public SaveScene(string? dataDir, int collectibles = Collectibles, int skins = Skins, Action<GameManager>? configure = null)
     {
-        World = new World(new WorldOptions { Seed = 1, DataDir = dataDir, RethrowExceptions = true });
+        World = new World(new WorldOptions { Seed = 1, DataDir = dataDir, AppName = GameScene.AppName, RethrowExceptions = true });
         SkinList = new TrunkSkinList();
         for (int i = 0; i < skins; i++) SkinList.TrunkSkins.Add(new TrunkSkin { Index = i, Name = $"skin{i}" });
         using (World.Scene.Build())

@@ -10,7 +10,7 @@ public sealed class GameFixture : IDisposable
 
     public GameFixture(int seed = 1, bool videoAvailable = true)
     {
-        Host = new HeadlessHost(new HostOptions { Seed = seed, DataDir = _dir.Path, Locale = "en_US.UTF-8" }, w => GameScene.Build(w));
+        Host = new HeadlessHost(new HostOptions { Seed = seed, DataDir = _dir.Path, AppName = GameScene.AppName, Locale = "en_US.UTF-8" }, w => GameScene.Build(w));
         Host.Step(); // Start: the menu
         Ads.rewardedAvailable = videoAvailable;
     }

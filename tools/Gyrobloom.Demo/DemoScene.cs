@@ -2,12 +2,13 @@ using System.Numerics;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.Audio;
 using Gyrobloom.Engine.Rendering;
+using Gyrobloom.Desktop;
 using Gyrobloom.Engine.UI;
 
-namespace Gyrobloom.Desktop;
+namespace Gyrobloom.Demo;
 
 /// <summary>
-/// A scene that shows everything the window draws (started with the hidden --demo option): a
+/// A scene that shows everything the window draws (the demo tool's only scene): a
 /// gradient backdrop seen by its own camera, a column of vertex-coloured boxes seen by an
 /// orthographic camera that turns around it, rings drawn as lines, sparks, and a canvas with
 /// text in every language, the sprite pictures, fills, a clip, a turned picture and a button

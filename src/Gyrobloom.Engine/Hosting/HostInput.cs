@@ -1,0 +1,63 @@
+using System.Numerics;
+
+namespace Gyrobloom.Engine;
+
+/// <summary>
+/// What a host gathers between two frames: the pointer, the press events it saw, the back key
+/// and named keys. Each frame hands it to the world's input once. A key pressed more than once
+/// between two frames is handed on once a frame, so no press is lost.
+/// </summary>
+public sealed class HostInput
+{
+    private const int MaxQueuedKeys = 32;
+
+    private readonly TouchTracker _tracker = new();
+    private readonly List<string> _keys = new();
+    private readonly List<string> _later = new();
+    private bool _down;
+    private int _presses;
+    private bool _cancel;
+    private bool _back;
+    private Vector2 _pointer;
+
+    /// <summary>Whether the reported finger is down, as the game sees it.</summary>
+    public bool TouchIsDown => _tracker.IsDown;
+
+    /// <summary>The pointer's state now, in pixels with the origin at the bottom left.</summary>
+    public void Pointer(bool down, Vector2 position) { _down = down; _pointer = position; }
+
+    /// <summary>A press event arrived: counted even if the release follows before the next frame.</summary>
+    public void Press() => _presses++;
+
+    /// <summary>The pointer was lost (left the window while down).</summary>
+    public void Cancel() { _cancel = true; _down = false; }
+
+    public void Back() => _back = true;
+
+    public void Key(string name)
+    {
+        if (_keys.Count + _later.Count < MaxQueuedKeys) _keys.Add(name);
+    }
+
+    /// <summary>Starts the world's input for a frame with what arrived since the last one.</summary>
+    public void Flush(InputState input)
+    {
+        input.BeginFrame();
+        if (_tracker.Next(_down, _pointer, _cancel, _presses) is { } t) input.AddTouch(t);
+        _presses = 0;
+        _cancel = false;
+        if (_back) { input.PressBack(); _back = false; }
+
+        // Keys kept from an earlier frame come first; a second press of the same key waits a frame.
+        _later.AddRange(_keys);
+        _keys.Clear();
+        for (int i = 0; i < _later.Count; i++)
+        {
+            if (input.GetKeyDown(_later[i])) _keys.Add(_later[i]);
+            else input.PressKey(_later[i]);
+        }
+        _later.Clear();
+        _later.AddRange(_keys);
+        _keys.Clear();
+    }
+}
