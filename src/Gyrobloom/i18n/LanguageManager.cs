@@ -276,6 +276,8 @@ public class LanguageManager : Component
 
     public void SetStaticText()
     {
+        // Only at start and when the player changes the language: a search of the scene is fine.
+        foreach (var t in World.Scene.FindObjectsOfType<LocalizedText>(includeInactive: true)) t.Refresh(currentLanguage);
         if (TapToRetryText is not null) TapToRetryText.Text = TapToRetry_All[Row];
         if (NoticeGemLack is not null) NoticeGemLack.Text = NeedMoreGems_All[Row];
         SetEnergyTipText();

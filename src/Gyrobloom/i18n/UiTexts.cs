@@ -14,6 +14,8 @@ public enum UiText
     ContinueTitle,
     KeepGrowing,
     NoThanks,
+    Advert,
+    Skip,
 }
 
 /// <summary>
@@ -39,6 +41,8 @@ public static class UiTexts
         rows[(int)UiText.ContinueTitle] = ["Continue?", "계속할까요?", "続けますか？", "要繼續嗎？", "要继续吗？", "Continuar?", "¿Continuar?", "Lanjutkan?", "Продолжить?"];
         rows[(int)UiText.KeepGrowing] = ["Keep growing", "계속 키우기", "育て続ける", "繼續生長", "继续生长", "Continuar crescendo", "Seguir creciendo", "Terus tumbuh", "Расти дальше"];
         rows[(int)UiText.NoThanks] = ["No thanks", "괜찮아요", "やめておく", "不用了", "不用了", "Não, obrigado", "No, gracias", "Tidak, terima kasih", "Нет, спасибо"];
+        rows[(int)UiText.Advert] = ["Advert", "광고", "広告", "廣告", "广告", "Anúncio", "Anuncio", "Iklan", "Реклама"];
+        rows[(int)UiText.Skip] = ["Skip", "건너뛰기", "スキップ", "略過", "跳过", "Pular", "Omitir", "Lewati", "Пропустить"];
         return rows;
     }
 

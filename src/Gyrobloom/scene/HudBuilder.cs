@@ -40,7 +40,7 @@ public static class HudBuilder
     {
         var start = Ui.Layer("StartPanel", c);
         Ui.Text("Title", start.Transform, Top, new Vector2(0f, -330f), new Vector2(1000f, 200f), "Gyrobloom", 150f, Art.Paper);
-        Ui.Text("Subtitle", start.Transform, Top, new Vector2(0f, -450f), new Vector2(1000f, 80f), "Stop the cloud. Grow the tree.", 46f, Art.Muted, shadow: false);
+        Ui.Text("Subtitle", start.Transform, Top, new Vector2(0f, -450f), new Vector2(1000f, 80f), UiText.Tagline, 46f, Art.Muted, shadow: false);
 
         var play = Ui.Button("PlayButton", start.Transform, Bottom, new Vector2(0f, 520f), new Vector2(300f, 300f), Art.Paper, "", 0f, Art.Leaf, gm.GameStart, icon: "play");
         play.IsMain = true;
@@ -86,7 +86,7 @@ public static class HudBuilder
         gm.cleanHitComboAnim = Ui.Pop(comboText.GameObject, "Combo", 1.5f, 0.3f);
         var best = Ui.Rect("AllBestCombo", combo.Transform, new Vector2(1f, 0.5f), new Vector2(70f, 20f), new Vector2(150f, 64f));
         Ui.Image(best, Art.Coral, 32f);
-        Ui.Label(Ui.Fill("Text", best.Transform), "BEST", 40f, Art.Paper);
+        Ui.Localize(Ui.Label(Ui.Fill("Text", best.Transform), "BEST", 40f, Art.Paper), UiText.BestCombo);
         best.GameObject.SetActive(false);
         gm.allBestComboImg = best.GameObject;
 
@@ -112,7 +112,7 @@ public static class HudBuilder
         var end = Ui.Layer("EndPanel", c, active: false);
         var t = end.Transform;
         var panel = end.GameObject.AddComponent<GameOverPanel>();
-        Ui.Text("ScoreCaption", t, Top, new Vector2(0f, -150f), new Vector2(800f, 70f), "SCORE", 48f, Art.Muted, shadow: false);
+        Ui.Text("ScoreCaption", t, Top, new Vector2(0f, -150f), new Vector2(800f, 70f), UiText.ScoreCaption, 48f, Art.Muted, shadow: false);
         panel._level = Ui.Text("Score", t, Top, new Vector2(0f, -250f), new Vector2(800f, 160f), "0", 150f, Art.Paper);
         Ui.Pop(panel._level.GameObject, "Show", 0.6f, 0.45f).SetTrigger("Show");
 
@@ -120,13 +120,13 @@ public static class HudBuilder
         var retry = Ui.Text("TapToRetry", t, Bottom, new Vector2(0f, 150f), new Vector2(1000f, 80f), "Tap To Retry", 46f, Art.Muted, shadow: false);
         lang.TapToRetryText = retry;
         // The mission button comes with the mission panel; until then the result screen has none.
-        Ui.Button("MenuButton", t, BottomLeft, new Vector2(170f, 120f), new Vector2(240f, 100f), new Color(0f, 0f, 0f, 0.2f), "Menu", 44f, Art.Paper, gm.Outro);
+        Ui.Button("MenuButton", t, BottomLeft, new Vector2(170f, 120f), new Vector2(240f, 100f), new Color(0f, 0f, 0f, 0.2f), UiText.Menu, 44f, Art.Paper, gm.Outro);
 
         var best = Ui.Layer("BestScorePanel", c, active: false);
         var line = Ui.Text("BestScore", best.Transform, Top, new Vector2(0f, -360f), new Vector2(800f, 80f), "Best 0", 58f, Art.Sun);
         var icon = Ui.Rect("NewBest", best.Transform, Top, new Vector2(250f, -250f), new Vector2(150f, 60f));
         Ui.Image(icon, Art.Coral, 35f);
-        Ui.Label(Ui.Fill("Text", icon.Transform), "NEW", 38f, Art.Paper);
+        Ui.Localize(Ui.Label(Ui.Fill("Text", icon.Transform), "NEW", 38f, Art.Paper), UiText.NewBest);
         Ui.Pop(icon.GameObject, "Show", 1.6f, 0.5f);
         icon.GameObject.SetActive(false);
 
@@ -143,14 +143,14 @@ public static class HudBuilder
         var t = layer.Transform;
         var panel = layer.GameObject.AddComponent<ContinuePanel>();
 
-        Ui.Text("Title", t, Middle, new Vector2(0f, 520f), new Vector2(1000f, 140f), "Continue?", 120f, Art.Paper);
+        Ui.Text("Title", t, Middle, new Vector2(0f, 520f), new Vector2(1000f, 140f), UiText.ContinueTitle, 120f, Art.Paper);
         var dial = Ui.Rect("Timer", t, Middle, new Vector2(0f, 200f), new Vector2(340f, 340f));
         Ui.Image(dial, new Color(1f, 1f, 1f, 0.16f), sprite: "circle");
         panel._timerText = Ui.Label(Ui.Fill("Count", dial.Transform), "5", 200f, Art.Paper);
         Ui.Pop(panel._timerText.GameObject, "Show", 1.3f, 0.4f).SetTrigger("Show");
 
-        Ui.Button("ContinueButton", t, Middle, new Vector2(0f, -170f), new Vector2(640f, 170f), Art.Leaf, "Keep growing", 60f, Art.Paper, gm.OnContinueClick, icon: "play");
-        var no = Ui.Button("NoThanks", t, Middle, new Vector2(0f, -400f), new Vector2(420f, 110f), new Color(1f, 1f, 1f, 0.2f), "No thanks", 48f, Art.Paper, gm.OnSkipContinueClick);
+        Ui.Button("ContinueButton", t, Middle, new Vector2(0f, -170f), new Vector2(640f, 170f), Art.Leaf, UiText.KeepGrowing, 60f, Art.Paper, gm.OnContinueClick, icon: "play");
+        var no = Ui.Button("NoThanks", t, Middle, new Vector2(0f, -400f), new Vector2(420f, 110f), new Color(1f, 1f, 1f, 0.2f), UiText.NoThanks, 48f, Art.Paper, gm.OnSkipContinueClick);
         var group = no.GameObject.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         no.GameObject.SetActive(false);
@@ -166,9 +166,9 @@ public static class HudBuilder
         Ui.Image(layer, Art.Veil, raycast: true);
         var card = Ui.Rect("Card", layer.Transform, Middle, Vector2.Zero, new Vector2(820f, 520f));
         Ui.Image(card, Art.Card, 60f, raycast: true);
-        Ui.Label(Ui.Rect("Question", card.Transform, Top, new Vector2(0f, -140f), new Vector2(760f, 120f)), "Quit Gyrobloom?", 72f, Art.Ink);
-        Ui.Button("Yes", card.Transform, Bottom, new Vector2(-180f, 130f), new Vector2(300f, 130f), Art.Coral, "Quit", 56f, Art.Paper, ui.ConfirmQuit);
-        Ui.Button("No", card.Transform, Bottom, new Vector2(180f, 130f), new Vector2(300f, 130f), Art.Leaf, "Stay", 56f, Art.Paper, () => layer.GameObject.SetActive(false));
+        Ui.Localize(Ui.Label(Ui.Rect("Question", card.Transform, Top, new Vector2(0f, -140f), new Vector2(760f, 120f)), "Quit Gyrobloom?", 72f, Art.Ink), UiText.QuitQuestion);
+        Ui.Button("Yes", card.Transform, Bottom, new Vector2(-180f, 130f), new Vector2(300f, 130f), Art.Coral, UiText.Quit, 56f, Art.Paper, ui.ConfirmQuit);
+        Ui.Button("No", card.Transform, Bottom, new Vector2(180f, 130f), new Vector2(300f, 130f), Art.Leaf, UiText.Stay, 56f, Art.Paper, () => layer.GameObject.SetActive(false));
         ui.exitPanel = layer.GameObject;
     }
 
@@ -176,9 +176,9 @@ public static class HudBuilder
     {
         var layer = Ui.Layer("AdvertOverlay", c, active: false);
         Ui.Image(layer, new Color(0.05f, 0.05f, 0.09f, 0.94f), raycast: true);
-        ads.overlayText = Ui.Text("Text", layer.Transform, Middle, new Vector2(0f, 120f), new Vector2(1000f, 160f), "Advert", 96f, Art.Paper);
-        Ui.Text("Note", layer.Transform, Middle, new Vector2(0f, -10f), new Vector2(1000f, 80f), "(a stand-in for a video advert)", 40f, Art.Muted, shadow: false);
-        ads.skipButton = Ui.Button("Skip", layer.Transform, Bottom, new Vector2(0f, 240f), new Vector2(360f, 120f), new Color(1f, 1f, 1f, 0.2f), "Skip", 50f, Art.Paper, () => { });
+        Ui.Text("Text", layer.Transform, Middle, new Vector2(0f, 160f), new Vector2(1000f, 160f), UiText.Advert, 96f, Art.Paper);
+        ads.overlayText = Ui.Text("Count", layer.Transform, Middle, new Vector2(0f, -10f), new Vector2(400f, 140f), "", 110f, Art.Paper);
+        ads.skipButton = Ui.Button("Skip", layer.Transform, Bottom, new Vector2(0f, 240f), new Vector2(360f, 120f), new Color(1f, 1f, 1f, 0.2f), UiText.Skip, 50f, Art.Paper, () => { });
         ads.overlay = layer.GameObject;
     }
 }

@@ -60,6 +60,25 @@ public static class Ui
         return l;
     }
 
+    /// <summary>A text that follows the language: <paramref name="text"/> in the chosen one.</summary>
+    public static Label Text(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, UiText text, float fontSize, Color color, bool shadow = true) =>
+        Localize(Text(name, parent, anchor, position, size, UiTexts.Get(text, SupportLanguage.English), fontSize, color, shadow), text);
+
+    /// <summary>Makes <paramref name="label"/> show <paramref name="text"/> in the chosen language.</summary>
+    public static Label Localize(Label label, UiText text)
+    {
+        label.GameObject.AddComponent<LocalizedText>().text = text;
+        return label;
+    }
+
+    /// <summary>A rounded button whose caption follows the language.</summary>
+    public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, UiText caption, float fontSize, Color captionColor, Action onClick, string? icon = null)
+    {
+        var b = Button(name, parent, anchor, position, size, color, UiTexts.Get(caption, SupportLanguage.English), fontSize, captionColor, onClick, icon);
+        Localize(b.Transform.Find("Caption")!.GameObject.GetComponent<Label>()!, caption);
+        return b;
+    }
+
     /// <summary>A rounded button with a caption; <paramref name="onClick"/> runs on release inside it.</summary>
     public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, string caption, float fontSize, Color captionColor, Action onClick, string? icon = null)
     {

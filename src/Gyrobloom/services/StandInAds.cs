@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
@@ -71,9 +72,13 @@ public sealed class StandInAds : Component, IAdSdk
         _placement = placement;
         overlay.SetActive(true);
         skipButton.GameObject.SetActive(placement is not null);
+        int shown = -1;
+        overlayText.Text = "";
         for (float left = seconds; left > 0f; left -= Time.UnscaledDeltaTime)
         {
-            overlayText.Text = placement is null ? "Advert" : $"Advert  {MathF.Ceiling(left):0}";
+            // The seconds left of a video; the text changes only when the number does.
+            int whole = (int)MathF.Ceiling(left);
+            if (placement is not null && whole != shown) overlayText.Text = (shown = whole).ToString(CultureInfo.CurrentCulture);
             yield return null;
         }
         Finish(paid: placement is not null);
