@@ -33,7 +33,7 @@ public static class GameScene
         var ads = services.AddComponent<StandInAds>();
         services.AddComponent<AnalyticsManager>();
         services.AddComponent<NotificationManager>();
-        AudioManager.AddTo(services, options.ContentDir ?? ContentDirectory);
+        AudioManager.AddTo(services, content.Sounds);
         var lang = services.AddComponent<LanguageManager>();
         var ui = services.AddComponent<UIManager>();
         lang.LanguageTextChanged = ui.InitLanguageText;
