@@ -10,13 +10,7 @@ public partial class AudioManager
     public const float CollectibleVolume = 0.8f;
     public const float AmbientVolume = 0.35f;
 
-    /// <summary>
-    /// Puts the manager and its sources on <paramref name="host"/>, with the clips made from the
-    /// sounds file in <paramref name="contentDir"/>.
-    /// </summary>
-    public static AudioManager AddTo(GameObject host, string contentDir) =>
-        AddTo(host, SoundBank.Load(Path.Combine(contentDir, SoundBank.FileName)));
-
+    /// <summary>Puts the manager and its sources on <paramref name="host"/>, with the clips of <paramref name="bank"/>.</summary>
     public static AudioManager AddTo(GameObject host, SoundBank bank)
     {
         if (bank.Clips.Count > 0) Log.Info($"sounds: {bank.Clips.Count + bank.Notes.Count} clips made in {bank.RenderMilliseconds:0} ms");

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text.Json;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.Audio;
 
@@ -18,7 +17,7 @@ public sealed class SoundBank
     public static readonly string[] ClipNames =
         ["intro", "start", "fail", "uiSelect", "gemDing", "getSomething", "screenCapture", "collectible", "ambient"];
 
-    private static readonly Dictionary<(string, DateTime, long), SoundBank> s_made = new();
+    private static readonly Dictionary<string, SoundBank> s_made = new(StringComparer.Ordinal);
 
     private readonly Dictionary<string, AudioClip> _clips = new();
     private readonly List<AudioClip> _notes = new();
@@ -41,141 +40,142 @@ public sealed class SoundBank
     }
 
     /// <summary>
-    /// Reads and renders <paramref name="path"/>; a missing or damaged file is one warning in the
-    /// log and an empty bank, so the game runs silently instead of failing.
+    /// Reads sounds.json in <paramref name="directory"/> and makes its clips; a missing or damaged
+    /// file is a <see cref="ContentException"/>, like any content file.
     /// </summary>
-    public static SoundBank Load(string path)
+    public static SoundBank Load(string directory)
     {
-        try
-        {
-            // The same file makes the same sounds: a second scene in this process (a restart, a test) takes them as they are.
-            var info = new FileInfo(path);
-            var key = (info.FullName, info.Exists ? info.LastWriteTimeUtc : default, info.Exists ? info.Length : -1);
-            lock (s_made)
-            {
-                if (s_made.TryGetValue(key, out var made)) return made;
-            }
-            var bank = Parse(ContentFile.ReadText(path), Path.GetFileName(path)).Render();
-            lock (s_made) s_made[key] = bank;
-            return bank;
-        }
-        catch (InvalidDataException e)
-        {
-            Log.Warning($"sounds not made, the game runs silently: {e.Message}");
-            return new SoundBank();
-        }
+        using var reader = ContentReader.Open(directory, FileName);
+        return Make(Read(reader.Root), reader.RootText);
     }
 
-    /// <summary>The recipes of a sounds file; every fault is an <see cref="InvalidDataException"/> "file: entry: field: what is wrong".</summary>
-    public static SoundRecipes Parse(string json, string fileName)
+    /// <summary>The recipes of a sounds file; every fault is a <see cref="ContentException"/> "file: entry: field: what is wrong".</summary>
+    public static SoundRecipes Parse(string json, string fileName = FileName)
     {
-        using var doc = ContentFile.ParseObject(json, fileName);
-        var root = new Fields(doc.RootElement, fileName, "(file)");
+        using var reader = ContentReader.Parse(json, fileName);
+        return Read(reader.Root);
+    }
+
+    // The same text makes the same sounds: a second scene in this process (a restart, a test, a copy of the folder) takes them as they are.
+    private static SoundBank Make(SoundRecipes recipes, string text)
+    {
+        lock (s_made)
+        {
+            if (s_made.TryGetValue(text, out var made)) return made;
+        }
+        var bank = recipes.Render();
+        lock (s_made) s_made[text] = bank;
+        return bank;
+    }
+
+    private static SoundRecipes Read(ContentObject root)
+    {
         var r = new SoundRecipes
         {
-            SampleRate = (int)root.Number("sampleRate", 8000, 96000, integer: true),
-            Peak = root.Number("peak", 0.05, 0.99),
+            SampleRate = root.Int("sampleRate", null, 8000, 96000),
+            Peak = root.Double("peak", null, 0.05, 0.99),
         };
-        var timbres = root.Object("timbres");
-        foreach (var t in timbres.Element.EnumerateObject())
-            if (!r.Timbres.TryAdd(t.Name, ParseTimbre(new Fields(t.Value, fileName, "timbre " + t.Name)))) throw timbres.Fault(t.Name, "is given twice");
+        foreach (var (name, t) in root.Object("timbres").Objects())
+            r.Timbres.Add(name, ReadTimbre(t));
         if (r.Timbres.Count == 0) throw root.Fault("timbres", "has no timbre");
 
         var clips = root.Object("clips");
-        foreach (var c in clips.Element.EnumerateObject())
+        foreach (var (name, c) in clips.Objects())
         {
-            if (Array.IndexOf(ClipNames, c.Name) < 0) throw clips.Fault(c.Name, "is not a sound the game plays (" + string.Join(", ", ClipNames) + ")");
-            if (r.Clips.Exists(x => x.Name == c.Name)) throw clips.Fault(c.Name, "is given twice");
-            r.Clips.Add(ParseClip(new Fields(c.Value, fileName, "clip " + c.Name), c.Name, r));
+            if (System.Array.IndexOf(ClipNames, name) < 0) throw clips.Fault(name, "is not a sound the game plays (" + string.Join(", ", ClipNames) + ")");
+            r.Clips.Add(ReadClip(c, name, r));
         }
         foreach (string name in ClipNames)
             if (!clips.Has(name)) throw clips.Fault(name, "is missing");
 
         var notes = root.Object("notes");
-        var nf = new Fields(notes.Element, fileName, "notes");
-        string timbre = nf.Name("timbre", r.Timbres);
-        double length = nf.Number("length", 0.05, 10);
-        double gain = nf.Number("gain", 0, 4, 1);
-        double noteRoom = nf.Number("room", 0, 1, 0);
-        var scale = nf.Array("scale");
-        if (scale.GetArrayLength() == 0) throw nf.Fault("scale", "has no note");
-        int i = 0;
-        foreach (var n in scale.EnumerateArray())
+        var timbre = Timbre(notes, r);
+        double length = notes.Double("length", null, 0.05, 10);
+        double gain = notes.Double("gain", 1, 0, 4);
+        double noteRoom = notes.Double("room", 0, 0, 1);
+        var scale = notes.Array("scale", 1, MaxNotes);
+        for (int i = 0; i < scale.Count; i++)
         {
-            if (n.ValueKind != JsonValueKind.String) throw nf.Fault("scale", $"entry {i} is not a note name");
-            double f = NoteFrequency(n.GetString()!) ?? throw nf.Fault("scale", $"entry {i} '{n.GetString()}' is not a note such as \"C5\" or \"F#4\"");
-            r.Notes.Add(new ClipRecipe("note" + i, length, false, null, [new ToneRecipe(0, f, r.Timbres[timbre], gain, length, 0, 0, 0, 0, 0)], []) { Room = noteRoom });
-            i++;
+            string n = scale.String(i);
+            double f = NoteFrequency(n) ?? throw notes.Fault($"scale[{i}]", $"must be a note such as \"C5\" or \"F#4\", found \"{n}\"");
+            r.Notes.Add(new ClipRecipe("note" + i, length, false, null, [new ToneRecipe(0, f, timbre, gain, length, 0, 0, 0, 0, 0)], []) { Room = noteRoom });
         }
-        nf.NoUnknown();
-        root.NoUnknown();
+        notes.RejectUnknown();
+        root.RejectUnknown();
         return r;
     }
 
-    private static TimbreRecipe ParseTimbre(Fields f)
+    /// <summary>More hit notes than a streak could climb are not a scale.</summary>
+    public const int MaxNotes = 64;
+
+    private static TimbreRecipe ReadTimbre(ContentObject o)
     {
-        var partials = new List<Partial>();
-        var arr = f.Array("partials");
-        int i = 0;
-        foreach (var p in arr.EnumerateArray())
+        var arr = o.Array("partials", 1, 64);
+        var partials = new Partial[arr.Count];
+        for (int i = 0; i < arr.Count; i++)
         {
-            if (p.ValueKind != JsonValueKind.Array || p.GetArrayLength() != 3 || p.EnumerateArray().Any(x => x.ValueKind != JsonValueKind.Number))
-                throw f.Fault("partials", $"entry {i} is not [ratio, gain, decay scale]");
-            double ratio = p[0].GetDouble(), gain = p[1].GetDouble(), decay = p[2].GetDouble();
-            if (ratio is < 0.25 or > 32 || gain is < 0 or > 4 || decay is < 0.01 or > 10)
-                throw f.Fault("partials", $"entry {i} is out of range (ratio 0.25–32, gain 0–4, decay scale 0.01–10)");
-            partials.Add(new Partial(ratio, gain, decay));
-            i++;
+            // [ratio, gain, decay scale]
+            var p = arr.Array(i, 3, 3);
+            partials[i] = new Partial(p.Double(0, 0.25, 32), p.Double(1, 0, 4), p.Double(2, 0.01, 10));
         }
-        if (partials.Count == 0) throw f.Fault("partials", "has no partial");
-        var t = new TimbreRecipe(f.Number("attack", 0.0005, 2), f.Number("decay", 0, 30), f.Number("release", 0.002, 2, 0.015), partials.ToArray());
-        f.NoUnknown();
+        var t = new TimbreRecipe(o.Double("attack", null, 0.0005, 2), o.Double("decay", null, 0, 30), o.Double("release", 0.015, 0.002, 2), partials);
+        o.RejectUnknown();
         return t;
     }
 
-    private static ClipRecipe ParseClip(Fields f, string name, SoundRecipes r)
+    private static TimbreRecipe Timbre(ContentObject o, SoundRecipes r)
     {
-        double length = f.Number("length", 0.01, 60);
-        bool loop = f.Bool("loop", false);
-        double? peak = f.Has("peak") ? f.Number("peak", 0.05, 0.99) : null;
-        int? rate = f.Has("sampleRate") ? (int)f.Number("sampleRate", 8000, 96000, integer: true) : null;
-        double room = f.Number("room", 0, 1, 0);
+        string s = o.String("timbre");
+        return r.Timbres.TryGetValue(s, out var t) ? t : throw o.Fault("timbre", $"must be one of {string.Join(", ", r.Timbres.Keys)}, found \"{s}\"");
+    }
+
+    private static ClipRecipe ReadClip(ContentObject o, string name, SoundRecipes r)
+    {
+        double length = o.Double("length", null, 0.01, 60);
+        bool loop = o.Bool("loop", false);
+        double? peak = o.Has("peak") ? o.Double("peak", null, 0.05, 0.99) : null;
+        int? rate = o.Has("sampleRate") ? o.Int("sampleRate", null, 8000, 96000) : null;
+        double room = o.Double("room", 0, 0, 1);
         var tones = new List<ToneRecipe>();
-        if (f.Has("tones"))
+        if (o.Has("tones"))
         {
-            int i = 0;
-            foreach (var e in f.Array("tones").EnumerateArray())
+            var arr = o.Array("tones", 0, 256);
+            for (int i = 0; i < arr.Count; i++)
             {
-                var t = new Fields(e, f.File, $"{f.Entry}: tone {i++}");
-                double at = t.Number("at", 0, length - 0.001);
-                double freq = t.Has("note")
-                    ? NoteFrequency(t.Text("note")) ?? throw t.Fault("note", "is not a note such as \"C5\" or \"F#4\"")
-                    : t.Number("freq", 20, 20000);
-                var timbre = r.Timbres[t.Name("timbre", r.Timbres)];
-                double toneLength = t.Number("length", 0.005, 60, length - at);
-                tones.Add(new ToneRecipe(at, freq, timbre, t.Number("gain", 0, 4, 1), toneLength,
-                    t.Number("glide", -48, 48, 0), t.Number("glideTime", 0.001, 60, toneLength),
-                    t.Number("swell", 0, 20, 0), t.Number("swellDepth", 0, 1, 0), t.Number("swellPhase", 0, 1, 0)));
+                var t = arr.Object(i);
+                double at = t.Double("at", null, 0, length - 0.001);
                 if (t.Has("note") && t.Has("freq")) throw t.Fault("freq", "given together with note");
-                t.NoUnknown();
+                double freq;
+                if (t.Has("note"))
+                {
+                    string note = t.String("note");
+                    freq = NoteFrequency(note) ?? throw t.Fault("note", $"must be a note such as \"C5\" or \"F#4\", found \"{note}\"");
+                }
+                else freq = t.Double("freq", null, 20, 20000);
+                var timbre = Timbre(t, r);
+                double toneLength = t.Double("length", length - at, 0.005, 60);
+                tones.Add(new ToneRecipe(at, freq, timbre, t.Double("gain", 1, 0, 4), toneLength,
+                    t.Double("glide", 0, -48, 48), t.Double("glideTime", toneLength, 0.001, 60),
+                    t.Double("swell", 0, 0, 20), t.Double("swellDepth", 0, 0, 1), t.Double("swellPhase", 0, 0, 1)));
+                t.RejectUnknown();
             }
         }
         var noises = new List<NoiseRecipe>();
-        if (f.Has("noises"))
+        if (o.Has("noises"))
         {
-            int i = 0;
-            foreach (var e in f.Array("noises").EnumerateArray())
+            var arr = o.Array("noises", 0, 256);
+            for (int i = 0; i < arr.Count; i++)
             {
-                var n = new Fields(e, f.File, $"{f.Entry}: noise {i++}");
-                double at = n.Number("at", 0, length - 0.001);
-                noises.Add(new NoiseRecipe(at, n.Number("length", 0.002, 60, length - at), n.Number("gain", 0, 4, 1),
-                    n.Number("attack", 0.0005, 2, 0.001), n.Number("decay", 0.001, 30), n.Number("colour", 0.01, 1, 1)));
-                n.NoUnknown();
+                var n = arr.Object(i);
+                double at = n.Double("at", null, 0, length - 0.001);
+                noises.Add(new NoiseRecipe(at, n.Double("length", length - at, 0.002, 60), n.Double("gain", 1, 0, 4),
+                    n.Double("attack", 0.001, 0.0005, 2), n.Double("decay", null, 0.001, 30), n.Double("colour", 1, 0.01, 1)));
+                n.RejectUnknown();
             }
         }
-        if (tones.Count + noises.Count == 0) throw f.Fault("tones", "the clip has neither tones nor noises");
-        f.NoUnknown();
-        if (loop && room > 0) throw f.Fault("room", "a loop takes no room: its echo would not wrap round");
+        if (tones.Count + noises.Count == 0) throw o.Fault("tones", "the clip has neither tones nor noises");
+        o.RejectUnknown();
+        if (loop && room > 0) throw o.Fault("room", "a loop takes no room: its echo would not wrap round");
         return new ClipRecipe(name, length, loop, peak, tones.ToArray(), noises.ToArray()) { SampleRate = rate, Room = room };
     }
 
@@ -197,72 +197,6 @@ public sealed class SoundBank
     }
 
     internal void SetRenderTime(double ms) => RenderMilliseconds = ms;
-
-    /// <summary>A JSON object being read, remembering which keys were taken so that strays are faults.</summary>
-    private readonly struct Fields
-    {
-        private readonly HashSet<string> _seen;
-
-        public Fields(JsonElement e, string file, string entry)
-        {
-            File = file;
-            Entry = entry;
-            if (e.ValueKind != JsonValueKind.Object) throw ContentFile.Fault(file, entry, "must be a JSON object");
-            Element = e;
-            _seen = new HashSet<string>();
-        }
-
-        public JsonElement Element { get; }
-        public string File { get; }
-        public string Entry { get; }
-
-        public InvalidDataException Fault(string field, string what) => ContentFile.Fault(File, Entry, $"{field}: {what}");
-
-        public bool Has(string key) => Element.TryGetProperty(key, out _);
-
-        private JsonElement Take(string key, JsonValueKind kind, string what)
-        {
-            _seen.Add(key);
-            if (!Element.TryGetProperty(key, out var v)) throw Fault(key, "is missing");
-            if (v.ValueKind != kind && !(kind == JsonValueKind.True && v.ValueKind == JsonValueKind.False)) throw Fault(key, "must be " + what);
-            return v;
-        }
-
-        public double Number(string key, double min, double max, double? fallback = null, bool integer = false)
-        {
-            if (fallback is { } d && !Has(key)) { _seen.Add(key); return d; }
-            var v = Take(key, JsonValueKind.Number, "a number");
-            double x = v.GetDouble();
-            if (!double.IsFinite(x) || x < min || x > max) throw Fault(key, $"{x} is outside {min}–{max}");
-            if (integer && x != Math.Floor(x)) throw Fault(key, "must be a whole number");
-            return x;
-        }
-
-        public bool Bool(string key, bool fallback)
-        {
-            if (!Has(key)) return fallback;
-            return Take(key, JsonValueKind.True, "true or false").GetBoolean();
-        }
-
-        public string Text(string key) => Take(key, JsonValueKind.String, "a text").GetString()!;
-
-        public string Name<T>(string key, Dictionary<string, T> known)
-        {
-            string s = Text(key);
-            if (!known.ContainsKey(s)) throw Fault(key, $"'{s}' is not one of {string.Join(", ", known.Keys)}");
-            return s;
-        }
-
-        public JsonElement Array(string key) => Take(key, JsonValueKind.Array, "a list");
-
-        public Fields Object(string key) => new(Take(key, JsonValueKind.Object, "an object"), File, key);
-
-        public void NoUnknown()
-        {
-            foreach (var p in Element.EnumerateObject())
-                if (!_seen.Contains(p.Name)) throw Fault(p.Name, "is not a known field");
-        }
-    }
 }
 
 /// <summary>One partial of a timbre: frequency ratio to the fundamental, loudness, and how much longer (or shorter) it rings.</summary>

@@ -82,6 +82,11 @@ public sealed class ContentReader : IDisposable
     }
 
     internal static string Num(float v) => v.ToString(CultureInfo.InvariantCulture);
+
+    internal static string Num(double v) => v.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The top-level object as written (comments left out): the same text reads the same, so it can key what is made from it.</summary>
+    public string RootText => _doc.RootElement.GetRawText();
 }
 
 /// <summary>
@@ -123,6 +128,9 @@ public sealed class ContentObject
 
     public float Float(string name, float? @default, float min, float max) =>
         Take(name, out var v) ? ContentValue.Float(this, name, v, min, max) : @default ?? throw Missing(name);
+
+    public double Double(string name, double? @default, double min, double max) =>
+        Take(name, out var v) ? ContentValue.Double(this, name, v, min, max) : @default ?? throw Missing(name);
 
     public int Int(string name, int? @default, int min, int max) =>
         Take(name, out var v) ? ContentValue.Int(this, name, v, min, max) : @default ?? throw Missing(name);
@@ -185,6 +193,26 @@ public sealed class ContentObject
         return new ContentObject(File, entry, v);
     }
 
+    /// <summary>The names of every field given, in file order, for objects whose field names are the content's own (a map); each counts as asked.</summary>
+    public IReadOnlyList<string> Names()
+    {
+        var names = new List<string>();
+        foreach (var p in _element.EnumerateObject())
+        {
+            Take(p.Name, out _);
+            if (p.Value.ValueKind != JsonValueKind.Null) names.Add(p.Name);
+        }
+        return names;
+    }
+
+    /// <summary>Every field given of a map of objects, in file order, each named "entry.name" in messages; each counts as asked, and one that is not an object is a fault.</summary>
+    public IReadOnlyList<(string Name, ContentObject Value)> Objects()
+    {
+        var objects = new List<(string, ContentObject)>();
+        foreach (string name in Names()) objects.Add((name, Object(name)));
+        return objects;
+    }
+
     /// <summary>Refuses the first field that no accessor asked for.</summary>
     public void RejectUnknown()
     {
@@ -238,6 +266,22 @@ public sealed class ContentArray
     public float Float(int i, float min, float max) => ContentValue.Float(_owner, Field(i), _element[i], min, max);
 
     public string String(int i) => ContentValue.String(_owner, Field(i), _element[i]);
+
+    public double Double(int i, double min, double max) => ContentValue.Double(_owner, Field(i), _element[i], min, max);
+
+    public int Int(int i, int min, int max) => ContentValue.Int(_owner, Field(i), _element[i], min, max);
+
+    /// <summary>Entry <paramref name="i"/> as an array of <paramref name="minCount"/> to <paramref name="maxCount"/> entries, named "name[i][j]".</summary>
+    public ContentArray Array(int i, int minCount, int maxCount)
+    {
+        var v = _element[i];
+        string field = Field(i);
+        if (v.ValueKind != JsonValueKind.Array) throw _owner.Fault(field, $"must be an array, found {ContentReader.Show(v)}");
+        int n = v.GetArrayLength();
+        if (n < minCount || n > maxCount)
+            throw _owner.Fault(field, minCount == maxCount ? $"holds {n} entries, expected {minCount}" : $"holds {n} entries, expected {minCount} to {maxCount}");
+        return new ContentArray(_owner, field, v);
+    }
 }
 
 /// <summary>The checks of single values, shared by object fields and array entries.</summary>
@@ -250,6 +294,15 @@ internal static class ContentValue
             throw o.Fault(field, $"must be a number, found {ContentReader.Show(v)}");
         if (d < min || d > max) throw OutOfRange(o, field, v, min, max);
         return (float)d;
+    }
+
+    public static double Double(ContentObject o, string field, JsonElement v, double min, double max)
+    {
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d) || !double.IsFinite(d))
+            throw o.Fault(field, $"must be a number, found {ContentReader.Show(v)}");
+        if (d < min || d > max)
+            throw o.Fault(field, $"must lie in [{ContentReader.Num(min)}, {ContentReader.Num(max)}], found {ContentReader.Show(v)}");
+        return d;
     }
 
     // Whole numbers are compared as long (or as double beyond that) before narrowing to int.

@@ -6,8 +6,9 @@ namespace Gyrobloom;
 /// </summary>
 public sealed class GameContent
 {
-    private GameContent(Palette palette, TrunkSkinList skins, TuningFile tuning)
+    private GameContent(Palette palette, TrunkSkinList skins, TuningFile tuning, SoundBank sounds)
     {
+        Sounds = sounds;
         Palette = palette;
         Skins = skins;
         Tuning = tuning;
@@ -17,7 +18,10 @@ public sealed class GameContent
     public TrunkSkinList Skins { get; }
     public TuningFile Tuning { get; }
 
+    /// <summary>The clips made from sounds.json.</summary>
+    public SoundBank Sounds { get; }
+
     /// <summary>Reads the content in <paramref name="directory"/>; any fault is a <see cref="ContentException"/> naming the file.</summary>
     public static GameContent Load(string directory, ISkinArt art) =>
-        new(Palette.Load(directory), SkinCatalogue.Load(directory, art), TuningFile.Load(directory));
+        new(Palette.Load(directory), SkinCatalogue.Load(directory, art), TuningFile.Load(directory), SoundBank.Load(directory));
 }

@@ -44,7 +44,7 @@ public static class GameScene
         Register<IAdSdk>(ads);
         Register(services.AddComponent<AnalyticsManager>());
         Register(services.AddComponent<NotificationManager>());
-        Register(AudioManager.AddTo(services, options.ContentDir ?? ContentDirectory));
+        Register(AudioManager.AddTo(services, content.Sounds));
         var lang = services.AddComponent<LanguageManager>();
         Register(lang);
         var ui = services.AddComponent<UIManager>();

@@ -95,41 +95,49 @@ public class SoundBankTests
         """;
 
     [Theory]
-    [InlineData("\"peak\": 0.8", "\"peak\": 1.5", "(file): peak: 1.5 is outside")]
-    [InlineData("\"sampleRate\": 8000", "\"sampleRate\": 8000.5", "(file): sampleRate: must be a whole number")]
-    [InlineData("\"timbre\": \"t\" } ]", "\"timbre\": \"u\" } ]", "clip intro: tone 0: timbre: 'u' is not one of t")]
-    [InlineData("\"note\": \"A4\"", "\"note\": \"Q4\"", "clip intro: tone 0: note: is not a note")]
-    [InlineData("\"note\": \"A4\"", "\"note\": \"A4\", \"volume\": 2", "clip intro: tone 0: volume: is not a known field")]
-    [InlineData("\"at\": 0,", "\"at\": 0.3,", "clip intro: tone 0: at: 0.3 is outside")]
-    [InlineData("\"at\": 0,", "\"at\": \"0\",", "clip intro: tone 0: at: must be a number")]
-    [InlineData("[[1, 1, 1]]", "[[1, 1]]", "timbre t: partials: entry 0 is not [ratio, gain, decay scale]")]
-    [InlineData("[[1, 1, 1]]", "[[1, 9, 1]]", "timbre t: partials: entry 0 is out of range")]
-    [InlineData("[\"C5\", \"E5\"]", "[]", "notes: scale: has no note")]
-    [InlineData("\"length\": 0.2,", "\"length\": 0.2, \"loop\": 1,", "clip intro: loop: must be true or false")]
-    [InlineData("\"tones\": [ { \"at\": 0, \"note\": \"A4\", \"timbre\": \"t\" } ]", "\"tones\": []", "clip intro: tones: the clip has neither")]
-    [InlineData("\"peak\": 0.8,", "\"peak\": 0.8, \"tempo\": 3,", "(file): tempo: is not a known field")]
-    [InlineData("{", "[", "(file): is not valid JSON")]
-    [InlineData("\"intro\": {", "\"intr0\": {", "clips: intr0: is not a sound the game plays")]
+    [InlineData("\"peak\": 0.8", "\"peak\": 1.5", "(top): peak: must lie in [0.05, 0.99], found 1.5")]
+    [InlineData("\"sampleRate\": 8000", "\"sampleRate\": 8000.5", "(top): sampleRate: must be a whole number, found 8000.5")]
+    [InlineData("\"timbre\": \"t\" } ]", "\"timbre\": \"u\" } ]", "clips.intro.tones[0]: timbre: must be one of t, found \"u\"")]
+    [InlineData("\"note\": \"A4\"", "\"note\": \"Q4\"", "clips.intro.tones[0]: note: must be a note such as \"C5\" or \"F#4\", found \"Q4\"")]
+    [InlineData("\"note\": \"A4\"", "\"note\": \"A4\", \"freq\": 300", "clips.intro.tones[0]: freq: given together with note")]
+    [InlineData("\"note\": \"A4\"", "\"note\": \"A4\", \"volume\": 2", "clips.intro.tones[0]: volume: is not a known field")]
+    [InlineData("\"at\": 0,", "\"at\": 0.3,", "clips.intro.tones[0]: at: must lie in [0, ")]
+    [InlineData("\"at\": 0,", "\"at\": \"0\",", "clips.intro.tones[0]: at: must be a number, found \"0\"")]
+    [InlineData("[[1, 1, 1]]", "[[1, 1]]", "timbres.t: partials[0]: holds 2 entries, expected 3")]
+    [InlineData("[[1, 1, 1]]", "[[1, 9, 1]]", "timbres.t: partials[0][1]: must lie in [0, 4], found 9")]
+    [InlineData("[[1, 1, 1]]", "[]", "timbres.t: partials: holds 0 entries, expected 1 to 64")]
+    [InlineData("\"timbres\": { \"t\": {", "\"timbres\": { \"t\": 3, \"v\": {", "timbres: t: must be an object, found 3")]
+    [InlineData("[\"C5\", \"E5\"]", "[]", "notes: scale: holds 0 entries, expected 1 to 64")]
+    [InlineData("[\"C5\", \"E5\"]", "[\"C5\", \"E#\"]", "notes: scale[1]: must be a note such as \"C5\" or \"F#4\", found \"E#\"")]
+    [InlineData("\"length\": 0.2,", "\"length\": 0.2, \"loop\": 1,", "clips.intro: loop: must be true or false, found 1")]
+    [InlineData("\"length\": 0.2,", "\"length\": 0.2, \"loop\": true, \"room\": 0.5,", "clips.intro: room: a loop takes no room")]
+    [InlineData("\"tones\": [ { \"at\": 0, \"note\": \"A4\", \"timbre\": \"t\" } ]", "\"tones\": []", "clips.intro: tones: the clip has neither tones nor noises")]
+    [InlineData("\"peak\": 0.8,", "\"peak\": 0.8, \"tempo\": 3,", "(top): tempo: is not a known field (known: sampleRate, peak, timbres, clips, notes)")]
+    [InlineData("\"peak\": 0.8,", "\"peak\": 0.8, \"peak\": 0.7,", "(top): peak: is given twice")]
+    [InlineData("{", "[", "is not valid JSON")]
+    [InlineData("\"intro\": {", "\"intr0\": {", "clips: intr0: is not a sound the game plays (intro, start,")]
     [InlineData("\"ambient\": {", "\"intro\": {", "clips: intro: is given twice")]
-    [InlineData("\"ambient\": {", "\"ambiance\": {", "clips: ambiance: is not a sound")]
+    [InlineData("\"ambient\": {", "\"ambiance\": {", "clips: ambiance: is not a sound the game plays")]
+    [InlineData("\"ambient\": {", "\"ambient\": null, \"x\": {", "clips: x: is not a sound the game plays")]
     public void A_damaged_sounds_file_names_the_file_the_entry_and_the_field(string from, string to, string message)
     {
         var json = Small.Replace(from, to, StringComparison.Ordinal);
         Assert.NotEqual(Small, json);
-        var e = Assert.Throws<InvalidDataException>(() => SoundBank.Parse(json, "sounds.json"));
-        Assert.StartsWith("sounds.json: ", e.Message);
-        Assert.Contains(message, e.Message);
+        var e = Assert.Throws<ContentException>(() => SoundBank.Parse(json));
+        Assert.StartsWith("sounds.json: " + message, e.Message);
     }
 
     [Fact]
-    public void A_damaged_sounds_file_leaves_the_game_silent_not_broken()
+    public void The_same_sounds_text_is_made_once_and_a_changed_one_again()
     {
-        using var dir = new TempDir();
-        File.WriteAllText(dir.File(SoundBank.FileName), Small.Replace("\"t\" } ]", "\"u\" } ]", StringComparison.Ordinal));
-        var bank = SoundBank.Load(dir.File(SoundBank.FileName));
-        Assert.Empty(bank.Clips);
-        Assert.Empty(bank.Notes);
-        Assert.True(File.Exists(dir.File(SoundBank.FileName)));
-        Assert.NotEmpty(SoundBank.Parse(Small, "sounds.json").Render().Notes);
+        using var a = new TempDir();
+        using var b = new TempDir();
+        File.WriteAllText(a.File(SoundBank.FileName), Small);
+        File.WriteAllText(b.File(SoundBank.FileName), Small);
+        var first = SoundBank.Load(a.Path);
+        Assert.Same(first, SoundBank.Load(b.Path));
+        Assert.Equal(2, first.Notes.Count);
+        File.WriteAllText(b.File(SoundBank.FileName), Small.Replace("[\"C5\", \"E5\"]", "[\"C5\", \"E5\", \"G5\"]", StringComparison.Ordinal));
+        Assert.Equal(3, SoundBank.Load(b.Path).Notes.Count);
     }
 }

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Gyrobloom.Engine;
 using Gyrobloom.Tests.Support;
@@ -21,7 +22,8 @@ public class BrokenContentTests
         else if (path == WholeText) File.WriteAllText(target, value);
         else
         {
-            var root = JsonNode.Parse(File.ReadAllText(target))!;
+            // Some shipped files carry comments; the edited copy goes without them.
+            var root = JsonNode.Parse(File.ReadAllText(target), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!;
             Edit(root, path, value);
             File.WriteAllText(target, root.ToJsonString());
         }
@@ -106,6 +108,20 @@ public class BrokenContentTests
     [InlineData("skins.json", "skins", "{}", "skins.json: (top): skins: must be an array, found {}")]
     [InlineData("skins.json", WholeText, "{ \"skins\": [ } ", "skins.json: is not valid JSON")]
     [InlineData("skins.json", "", NoFile, "skins.json: is missing from ")]
+    // sounds.json
+    [InlineData("sounds.json", "clips.intro.length", "\"long\"", "sounds.json: clips.intro: length: must be a number, found \"long\"")]
+    [InlineData("sounds.json", "sampleRate", "44100.5", "sounds.json: (top): sampleRate: must be a whole number, found 44100.5")]
+    [InlineData("sounds.json", "peak", "1.5", "sounds.json: (top): peak: must lie in [0.05, 0.99], found 1.5")]
+    [InlineData("sounds.json", "notes.room", "2", "sounds.json: notes: room: must lie in [0, 1], found 2")]
+    [InlineData("sounds.json", "timbres.bell.partials[1]", "[2, 0.3]", "sounds.json: timbres.bell: partials[1]: holds 2 entries, expected 3")]
+    [InlineData("sounds.json", "clips.intro.volume", "1", "sounds.json: clips.intro: volume: is not a known field (known: length, loop, room, tones")]
+    [InlineData("sounds.json", "clips.fail", null, "sounds.json: clips: fail: is missing")]
+    [InlineData("sounds.json", "clips.jingle", "{}", "sounds.json: clips: jingle: is not a sound the game plays")]
+    [InlineData("sounds.json", "notes.scale[0]", "\"H5\"", "sounds.json: notes: scale[0]: must be a note such as \"C5\" or \"F#4\", found \"H5\"")]
+    [InlineData("sounds.json", "clips.intro.tones[0].note", "\"C44\"", "sounds.json: clips.intro.tones[0]: note: must be a note such as")]
+    [InlineData("sounds.json", "clips.intro.tones[0].timbre", "\"gong\"", "sounds.json: clips.intro.tones[0]: timbre: must be one of bell, chime,")]
+    [InlineData("sounds.json", WholeText, "{ \"clips\": ", "sounds.json: is not valid JSON")]
+    [InlineData("sounds.json", "", NoFile, "sounds.json: is missing from ")]
     public void A_broken_content_file_stops_the_load_naming_the_file_the_entry_the_field_and_the_fault(string file, string path, string? value, string message)
     {
         using var dir = EditedContent(file, path, value);
