@@ -237,6 +237,8 @@ public sealed class ContentArray
 
     public float Float(int i, float min, float max) => ContentValue.Float(_owner, Field(i), _element[i], min, max);
 
+    public int Int(int i, int min, int max) => ContentValue.Int(_owner, Field(i), _element[i], min, max);
+
     public string String(int i) => ContentValue.String(_owner, Field(i), _element[i]);
 }
 

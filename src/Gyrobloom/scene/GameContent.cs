@@ -6,18 +6,27 @@ namespace Gyrobloom;
 /// </summary>
 public sealed class GameContent
 {
-    private GameContent(Palette palette, TrunkSkinList skins, TuningFile tuning)
+    private GameContent(Palette palette, TrunkSkinList skins, TuningFile tuning, LevelData levels)
     {
         Palette = palette;
         Skins = skins;
         Tuning = tuning;
+        Levels = levels;
     }
 
     public Palette Palette { get; }
     public TrunkSkinList Skins { get; }
     public TuningFile Tuning { get; }
+    public LevelData Levels { get; }
 
     /// <summary>Reads the content in <paramref name="directory"/>; any fault is a <see cref="ContentException"/> naming the file.</summary>
-    public static GameContent Load(string directory, ISkinArt art) =>
-        new(Palette.Load(directory), SkinCatalogue.Load(directory, art), TuningFile.Load(directory));
+    public static GameContent Load(string directory, ISkinArt art)
+    {
+        var palette = Palette.Load(directory);
+        var skins = SkinCatalogue.Load(directory, art);
+        var tuning = TuningFile.Load(directory);
+        // The level table names skins by index, so it is checked against the catalogue just read.
+        var levels = LevelTable.Load(directory, skins.TrunkSkins.Count);
+        return new GameContent(palette, skins, tuning, levels);
+    }
 }

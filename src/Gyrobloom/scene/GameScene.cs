@@ -38,6 +38,7 @@ public static class GameScene
         var ui = services.AddComponent<UIManager>();
         lang.LanguageTextChanged = ui.InitLanguageText;
         var levels = services.AddComponent<LevelManager>();
+        levels.LevelData = content.Levels;
         var collectibles = services.AddComponent<CollectibleManager>();
         var colours = services.AddComponent<ColorManager>();
         var video = services.AddComponent<VideoScript>();
