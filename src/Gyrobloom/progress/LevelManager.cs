@@ -85,6 +85,9 @@ public partial class LevelManager : Component
 
     public IReadOnlyList<int> GetRequiredSeedsList() => _progress.GetRequiredSeedsList();
 
+    /// <summary>Credits the game just played to the open missions, as the mission panel does; returns the gems they pay.</summary>
+    public int CreditGame() => _progress.CreditGame(Stats);
+
     /// <summary>Moves up one level when all three missions are done, and reports it.</summary>
     public void CheckNewLevel()
     {
