@@ -89,7 +89,7 @@ public sealed class BalanceRun
             output.WriteLine();
         }
         for (int s = 0; s < Skill.All.Length; s++)
-            if (stuck[s] > 0) output.WriteLine($"{Skill.All[s].Name}: {stuck[s]} of {_options.Players} players did not finish a level within {_options.MaxGamesPerLevel} games");
+            if (stuck[s] > 0) output.WriteLine($"{Skill.All[s].Name}: {stuck[s]} of {_options.Players} players stopped at a level that took more than {_options.MaxGamesPerLevel} games");
     }
 
     private static int GemsWidth(List<int>[,] gems, int l)
@@ -165,7 +165,7 @@ public sealed class BalanceRun
             var journey = new Journey();
             while (!levels.IsLastLevel)
             {
-                int games = 0, gemsBefore = gm.gem, earned = 0;
+                int games = 0, earned = 0;
                 while (true)
                 {
                     if (games == maxGamesPerLevel) return journey;
@@ -185,7 +185,6 @@ public sealed class BalanceRun
                 levels.IsNewLevel = false;
                 journey.Games.Add(games);
                 journey.Gems.Add(earned);
-                _ = gemsBefore;
             }
             return journey;
         }

@@ -46,40 +46,48 @@ namespace Gyrobloom.Balance
                 string a = args[i];
                 switch (a)
                 {
-                    case "--players" when Number(args, ref i, 1, 100_000, out players):
-                    case "--seed" when Number(args, ref i, int.MinValue, int.MaxValue, out seed):
-                    case "--max-games" when Number(args, ref i, 1, 1_000_000, out maxGames):
+                    case "--players":
+                        if (!Number(args, ref i, 1, 100_000, out players, out error)) return null;
                         break;
-                    case "--content" when i + 1 < args.Length:
+                    case "--seed":
+                        if (!Number(args, ref i, int.MinValue, int.MaxValue, out seed, out error)) return null;
+                        break;
+                    case "--max-games":
+                        if (!Number(args, ref i, 1, 1_000_000, out maxGames, out error)) return null;
+                        break;
+                    case "--content":
+                        if (i + 1 >= args.Length) { error = "--content: needs a folder"; return null; }
                         content = args[++i];
                         if (!Directory.Exists(content)) { error = $"--content: no folder {content}"; return null; }
                         break;
                     case "--fit":
                         fit = true;
-                        if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                        {
-                            if (!Number(args, ref i, 1, 1_000_000, out fitGames)) { error = $"--fit: not a number of games: {args[i + 1]}"; return null; }
-                        }
+                        if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)
+                            && !Number(args, ref i, 1, 1_000_000, out fitGames, out error)) return null;
                         break;
                     case "--help" or "-h":
                         error = Usage;
                         return null;
                     default:
-                        error = a.StartsWith("--", StringComparison.Ordinal) && i + 1 >= args.Length
-                            ? $"{a}: needs a value; {Usage}"
-                            : $"{a}: not understood; {Usage}";
+                        error = $"{a}: not understood; {Usage}";
                         return null;
                 }
             }
             return new BalanceOptions { Players = players, Seed = seed, MaxGamesPerLevel = maxGames, ContentDir = content, FitOnly = fit, FitGames = fitGames };
         }
 
-        private static bool Number(string[] args, ref int i, int min, int max, out int value)
+        private static bool Number(string[] args, ref int i, int min, int max, out int value, out string? error)
         {
             value = 0;
-            if (i + 1 >= args.Length) return false;
-            if (!int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out value) || value < min || value > max) return false;
-            i++;
+            error = null;
+            string name = args[i];
+            if (i + 1 >= args.Length) { error = $"{name}: needs a whole number"; return false; }
+            string text = args[++i];
+            if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) || value < min || value > max)
+            {
+                error = string.Create(CultureInfo.InvariantCulture, $"{name}: needs a whole number in [{min}, {max}], found {text}");
+                return false;
+            }
             return true;
         }
     }

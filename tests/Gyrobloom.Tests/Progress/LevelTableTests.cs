@@ -24,5 +24,14 @@ public class LevelTableTests
         Assert.Equal(Shipped.Levels.LevelItemList.Count, levels.LevelData.LevelItemList.Count);
         Assert.Equal((0, 1, false), (levels.LevelIndex, levels.LevelName, levels.IsLastLevel));
         Assert.Equal(Shipped.Levels.LevelItemList[0].MissionDatas, levels.CurrentMissions);
+
+        // Seed names come from the catalogue, in the table's order.
+        levels.LevelIndex = Shipped.Levels.LevelItemList.ToList().FindIndex(l => l.RequiredTrees.Count > 1);
+        var names = levels.GetRequiredSeedNames();
+        Assert.Equal(levels.CurrentRequiredSeeds.Select(i => Shipped.Skins.TrunkSkins[i].Name), names);
+        Assert.True(names.Count > 1);
+        Assert.Equal(levels.CurrentRequiredSeeds, levels.GetRequiredSeedsList());
+        game.Game.CustomLeavesCollect = levels.CurrentRequiredSeeds.Reverse().ToList();
+        Assert.True(levels.IsRequiredTreesUsed());
     }
 }
