@@ -265,11 +265,11 @@ public sealed class ContentArray
 
     public float Float(int i, float min, float max) => ContentValue.Float(_owner, Field(i), _element[i], min, max);
 
+    public int Int(int i, int min, int max) => ContentValue.Int(_owner, Field(i), _element[i], min, max);
+
     public string String(int i) => ContentValue.String(_owner, Field(i), _element[i]);
 
     public double Double(int i, double min, double max) => ContentValue.Double(_owner, Field(i), _element[i], min, max);
-
-    public int Int(int i, int min, int max) => ContentValue.Int(_owner, Field(i), _element[i], min, max);
 
     /// <summary>Entry <paramref name="i"/> as an array of <paramref name="minCount"/> to <paramref name="maxCount"/> entries, named "name[i][j]".</summary>
     public ContentArray Array(int i, int minCount, int maxCount)

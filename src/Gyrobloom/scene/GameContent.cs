@@ -6,22 +6,31 @@ namespace Gyrobloom;
 /// </summary>
 public sealed class GameContent
 {
-    private GameContent(Palette palette, TrunkSkinList skins, TuningFile tuning, SoundBank sounds)
+    private GameContent(Palette palette, TrunkSkinList skins, TuningFile tuning, LevelData levels, SoundBank sounds)
     {
         Sounds = sounds;
         Palette = palette;
         Skins = skins;
         Tuning = tuning;
+        Levels = levels;
     }
 
     public Palette Palette { get; }
     public TrunkSkinList Skins { get; }
     public TuningFile Tuning { get; }
+    public LevelData Levels { get; }
 
     /// <summary>The clips made from sounds.json.</summary>
     public SoundBank Sounds { get; }
 
     /// <summary>Reads the content in <paramref name="directory"/>; any fault is a <see cref="ContentException"/> naming the file.</summary>
-    public static GameContent Load(string directory, ISkinArt art) =>
-        new(Palette.Load(directory), SkinCatalogue.Load(directory, art), TuningFile.Load(directory), SoundBank.Load(directory));
+    public static GameContent Load(string directory, ISkinArt art)
+    {
+        var palette = Palette.Load(directory);
+        var skins = SkinCatalogue.Load(directory, art);
+        var tuning = TuningFile.Load(directory);
+        // The level table names skins by index, so it is checked against the catalogue just read.
+        var levels = LevelTable.Load(directory, skins.TrunkSkins.Count);
+        return new GameContent(palette, skins, tuning, levels, SoundBank.Load(directory));
+    }
 }

@@ -50,7 +50,9 @@ public static class GameScene
         var ui = services.AddComponent<UIManager>();
         Register(ui);
         lang.LanguageTextChanged = ui.InitLanguageText;
-        Register(services.AddComponent<LevelManager>());
+        var levels = services.AddComponent<LevelManager>();
+        levels.LevelData = content.Levels;
+        Register(levels);
         Register(services.AddComponent<CollectibleManager>());
         Register(services.AddComponent<ColorManager>());
         Register(services.AddComponent<VideoScript>());

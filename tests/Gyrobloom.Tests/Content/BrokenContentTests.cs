@@ -122,6 +122,27 @@ public class BrokenContentTests
     [InlineData("sounds.json", "clips.intro.tones[0].timbre", "\"gong\"", "sounds.json: clips.intro.tones[0]: timbre: must be one of bell, chime,")]
     [InlineData("sounds.json", WholeText, "{ \"clips\": ", "sounds.json: is not valid JSON")]
     [InlineData("sounds.json", "", NoFile, "sounds.json: is missing from ")]
+    // levels.json
+    [InlineData("levels.json", "levels[4].missions[1].Type", "\"JUMP\"", "levels.json: levels[4]: missions[1]: Type: must be one of COMBO, CLEAN_HITS, SINGLE_SCORE, TOTAL_SCORE, GROW_TREES, USE_SEEDS, found \"JUMP\"")]
+    [InlineData("levels.json", "levels[4].missions[1].Type", "\"1\"", "levels.json: levels[4]: missions[1]: Type: must be one of COMBO,")]
+    [InlineData("levels.json", "levels[4].missions[1].Type", "3", "levels.json: levels[4]: missions[1]: Type: must be a string, found 3")]
+    [InlineData("levels.json", "levels[4].missions[1].Type", null, "levels.json: levels[4]: missions[1]: Type: is missing")]
+    [InlineData("levels.json", "levels[4].missions[2]", null, "levels.json: levels[4]: missions: holds 2 entries, expected 3")]
+    [InlineData("levels.json", "levels[4].missions[1].Goal", "0", "levels.json: levels[4]: missions[1]: Goal: must lie in [1, 1000000], found 0")]
+    [InlineData("levels.json", "levels[4].missions[1].Reward", "-1", "levels.json: levels[4]: missions[1]: Reward: must lie in [0, 1000], found -1")]
+    [InlineData("levels.json", "levels[4].missions[1].Reward", "5000", "levels.json: levels[4]: missions[1]: Reward: must lie in [0, 1000], found 5000")]
+    [InlineData("levels.json", "levels[4].missions[0].Bonus", "1", "levels.json: levels[4]: missions[0]: Bonus: is not a known field")]
+    [InlineData("levels.json", "levels[4].requiredTrees", "[36]", "levels.json: levels[4]: requiredTrees[0]: must lie in [0, 35], found 36")]
+    [InlineData("levels.json", "levels[4].requiredTrees", "[]", "levels.json: levels[4]: requiredTrees: a USE_SEEDS mission needs at least one seed here")]
+    [InlineData("levels.json", "levels[4].requiredTrees", null, "levels.json: levels[4]: requiredTrees: a USE_SEEDS mission needs at least one seed here")]
+    [InlineData("levels.json", "levels[4].requiredTrees", "[2, 2]", "levels.json: levels[4]: requiredTrees[1]: skin 2 is listed twice")]
+    [InlineData("levels.json", "levels[2].requiredTrees", "[9]", "levels.json: levels[2]: requiredTrees[0]: skin 9 unlocks at level 5, after this level 3")]
+    [InlineData("levels.json", "levels[0].requiredTrees", "[0]", "levels.json: levels[0]: requiredTrees: lists seeds, but no mission of this level is USE_SEEDS")]
+    [InlineData("levels.json", "levels[4].level", "7", "levels.json: levels[4]: level: is 7, but the level at this position is level 5")]
+    [InlineData("levels.json", "levels[4]", "[]", "levels.json: (top): levels[4]: must be an object, found []")]
+    [InlineData("levels.json", "levels", "[]", "levels.json: (top): levels: holds 0 entries, expected 1 to 1000")]
+    [InlineData("levels.json", WholeText, "{ \"levels\": [ ", "levels.json: is not valid JSON")]
+    [InlineData("levels.json", "", NoFile, "levels.json: is missing from ")]
     public void A_broken_content_file_stops_the_load_naming_the_file_the_entry_the_field_and_the_fault(string file, string path, string? value, string message)
     {
         using var dir = EditedContent(file, path, value);
