@@ -46,7 +46,13 @@ public sealed class SaveFileStore
             _mainGood = true;
             return data;
         }
-        if (main != Outcome.Missing) problem = MoveAside(FilePath, main, mainProblem, ref _mainStuck, "save file");
+        if (main != Outcome.Missing)
+        {
+            problem = MoveAside(FilePath, main, mainProblem, ref _mainStuck, "save file");
+            // Said here once: the saves of this session are refused without repeating it.
+            if (_mainStuck) problem += " and progress of this session is not saved over it";
+            _toldMainStuck = _mainStuck;
+        }
 
         GameManager.SaveData? fromBackup = null;
         var backup = TryRead(BackupPath, out fromBackup, out string backupProblem);
