@@ -178,7 +178,8 @@ public static class AtomicFile
     public static string? SetAside(string path, string reason = "damaged")
     {
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss");
-        bool folder = Directory.Exists(path) && new DirectoryInfo(path).LinkTarget is null;
+        // A link to a folder is renamed as a folder is (File.Move refuses both); the link moves, not the folder.
+        bool folder = Directory.Exists(path);
         for (int i = 0; i < 1000; i++)
         {
             string target = i == 0 ? $"{path}.{reason}-{stamp}" : $"{path}.{reason}-{stamp}-{i}";

@@ -31,4 +31,20 @@ public class LogFileTests
         }
         Assert.EndsWith("last" + Environment.NewLine, File.ReadAllText(path));
     }
+
+    [Fact]
+    public void A_named_pipe_at_the_log_path_is_replaced_not_waited_on()
+    {
+        using var dir = new TempDir();
+        string path = dir.File("gyrobloom.log");
+        Fifo.Make(path);
+        using var log = Fifo.WithoutHanging(path, () =>
+        {
+            var l = new Logger();
+            l.OpenFile(path);
+            return l;
+        });
+        log.Write(LogLevel.Info, "written");
+        Assert.EndsWith("written" + Environment.NewLine, File.ReadAllText(path));
+    }
 }

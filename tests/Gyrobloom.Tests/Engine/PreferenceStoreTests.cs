@@ -123,6 +123,19 @@ public class PreferenceStoreTests
     }
 
     [Fact]
+    public void A_missing_file_with_a_backup_restores_the_backup()
+    {
+        using var dir = new TempDir();
+        var log = new Logger();
+        var path = dir.File("prefs.json");
+        File.WriteAllText(path + ".bak", "{\"version\":1,\"values\":{\"tuto2017feb\":{\"type\":\"int\",\"value\":1}}}");
+        var s = new PreferenceStore(path, log);
+        Assert.Equal(1, s.GetInt("tuto2017feb"));
+        Assert.False(s.LostFile);
+        Assert.Equal(1, log.Count(LogLevel.Warning));
+    }
+
+    [Fact]
     public void A_value_the_file_could_not_hold_is_refused_and_the_store_keeps_working()
     {
         using var dir = new TempDir();

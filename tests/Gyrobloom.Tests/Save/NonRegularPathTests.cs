@@ -1,5 +1,5 @@
-using System.Runtime.InteropServices;
 using Gyrobloom.Engine;
+using Gyrobloom.Tests.Support;
 using SaveData = Gyrobloom.GameManager.SaveData;
 
 namespace Gyrobloom.Tests.Save;
@@ -7,13 +7,10 @@ namespace Gyrobloom.Tests.Save;
 /// <summary>Save and preference paths taken by something that is not a plain file.</summary>
 public class NonRegularPathTests
 {
-    [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
-    private static extern int MakeFifo(string path, uint mode);
-
     public static TheoryData<string, bool> Cases()
     {
         var data = new TheoryData<string, bool>();
-        foreach (var kind in new[] { "named pipe", "folder", "link to a named pipe", "link to a device" })
+        foreach (var kind in new[] { "named pipe", "folder", "link to a named pipe", "link to a device", "link to a folder" })
         {
             data.Add(kind, false);
             data.Add(kind, true);
@@ -25,26 +22,18 @@ public class NonRegularPathTests
     {
         switch (kind)
         {
-            case "named pipe": Assert.Equal(0, MakeFifo(path, 0x1B6)); break;
+            case "named pipe": Fifo.Make(path); break;
             case "folder": Directory.CreateDirectory(Path.Combine(path, "inside")); break;
             case "link to a named pipe":
-                Assert.Equal(0, MakeFifo(scratch, 0x1B6));
+                Fifo.Make(scratch);
                 File.CreateSymbolicLink(path, scratch);
                 break;
             case "link to a device": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "link to a folder":
+                Directory.CreateDirectory(scratch);
+                Directory.CreateSymbolicLink(path, scratch);
+                break;
         }
-    }
-
-    /// <summary>Runs a start; should it block on a pipe, a writer is opened on it so the test ends and fails.</summary>
-    private static T WithoutHanging<T>(string pipe, Func<T> start)
-    {
-        var task = Task.Run(start);
-        if (!task.Wait(TimeSpan.FromSeconds(30)))
-        {
-            if (File.Exists(pipe)) using (new FileStream(pipe, FileMode.Open, FileAccess.Write)) { }
-            Assert.Fail("the start waited on a named pipe");
-        }
-        return task.Result;
     }
 
     private static string[] SetAsideEntries(string dir, string name) => Directory.GetFileSystemEntries(dir, name + ".*-*");
@@ -59,12 +48,13 @@ public class NonRegularPathTests
         var log = new Logger();
         var store = new SaveFileStore(dir.SaveFile, log);
 
-        var loaded = WithoutHanging(Path.Combine(dir.Path, "pipe"), () => store.Load());
+        var loaded = Fifo.WithoutHanging(Path.Combine(dir.Path, "pipe"), () => store.Load());
         Assert.Equal(withBackup ? (int?)61 : null, loaded?.bestScore);
         Assert.Single(SetAsideEntries(dir.Path, "playerData7.dat"));
         var error = Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
         Assert.Contains("not a regular file", error.Text);
 
+        if (kind == "link to a folder") Assert.True(Directory.Exists(Path.Combine(dir.Path, "pipe", "")), "the link is moved, not what it leads to");
         Assert.True(store.Save(new SaveData { bestScore = 62 }));
         Assert.Equal(62, new SaveFileStore(dir.SaveFile, log).Load()!.bestScore);
         Assert.Equal(withBackup ? (int?)61 : null, File.Exists(dir.Backup) ? SaveFileCodec.Decode(File.ReadAllBytes(dir.Backup)).bestScore : null);
@@ -80,7 +70,7 @@ public class NonRegularPathTests
         if (withBackup) File.WriteAllText(path + ".bak", "{\"version\":1,\"values\":{\"isSoundOn\":{\"type\":\"int\",\"value\":1}}}");
         var log = new Logger();
 
-        var store = WithoutHanging(dir.File("pipe"), () => new PreferenceStore(path, log));
+        var store = Fifo.WithoutHanging(dir.File("pipe"), () => new PreferenceStore(path, log));
         Assert.Equal(withBackup, store.HasKey("isSoundOn"));
         Assert.Equal(!withBackup, store.LostFile);
         Assert.Single(SetAsideEntries(dir.Path, "prefs.json"));
