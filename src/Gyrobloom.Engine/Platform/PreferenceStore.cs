@@ -1,4 +1,3 @@
-
 using System.Text.Json;
 
 namespace Gyrobloom.Engine;
@@ -82,7 +81,7 @@ public sealed class PreferenceStore
         if (had && old!.Equals(value)) return;
         if (!IsWellFormed(key) || value is string text && !IsWellFormed(text))
         {
-            _log.Write(LogLevel.Warning, $"preference not set: key or text holds half a surrogate pair");
+            _log.Write(LogLevel.Warning, "preference not set: key or text holds half a surrogate pair");
             return;
         }
         _values[key] = value;

@@ -1,8 +1,6 @@
 using System.Collections.ObjectModel;
 using System.Formats.Nrbf;
 using System.Runtime.InteropServices;
-using System.Runtime.Serialization;
-using System.Text;
 
 namespace Gyrobloom;
 
