@@ -228,7 +228,10 @@ public sealed class PreferenceStore
     // Returns what is wrong with the file, or null.
     private string? Parse(byte[] bytes)
     {
-        using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 8 });
+        // A file saved by a text editor may start with a byte order mark, which JSON does not allow.
+        var json = bytes.AsMemory();
+        if (json.Span.StartsWith("\uFEFF"u8)) json = json[3..];
+        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 8 });
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) return $"the file holds a JSON {root.ValueKind}, not an object";
         if (!root.TryGetProperty("values", out var values)) return "'values' is missing";

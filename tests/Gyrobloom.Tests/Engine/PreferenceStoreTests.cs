@@ -27,6 +27,11 @@ public class PreferenceStoreTests
         Assert.Equal(0, again.GetInt("volume")); // a float is not an int
         Assert.Empty(Directory.GetFiles(dir.Path, "*.tmp", SearchOption.AllDirectories));
         Assert.Equal(0, log.Count(LogLevel.Warning));
+
+        // Edited by hand in an editor that adds a byte order mark.
+        File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. File.ReadAllBytes(path)]);
+        Assert.Equal(1, new PreferenceStore(path, log).GetInt("isSoundOn"));
+        Assert.Equal(0, log.Count(LogLevel.Warning));
     }
 
     [Theory]
