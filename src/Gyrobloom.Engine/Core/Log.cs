@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Gyrobloom.Engine;
 
 public enum LogLevel { Info, Warning, Error }
@@ -10,9 +12,12 @@ public readonly record struct LogLine(LogLevel Level, string Text);
 /// </summary>
 public sealed class Logger : IDisposable
 {
+    public const long MaxFileBytes = 1 << 20;
+
     private readonly List<LogLine> _lines = new();
     private readonly object _gate = new();
     private StreamWriter? _file;
+    private long _fileBytes;
 
     public bool EchoToStandardError { get; set; }
     public int MaxKeptLines { get; set; } = 10_000;
@@ -22,17 +27,39 @@ public sealed class Logger : IDisposable
         get { lock (_gate) return _lines.ToArray(); }
     }
 
+    /// <summary>The log file's path; the previous file is kept beside it with ".1" added.</summary>
+    public string? FilePath { get; private set; }
+
     public void OpenFile(string path)
     {
-        try
+        lock (_gate)
         {
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Write(LogLevel.Warning, $"cannot open log file {path}: {e.Message}");
+            FilePath = path;
+            try
+            {
+                var info = new FileInfo(path);
+                // A pipe or device there reports no size; appending to a pipe would wait for a reader.
+                if (info.Exists && info.Length == 0 && info.LinkTarget is null) File.Delete(path);
+                else if (info.Exists && info.Length >= MaxFileBytes) Rotate(path);
+                OpenAppend(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _file = null;
+                _lines.Add(new LogLine(LogLevel.Warning, $"cannot open log file {path}: {e.Message}"));
+                if (EchoToStandardError) Console.Error.WriteLine($"warning: cannot open log file {path}: {e.Message}");
+            }
         }
     }
+
+    private void OpenAppend(string path)
+    {
+        var fs = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        _fileBytes = fs.Length;
+        _file = new StreamWriter(fs, new UTF8Encoding(false)) { AutoFlush = true };
+    }
+
+    private static void Rotate(string path) => File.Move(path, path + ".1", overwrite: true);
 
     public void Write(LogLevel level, string text)
     {
@@ -42,8 +69,23 @@ public sealed class Logger : IDisposable
             _lines.Add(new LogLine(level, text));
             string prefix = level switch { LogLevel.Error => "error: ", LogLevel.Warning => "warning: ", _ => "" };
             if (EchoToStandardError) Console.Error.WriteLine(prefix + text);
-            try { _file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {prefix}{text}"); }
-            catch (IOException) { _file = null; }
+            if (_file is null) return;
+            try
+            {
+                string line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {prefix}{text}";
+                long bytes = Encoding.UTF8.GetByteCount(line) + Environment.NewLine.Length;
+                // Rotate before the line that would pass the limit, so the old copy stays within it.
+                if (_fileBytes > 0 && _fileBytes + bytes > MaxFileBytes && FilePath is { } path)
+                {
+                    _file.Dispose();
+                    _file = null;
+                    Rotate(path);
+                    OpenAppend(path);
+                }
+                _file!.WriteLine(line);
+                _fileBytes += bytes;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _file?.Dispose(); _file = null; }
         }
     }
 

@@ -11,6 +11,13 @@ public static class Mathx
     /// <summary>v − ⌊v / n⌋ × n on floats: always in [0, n) for positive n.</summary>
     public static float Repeat(float v, float n) => Math.Clamp(v - MathF.Floor(v / n) * n, 0f, n);
 
+    /// <summary>a + b, held at int.MinValue or int.MaxValue instead of wrapping round.</summary>
+    public static int AddSaturating(int a, int b)
+    {
+        long sum = (long)a + b;
+        return sum > int.MaxValue ? int.MaxValue : sum < int.MinValue ? int.MinValue : (int)sum;
+    }
+
     public static float Clamp01(float v) => v < 0 ? 0 : v > 1 ? 1 : v;
 
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);

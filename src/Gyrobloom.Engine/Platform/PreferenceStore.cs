@@ -1,4 +1,3 @@
-
 using System.Text.Json;
 
 namespace Gyrobloom.Engine;
@@ -10,10 +9,15 @@ namespace Gyrobloom.Engine;
 public sealed class PreferenceStore
 {
     public const long MaxFileBytes = 1 << 20;
+    public const string BackupSuffix = ".bak";
 
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly string? _path;
     private readonly Logger _log;
+    // The file at the path is one that loaded or that this store wrote: only such a file becomes the backup.
+    private bool _fileGood;
+    // Something unreadable is at the path and could not be moved: it is never written over.
+    private bool _stuck;
 
     /// <summary>A store kept in memory only.</summary>
     public PreferenceStore(Logger log) { _log = log; }
@@ -23,10 +27,19 @@ public sealed class PreferenceStore
     {
         _path = path;
         _log = log;
+        AtomicFile.RemoveStaleTemporaries(path);
         Load();
     }
 
     public string? FilePath => _path;
+
+    public string? BackupPath => _path is null ? null : _path + BackupSuffix;
+
+    /// <summary>
+    /// A preference file was there but neither it nor its backup could be read: the store starts
+    /// empty, and whoever sets first-start values should set them again.
+    /// </summary>
+    public bool LostFile { get; private set; }
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
@@ -37,7 +50,18 @@ public sealed class PreferenceStore
     public string GetString(string key, string defaultValue = "") => _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
 
     public void SetInt(string key, int value) => Set(key, value);
-    public void SetFloat(string key, float value) => Set(key, value);
+
+    public void SetFloat(string key, float value)
+    {
+        // JSON has no NaN or infinity: such a value could not be written back.
+        if (!float.IsFinite(value))
+        {
+            _log.Write(LogLevel.Warning, $"preference {key} not set: {value} is not a finite number");
+            return;
+        }
+        Set(key, value);
+    }
+
     public void SetString(string key, string value) => Set(key, value);
 
     public void DeleteKey(string key)
@@ -53,16 +77,51 @@ public sealed class PreferenceStore
 
     private void Set(string key, object value)
     {
-        if (_values.TryGetValue(key, out var old) && old.Equals(value)) return;
+        bool had = _values.TryGetValue(key, out var old);
+        if (had && old!.Equals(value)) return;
+        if (!IsWellFormed(key) || value is string text && !IsWellFormed(text))
+        {
+            _log.Write(LogLevel.Warning, "preference not set: key or text holds half a surrogate pair");
+            return;
+        }
         _values[key] = value;
-        Save();
+        if (_path is null) return;
+        // A value the file could not hold, or that would make it larger than a start reads,
+        // is refused, so that what the game sees is always what the next start finds.
+        if (Encode(out byte[] bytes) is { } problem)
+        {
+            if (had) _values[key] = old!;
+            else _values.Remove(key);
+            _log.Write(LogLevel.Warning, $"preference {key} not set: {problem}");
+            return;
+        }
+        Write(bytes);
     }
 
     /// <summary>Writes the file now. Failures are logged; the values stay in memory.</summary>
     public void Save()
     {
         if (_path is null) return;
-        try { AtomicFile.Write(_path, Serialize()); }
+        if (Encode(out byte[] bytes) is { } problem) _log.Write(LogLevel.Warning, $"preferences not saved to {_path}: {problem}");
+        else Write(bytes);
+    }
+
+    private string? Encode(out byte[] bytes)
+    {
+        bytes = Array.Empty<byte>();
+        try { bytes = Serialize(); }
+        catch (ArgumentException e) { return e.Message; }
+        return bytes.Length > MaxFileBytes ? $"the preferences would take {bytes.Length} bytes, more than {MaxFileBytes}" : null;
+    }
+
+    private void Write(byte[] bytes)
+    {
+        if (_stuck) return;
+        try
+        {
+            AtomicFile.Write(_path!, bytes, _fileGood ? BackupPath : null);
+            _fileGood = true;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Write(LogLevel.Warning, $"could not save preferences to {_path}: {e.Message}");
@@ -71,16 +130,18 @@ public sealed class PreferenceStore
 
     private byte[] Serialize()
     {
+        var keys = new List<string>(_values.Keys);
+        keys.Sort(StringComparer.Ordinal);
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
             w.WriteNumber("version", 1);
             w.WriteStartObject("values");
-            foreach (var (k, v) in _values.OrderBy(p => p.Key, StringComparer.Ordinal))
+            foreach (var k in keys)
             {
                 w.WriteStartObject(k);
-                switch (v)
+                switch (_values[k])
                 {
                     case int i: w.WriteString("type", "int"); w.WriteNumber("value", i); break;
                     case float f: w.WriteString("type", "float"); w.WriteNumber("value", f); break;
@@ -96,45 +157,125 @@ public sealed class PreferenceStore
 
     private void Load()
     {
-        if (_path is null || !File.Exists(_path)) return;
-        string? problem = null;
+        if (_path is null) return;
+        string backupPath = BackupPath!;
+        string? problem = TryLoad(_path, out var outcome);
+        if (problem is null && outcome == StoredRead.Read)
+        {
+            _fileGood = true;
+            return;
+        }
+
+        string? where = null;
+        if (problem is not null)
+        {
+            string? kept = AtomicFile.SetAside(_path, outcome == StoredRead.Failed ? "unreadable" : "damaged");
+            _stuck = kept is null && AtomicFile.Occupied(_path);
+            where = kept is not null ? $"damaged file kept as {Path.GetFileName(kept)}"
+                : "it could not be moved aside, so preferences are not saved this session";
+        }
+        string lead = problem is null ? $"preferences file {_path} is missing" : $"preferences file {_path} could not be read ({problem})";
+        string tail = where is null ? "" : $", {where}";
+
+        if (!AtomicFile.Occupied(backupPath))
+        {
+            // No file at all is a first start; only a file that was there and is gone is a loss.
+            if (problem is null) return;
+            LostFile = true;
+            _log.Write(LogLevel.Warning, $"{lead}; starting with first-start preferences{tail}");
+            return;
+        }
+
+        string? backupProblem = TryLoad(backupPath, out var backupOutcome);
+        if (backupProblem is null)
+        {
+            _log.Write(LogLevel.Warning, $"{lead}; restored from {Path.GetFileName(backupPath)}{tail}");
+            return;
+        }
+
+        LostFile = true;
+        if (problem is not null) _log.Write(LogLevel.Warning, $"{lead}; starting with first-start preferences{tail}");
+        string? keptBackup = AtomicFile.SetAside(backupPath, backupOutcome == StoredRead.Failed ? "unreadable" : "damaged");
+        _log.Write(LogLevel.Warning, $"preferences backup {backupPath} could not be read ({backupProblem})"
+            + (keptBackup is null ? "" : $"; kept as {Path.GetFileName(keptBackup)}")
+            + (problem is null ? "; starting with first-start preferences" : ""));
+    }
+
+    /// <summary>Fills the values from one file; null when it loaded (or is missing), else what is wrong with it.</summary>
+    private string? TryLoad(string path, out StoredRead outcome)
+    {
+        outcome = AtomicFile.TryReadAll(path, MaxFileBytes, out byte[] bytes, out string problem);
+        if (outcome == StoredRead.Missing) return null;
+        if (outcome != StoredRead.Read) return problem;
+        _values.Clear();
         try
         {
-            var info = new FileInfo(_path);
-            if (info.Length > MaxFileBytes) problem = $"file is {info.Length} bytes, more than {MaxFileBytes}";
-            else Parse(File.ReadAllBytes(_path));
+            string? fault = Parse(bytes);
+            if (fault is null) return null;
+            _values.Clear();
+            outcome = StoredRead.Unusable;
+            return fault;
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidDataException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException)
         {
-            problem = e.Message;
+            // The checks above read defensively; this is the last guard against a parser surprise.
+            _values.Clear();
+            outcome = StoredRead.Unusable;
+            return e.Message;
         }
-        if (problem is null) return;
-
-        _values.Clear();
-        string? kept = AtomicFile.SetAside(_path);
-        _log.Write(LogLevel.Warning, $"preferences file {_path} could not be read ({problem}); starting with empty preferences"
-            + (kept is null ? "" : $", damaged file kept as {Path.GetFileName(kept)}"));
     }
 
-    private void Parse(byte[] bytes)
+    // Returns what is wrong with the file, or null.
+    private string? Parse(byte[] bytes)
     {
-        using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 8 });
-        var values = doc.RootElement.GetProperty("values");
-        if (values.ValueKind != JsonValueKind.Object) throw new InvalidDataException("'values' is not an object");
+        // A file saved by a text editor may start with a byte order mark, which JSON does not allow.
+        var json = bytes.AsMemory();
+        if (json.Span.StartsWith("\uFEFF"u8)) json = json[3..];
+        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 8 });
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) return $"the file holds a JSON {root.ValueKind}, not an object";
+        if (!root.TryGetProperty("values", out var values)) return "'values' is missing";
+        if (values.ValueKind != JsonValueKind.Object) return "'values' is not an object";
         foreach (var p in values.EnumerateObject())
         {
-            string type = p.Value.GetProperty("type").GetString() ?? "";
-            var v = p.Value.GetProperty("value");
-            _values[p.Name] = type switch
+            string key = p.Name;
+            if (!IsWellFormed(key)) return "a key is not valid text";
+            var entry = p.Value;
+            if (entry.ValueKind != JsonValueKind.Object) return $"key '{key}' is not an object";
+            if (!entry.TryGetProperty("type", out var typeElement) || typeElement.ValueKind != JsonValueKind.String)
+                return $"key '{key}' has no type";
+            if (!entry.TryGetProperty("value", out var v)) return $"key '{key}' has no value";
+            string type = typeElement.GetString() ?? "";
+            switch (type)
             {
-                "int" => v.GetInt32(),
-                "float" => v.GetSingle(),
-                "string" => v.GetString() ?? "",
-                _ => throw new InvalidDataException($"unknown type '{type}' of key '{p.Name}'"),
-            };
+                case "int" when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i):
+                    _values[key] = i;
+                    break;
+                case "float" when v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) && float.IsFinite(f):
+                    _values[key] = f;
+                    break;
+                case "string" when v.ValueKind == JsonValueKind.String && v.GetString() is { } s && IsWellFormed(s):
+                    _values[key] = s;
+                    break;
+                case "int" or "float" or "string":
+                    return $"key '{key}' does not hold a valid {type}";
+                default:
+                    return $"unknown type '{type}' of key '{key}'";
+            }
         }
+        return null;
     }
 
+    // JSON escapes can spell half a surrogate pair, which could not be written back.
+    private static bool IsWellFormed(string s)
+    {
+        for (int i = 0; i < s.Length; i++)
+        {
+            if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) i++;
+            else if (char.IsSurrogate(s[i])) return false;
+        }
+        return true;
+    }
 }
 
 /// <summary>The preference store of the world running on this thread.</summary>

@@ -53,6 +53,13 @@ public partial class GameManager
         {
             ValidateLoadedData(true);
         }
+        if (prefs.LostFile)
+        {
+            // The preferences were lost, not never made: sound is on as at a first start, and a
+            // tutorial the save says is done stays done.
+            prefs.SetInt(PrefSoundOn, 1);
+            if (data is not null && !data.isTutorial) prefs.SetInt(PrefTutorialDone, 1);
+        }
         if (!prefs.HasKey(PrefTutorialDone)) isTutorial = true;
     }
 

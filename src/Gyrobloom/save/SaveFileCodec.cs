@@ -1,8 +1,6 @@
 using System.Collections.ObjectModel;
 using System.Formats.Nrbf;
 using System.Runtime.InteropServices;
-using System.Runtime.Serialization;
-using System.Text;
 
 namespace Gyrobloom;
 
@@ -163,11 +161,10 @@ public static class SaveFileCodec
         }
     }
 
-    // What the decoder and the record getters throw on input that is not what they expect.
-    private static bool IsDecodeFailure(Exception e) =>
-        e is SerializationException or NotSupportedException or EndOfStreamException or DecoderFallbackException
-            or ArgumentException or InvalidOperationException or KeyNotFoundException or InvalidCastException
-            or FormatException or OverflowException;
+    // Whatever the decoder and the record getters throw on input that is not what they expect
+    // (BinaryReader alone has IOException for a negative text length): every failure of a read
+    // means the file is not a save, and none may reach the game as anything else.
+    private static bool IsDecodeFailure(Exception e) => e is not InvalidDataException;
 
     private static GameManager.SaveData Read(ClassRecord r) => new()
     {

@@ -6,15 +6,21 @@ namespace Gyrobloom;
 /// The save file on disk with its backup. A write goes to a temporary file that is flushed and
 /// renamed over the old one, which is kept as the backup first. A file that cannot be read is moved
 /// aside under a name with the time, never deleted or written over, and the backup is tried instead.
+/// Only a file known to be good (it loaded, or this store wrote it) ever becomes the backup.
 /// </summary>
 public sealed class SaveFileStore
 {
     public const string BackupSuffix = ".bak";
 
+    private enum Outcome { Missing, Loaded, Damaged, Unreadable }
+
     private readonly Logger _log;
     // A file found unreadable that could not be moved aside: it must not be written over.
     private bool _mainStuck;
     private bool _backupStuck;
+    private bool _toldMainStuck;
+    // The file at FilePath is one that loaded or that this store wrote.
+    private bool _mainGood;
 
     public SaveFileStore(string path, Logger log)
     {
@@ -32,31 +38,31 @@ public sealed class SaveFileStore
     /// </summary>
     public GameManager.SaveData? Load()
     {
-        bool mainFound = File.Exists(FilePath);
+        AtomicFile.RemoveStaleTemporaries(FilePath);
         string? problem = null;
-        if (mainFound)
+        var main = TryRead(FilePath, out var data, out string mainProblem);
+        if (main == Outcome.Loaded)
         {
-            if (TryRead(FilePath, out var data, out problem, out bool ioFailure)) return data;
-            string? kept = AtomicFile.SetAside(FilePath, ioFailure ? "unreadable" : "damaged");
-            _mainStuck = kept is null && File.Exists(FilePath);
-            problem = $"save file {FilePath} could not be read ({problem}); "
-                + (kept is null ? "it could not be moved aside" : $"kept as {Path.GetFileName(kept)}");
+            _mainGood = true;
+            return data;
+        }
+        if (main != Outcome.Missing)
+        {
+            problem = MoveAside(FilePath, main, mainProblem, ref _mainStuck, "save file");
+            // Said here once: the saves of this session are refused without repeating it.
+            if (_mainStuck) problem += " and progress of this session is not saved over it";
+            _toldMainStuck = _mainStuck;
         }
 
         GameManager.SaveData? fromBackup = null;
-        if (File.Exists(BackupPath))
+        var backup = TryRead(BackupPath, out fromBackup, out string backupProblem);
+        if (backup == Outcome.Loaded)
         {
-            if (TryRead(BackupPath, out fromBackup, out string? backupProblem, out bool ioFailure))
-            {
-                if (problem is null) _log.Write(LogLevel.Warning, $"save file {FilePath} is missing; progress restored from {Path.GetFileName(BackupPath)}");
-            }
-            else
-            {
-                string? kept = AtomicFile.SetAside(BackupPath, ioFailure ? "unreadable" : "damaged");
-                _backupStuck = kept is null && File.Exists(BackupPath);
-                _log.Write(LogLevel.Error, $"save backup {BackupPath} could not be read ({backupProblem}); "
-                    + (kept is null ? "it could not be moved aside" : $"kept as {Path.GetFileName(kept)}"));
-            }
+            if (problem is null) _log.Write(LogLevel.Warning, $"save file {FilePath} is missing; progress restored from {Path.GetFileName(BackupPath)}");
+        }
+        else if (backup != Outcome.Missing)
+        {
+            _log.Write(LogLevel.Error, MoveAside(BackupPath, backup, backupProblem, ref _backupStuck, "save backup"));
         }
 
         if (problem is not null)
@@ -67,12 +73,21 @@ public sealed class SaveFileStore
     /// <summary>Replaces the file with the record. A failure is logged and leaves the previous file in place.</summary>
     public bool Save(GameManager.SaveData data)
     {
-        if (_mainStuck && !MoveAsideAgain(FilePath, ref _mainStuck))
+        if (_mainStuck && !MoveAsideAgain(FilePath, ref _mainStuck)) return RefuseStuck();
+
+        // A file this store has not seen load is checked before it can become the backup.
+        if (!_mainGood && AtomicFile.Occupied(FilePath))
         {
-            _log.Write(LogLevel.Error, $"save file {FilePath} not written: the unreadable file there could not be moved aside");
-            return false;
+            var found = TryRead(FilePath, out _, out string problem);
+            if (found == Outcome.Loaded) _mainGood = true;
+            else if (found != Outcome.Missing)
+            {
+                _log.Write(LogLevel.Error, MoveAside(FilePath, found, problem, ref _mainStuck, "save file") + "; it is not kept as the backup");
+                if (_mainStuck) { _toldMainStuck = true; return false; }
+            }
         }
-        string? backup = BackupPath;
+
+        string? backup = _mainGood ? BackupPath : null;
         if (_backupStuck && !MoveAsideAgain(BackupPath, ref _backupStuck)) backup = null;
 
         try
@@ -80,6 +95,7 @@ public sealed class SaveFileStore
             using var ms = new MemoryStream(512);
             SaveFileCodec.Encode(ms, data);
             AtomicFile.Write(FilePath, ms.GetBuffer().AsSpan(0, (int)ms.Length), backup);
+            _mainGood = true;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -89,46 +105,49 @@ public sealed class SaveFileStore
         }
     }
 
+    // Said once: every later save would only repeat it.
+    private bool RefuseStuck()
+    {
+        if (!_toldMainStuck)
+        {
+            _log.Write(LogLevel.Error, $"save file {FilePath} not written: the unreadable file there could not be moved aside; progress of this session is not saved");
+            _toldMainStuck = true;
+        }
+        return false;
+    }
+
+    private static string MoveAside(string path, Outcome outcome, string problem, ref bool stuck, string what)
+    {
+        string? kept = AtomicFile.SetAside(path, outcome == Outcome.Unreadable ? "unreadable" : "damaged");
+        stuck = kept is null && AtomicFile.Occupied(path);
+        return $"{what} {path} could not be read ({problem}); "
+            + (kept is null ? "it could not be moved aside" : $"kept as {Path.GetFileName(kept)}");
+    }
+
     private static bool MoveAsideAgain(string path, ref bool stuck)
     {
-        stuck = AtomicFile.SetAside(path, "damaged") is null && File.Exists(path);
+        stuck = AtomicFile.SetAside(path, "damaged") is null && AtomicFile.Occupied(path);
         return !stuck;
     }
 
-    private static bool TryRead(string path, out GameManager.SaveData? data, out string? problem, out bool ioFailure)
+    private static Outcome TryRead(string path, out GameManager.SaveData? data, out string problem)
     {
         data = null;
-        problem = null;
-        ioFailure = false;
-        byte[] bytes;
-        try
+        switch (AtomicFile.TryReadAll(path, SaveFileCodec.MaxFileBytes, out byte[] bytes, out problem))
         {
-            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            long length = fs.Length;
-            if (length > SaveFileCodec.MaxFileBytes)
-            {
-                problem = $"file is {length} bytes, more than {SaveFileCodec.MaxFileBytes}";
-                return false;
-            }
-            bytes = new byte[length];
-            fs.ReadExactly(bytes);
+            case StoredRead.Missing: return Outcome.Missing;
+            case StoredRead.Unusable: return Outcome.Damaged;
+            case StoredRead.Failed: return Outcome.Unreadable;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e is EndOfStreamException ? "the file shrank while it was read" : e.Message;
-            ioFailure = e is not EndOfStreamException;
-            return false;
-        }
-
         try
         {
             data = SaveFileCodec.Decode(bytes);
-            return true;
+            return Outcome.Loaded;
         }
         catch (InvalidDataException e)
         {
             problem = e.Message;
-            return false;
+            return Outcome.Damaged;
         }
     }
 }

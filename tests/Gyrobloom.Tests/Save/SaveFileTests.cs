@@ -75,6 +75,9 @@ public class SaveFileTests
         ["last byte flipped"] = good => Flip(good, good.Length - 1),
         ["not this format"] = _ => "{\"bestScore\": 99999}"u8.ToArray(),
         ["another root class"] = _ => Build(new[] { Int("bestScore", 99999) }, className: "GameManager+SaveData2"),
+        // The library name's length prefix, one byte after the record tag and id.
+        ["a text length past the end"] = good => [.. good[..22], 0xFF, 0x7F, .. good[23..]],
+        ["a negative text length"] = good => [.. good[..22], 0xFF, 0xFF, 0xFF, 0xFF, 0x0F, .. good[23..]],
         ["oversized"] = good => { var big = new byte[SaveFileCodec.MaxFileBytes + 1]; good.CopyTo(big, 0); return big; },
     };
 
@@ -128,6 +131,64 @@ public class SaveFileTests
         using var next = new SaveScene(dir.Path);
         Assert.Equal(80, next.Gm.bestScore);
         Assert.Equal(0, next.Log.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void AFileThatWasNotLoadedNeverBecomesTheBackup()
+    {
+        using var dir = new TempDir();
+        byte[] good = SaveFileCodec.Encode(BackupRecord);
+        byte[] damaged = [.. good[..22], 0xFF, 0xFF, 0xFF, 0xFF, 0x0F, .. good[23..]];
+        File.WriteAllBytes(dir.SaveFile, damaged);
+        File.WriteAllBytes(dir.Backup, good);
+
+        // A save with no load before it checks what it would keep.
+        var log = new Logger();
+        Assert.True(new SaveFileStore(dir.SaveFile, log).Save(new SaveData { bestScore = 3 }));
+        Assert.Equal(good, File.ReadAllBytes(dir.Backup));
+        Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(dir.SetAside())));
+        Assert.Equal(3, SaveFileCodec.Decode(File.ReadAllBytes(dir.SaveFile)).bestScore);
+        Assert.Equal(1, log.Count(LogLevel.Error));
+
+        // Once a file has loaded or been written, each save keeps it as the backup.
+        var store = new SaveFileStore(dir.SaveFile, log);
+        Assert.Equal(3, store.Load()!.bestScore);
+        store.Save(new SaveData { bestScore = 4 });
+        Assert.Equal(3, SaveFileCodec.Decode(File.ReadAllBytes(dir.Backup)).bestScore);
+    }
+
+    [Fact]
+    public void TemporaryFilesOfAKilledSaveAreRemovedAtTheNextStart()
+    {
+        using var dir = new TempDir();
+        string stale = Path.Combine(dir.Path, $".playerData7.dat.{int.MaxValue - 3}.{Guid.NewGuid():N}.tmp");
+        string mine = Path.Combine(dir.Path, $".playerData7.dat.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
+        string unrelated = Path.Combine(dir.Path, ".playerData7.dat.notes.tmp");
+        foreach (var f in new[] { stale, mine, unrelated }) File.WriteAllText(f, "x");
+        new SaveFileStore(dir.SaveFile, new Logger()).Load();
+        Assert.False(File.Exists(stale));
+        Assert.True(File.Exists(mine), "a write of this process may still be under way");
+        Assert.True(File.Exists(unrelated));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void LostPreferencesComeBackAsAtAFirstStart(bool tutorialDone)
+    {
+        using var dir = new TempDir();
+        File.WriteAllBytes(dir.SaveFile, SaveFileCodec.Encode(new SaveData { bestScore = 9, isTutorial = !tutorialDone }));
+        string prefs = Path.Combine(dir.Path, "prefs.json");
+        File.WriteAllText(prefs, "{\"version\":1,\"values\":{\"Language\":{\"value\":1}}}");
+
+        using var scene = new SaveScene(dir.Path);
+        var p = scene.World.Prefs;
+        Assert.True(p.LostFile);
+        Assert.Equal(1, p.GetInt(GameManager.PrefSoundOn));
+        Assert.Equal(9, scene.Gm.bestScore);
+        Assert.Equal(!tutorialDone, scene.Gm.isTutorial);
+        Assert.Equal(tutorialDone, p.HasKey(GameManager.PrefTutorialDone));
+        Assert.False(p.HasKey(GameManager.PrefFirstRun));
     }
 
     [Fact]
