@@ -103,7 +103,7 @@ public partial class GameManager
     {
         HandleScore(score);
         HandleNewColor();
-        level += score;
+        level = Mathx.AddSaturating(level, score);
         var top = AddTrunk(score, false);
         SetLevel(wasCleanHit);
         HandleCleanHit(wasCleanHit);
@@ -137,7 +137,7 @@ public partial class GameManager
 
     public void IncreaseGems(int value)
     {
-        _scoring.Gem += value;
+        _scoring.Gem = Mathx.AddSaturating(_scoring.Gem, value);
         ShowGems();
     }
 }

@@ -33,7 +33,7 @@ public partial class GameManager
     {
         // Nothing to add leaves the top where it was; the controller's own object stands in for it.
         var last = _column.Add(count) ?? GameObject;
-        if (count > 0 && !isInit) score = score + count;
+        if (count > 0 && !isInit) score = Mathx.AddSaturating(score, count);
         return last;
     }
 

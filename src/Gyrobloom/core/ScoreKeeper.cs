@@ -1,3 +1,5 @@
+using Gyrobloom.Engine;
+
 namespace Gyrobloom;
 
 /// <summary>
@@ -38,8 +40,9 @@ public sealed class ScoreKeeper
             Combo = 0;
             return 0;
         }
-        CleanHitTotalCount += 1;
-        Combo += 1;
+        // Counters stop at the largest number rather than wrap to a negative one.
+        CleanHitTotalCount = Mathx.AddSaturating(CleanHitTotalCount, 1);
+        Combo = Mathx.AddSaturating(Combo, 1);
         if (Combo > TotalBestCombo)
         {
             TotalBestCombo = Combo;
@@ -51,7 +54,7 @@ public sealed class ScoreKeeper
         }
         if (Combo % 3 != 0) return 0;
         int reward = Combo / 3;
-        ComboReward += reward;
+        ComboReward = Mathx.AddSaturating(ComboReward, reward);
         return reward;
     }
 

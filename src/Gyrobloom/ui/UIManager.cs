@@ -118,8 +118,8 @@ public partial class UIManager : Component
     /// <summary>The game's gems are paid here for now; then the result screen.</summary>
     public void HandleRewardPanel()
     {
-        int reward = _game.ComboReward + _game.ScoreReward;
-        if (reward > 0) _game.gem += reward;
+        int reward = Mathx.AddSaturating(_game.ComboReward, _game.ScoreReward);
+        if (reward > 0) _game.IncreaseGems(reward);
         endPanel.SetActive(true);
         bestScorePanel.SetActive(true);
         confettiParticle.Play();
@@ -157,7 +157,7 @@ public partial class UIManager : Component
     public void ShowGetGem(int gemCount)
     {
         if (gemCount < 0) return;
-        _game.gem += gemCount;
+        _game.IncreaseGems(gemCount);
         _audio.PlayGetSomething();
     }
 

@@ -67,3 +67,25 @@ public class ScoringTests
         Assert.Equal(0, g.Game.cleanHitCombo); // the crown counts as a miss
     }
 }
+
+public class GemCeilingTests
+{
+    [Fact]
+    public void Gems_at_the_largest_number_stay_there_through_a_paying_game_and_a_save()
+    {
+        using var g = new GameFixture(videoAvailable: false);
+        g.Game.gem = int.MaxValue;
+        g.StartGame();
+        g.Hits(6); // two streak payouts
+        g.StopAt(6.5f);
+        g.FinishGame();
+        g.Host.Step(5);
+        Assert.True(g.Game.ComboReward > 0 && g.Game.ScoreReward > 0);
+        Assert.Equal(int.MaxValue, g.Game.gem);
+
+        g.Game.IncreaseGems(int.MaxValue);
+        Assert.Equal(int.MaxValue, g.Game.gem);
+        g.Game.Save();
+        Assert.Equal(int.MaxValue, g.Game.SaveStore!.Load()!.gem);
+    }
+}
