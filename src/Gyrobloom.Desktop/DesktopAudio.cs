@@ -52,7 +52,10 @@ public sealed unsafe class DesktopAudio : IAudioDevice, IDisposable
     private short[] _streamBuffer = [];
     private int _nextHandle;
     private long _playCounter;
-    private float _masterVolume = 1f;
+    // Each clip peaks at 0.8, and a jingle, a note, a ding and the ambient loop can sound at once:
+    // the mix keeps headroom so that they never clip together.
+    public const float DefaultMasterVolume = 0.6f;
+    private float _masterVolume = DefaultMasterVolume;
     private bool _open = true;
 
     private DesktopAudio(Logger log) { _log = log; }
@@ -67,6 +70,7 @@ public sealed unsafe class DesktopAudio : IAudioDevice, IDisposable
             return null;
         }
         Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
+        Raylib.SetMasterVolume(DefaultMasterVolume);
         return new DesktopAudio(log);
     }
 
