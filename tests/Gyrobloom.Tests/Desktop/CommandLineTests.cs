@@ -34,3 +34,38 @@ public class CommandLineTests
         Assert.Equal(error, e);
     }
 }
+
+[CollectionDefinition(nameof(ConsoleCollection), DisableParallelization = true)]
+public sealed class ConsoleCollection { }
+
+/// <summary>Runs the program's entry point; it swaps the console's writers, so it runs alone.</summary>
+[Collection(nameof(ConsoleCollection))]
+public class ProgramExitTests
+{
+    [Theory]
+    [InlineData("--skin x", "--skin needs a skin number (0 or more)")]
+    [InlineData("--skin=-3", "--skin needs a skin number (0 or more)")]
+    [InlineData("--skin", "--skin needs a skin number (0 or more)")]
+    [InlineData("--lang xx", "unknown language 'xx' (use en, ko, ja, zh-TW, zh-CN, pt, es, id or ru)")]
+    public void A_bad_value_is_one_line_then_the_usage_and_exit_code_2(string args, string error)
+    {
+        var (outWas, errWas) = (Console.Out, Console.Error);
+        var (stdout, stderr) = (new StringWriter(), new StringWriter());
+        int code;
+        try
+        {
+            Console.SetOut(stdout);
+            Console.SetError(stderr);
+            code = Program.Main(args.Split(' '));
+        }
+        finally
+        {
+            Console.SetOut(outWas);
+            Console.SetError(errWas);
+        }
+        Assert.Equal(2, code);
+        Assert.Equal("", stdout.ToString());
+        // The fault on one line, then the usage: no stack trace, nothing else.
+        Assert.Equal(("gyrobloom: " + error + "\n" + CommandLine.Usage + "\n").ReplaceLineEndings(), stderr.ToString().ReplaceLineEndings());
+    }
+}
