@@ -190,17 +190,21 @@ public sealed class DesktopHost : IDisposable
         _world.Pause(min);
     }
 
+    /// <summary>Mouse in window pixels (y down, logical units) → touch in render pixels (y up).</summary>
+    internal static Vector2 MouseToTouch(Vector2 mouse, Vector2 dpiScale, int screenHeight)
+    {
+        if (dpiScale.X <= 0 || dpiScale.Y <= 0) dpiScale = Vector2.One;
+        var m = mouse * dpiScale;
+        return new Vector2(m.X, screenHeight - m.Y);
+    }
+
     private void FeedInput()
     {
         var input = _world.Input;
         input.BeginFrame();
         UpdateScreenSize();
 
-        // Mouse in window pixels (y down, logical units) → touch in render pixels (y up).
-        var scale = Raylib.GetWindowScaleDPI();
-        if (scale.X <= 0 || scale.Y <= 0) scale = Vector2.One;
-        var m = Raylib.GetMousePosition() * scale;
-        var pos = new Vector2(m.X, _world.App.ScreenHeight - m.Y);
+        var pos = MouseToTouch(Raylib.GetMousePosition(), Raylib.GetWindowScaleDPI(), _world.App.ScreenHeight);
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
         bool lost = _touch.IsDown && !Raylib.IsCursorOnScreen();
         if (_touch.Next(down && !lost, pos, lost) is { } t) input.AddTouch(t);
