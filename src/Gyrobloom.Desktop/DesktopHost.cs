@@ -173,17 +173,21 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTargetFPS(!CapFrameRate ? 0 : fps > 0 ? fps : 60); // 0: as fast as it goes
     }
 
+    /// <summary>Mouse in window pixels (y down, logical units) → touch in render pixels (y up).</summary>
+    internal static Vector2 MouseToTouch(Vector2 mouse, Vector2 dpiScale, int screenHeight)
+    {
+        if (dpiScale.X <= 0 || dpiScale.Y <= 0) dpiScale = Vector2.One;
+        var m = mouse * dpiScale;
+        return new Vector2(m.X, screenHeight - m.Y);
+    }
+
     /// <summary>Hands the mouse and the keys pressed since the last frame to the game, and acts on the window's own keys.</summary>
     private void GatherInput()
     {
         UpdateScreenSize();
         var input = _core.Input;
 
-        // Mouse in window pixels (y down, logical units) → touch in render pixels (y up).
-        var scale = Raylib.GetWindowScaleDPI();
-        if (scale.X <= 0 || scale.Y <= 0) scale = Vector2.One;
-        var m = Raylib.GetMousePosition() * scale;
-        var pos = new Vector2(m.X, World.App.ScreenHeight - m.Y);
+        var pos = MouseToTouch(Raylib.GetMousePosition(), Raylib.GetWindowScaleDPI(), World.App.ScreenHeight);
         int presses = _quickClicks ? MousePresses.TakeLeft() : 0;
         if (input.TouchIsDown && !Raylib.IsCursorOnScreen()) input.Cancel();
         else

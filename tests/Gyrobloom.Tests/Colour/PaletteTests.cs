@@ -34,16 +34,23 @@ public class PaletteTests
     }
 
     [Fact]
-    public void Every_built_in_top_colour_selects_its_own_pair_or_an_earlier_one_with_the_same_key()
+    public void Every_built_in_top_colour_selects_its_own_pair()
     {
+        // No two top colours of the built-in list share a key, so each one is its own nearest.
         var pairs = ColorManager.g_colors;
         for (int i = 0; i < pairs.Length; i += 2)
-        {
-            int first = i;
-            for (int j = 0; j < i; j += 2)
-                if (ColorManager.ColorKey(pairs[j]) == ColorManager.ColorKey(pairs[i])) { first = j; break; }
-            Assert.Equal(first, ColorManager.SelectClosestIndex(pairs[i], pairs));
-        }
+            Assert.Equal(i, ColorManager.SelectClosestIndex(pairs[i], pairs));
+    }
+
+    [Theory]
+    // seed (r, g, b), top entry of the chosen built-in pair: worked out by hand from the keys
+    [InlineData(0f, 0f, 0f, 20)]        // black: 0D153A / 3D5AF1
+    [InlineData(1f, 0f, 0f, 20)]        // pure red lands on the same pair
+    [InlineData(1f, 1f, 1f, 6)]         // white: 2E88B3 / 3A50B2
+    [InlineData(0.6146177f, 0.3f, 0.77f, 96)] // 266352 / 118061
+    public void A_seed_picks_the_built_in_pair_with_the_nearest_key(float r, float g, float b, int top)
+    {
+        Assert.Equal(top, ColorManager.SelectClosestIndex(new Color(r, g, b, 1f), ColorManager.g_colors));
     }
 
     [Theory]
@@ -58,12 +65,23 @@ public class PaletteTests
         Assert.Equal(list[expected], ColorManager.SelectClosestColor(list[match], list));
     }
 
-    [Fact]
-    public void Table_channels_are_v_over_255_in_single_precision()
+    [Theory]
+    // table, index, the entry's 8-bit channels as listed
+    [InlineData(true, 0, 0xDE, 0x61, 0x61)]
+    [InlineData(true, 1, 0x26, 0x57, 0xEB)]
+    [InlineData(true, 72, 0x00, 0x00, 0x00)]
+    [InlineData(true, 179, 0xFF, 0xFF, 0xFF)]
+    [InlineData(true, 282, 0xED, 0x42, 0x64)]
+    [InlineData(true, 283, 0xFF, 0xED, 0xBC)]
+    [InlineData(true, 361, 0xBF, 0xE9, 0xFF)]
+    [InlineData(false, 0, 0x48, 0x45, 0x6C)]
+    [InlineData(false, 53, 0x6A, 0xBA, 0x62)]
+    [InlineData(false, 115, 0xE7, 0xD1, 0x23)]
+    public void Table_entries_are_the_listed_channels_over_255_in_single_precision(bool cycle, int index, int r, int g, int b)
     {
-        Assert.Equal(new Color(0xDE / 255f, 0x61 / 255f, 0x61 / 255f, 1f), ColorManager.g_gradients[0]);
-        Assert.Equal(Color.FromHex("ED4264"), ColorManager.g_gradients[282]);
-        Assert.Equal(Color.FromHex("E7D123"), ColorManager.g_colors[115]);
+        var table = cycle ? ColorManager.g_gradients : ColorManager.g_colors;
+        Assert.Equal(cycle ? 362 : 116, table.Length);
+        Assert.Equal(new Color(r / 255f, g / 255f, b / 255f, 1f), table[index]);
     }
 
     private static string ShippedPalette => File.ReadAllText(Path.Combine(GameScene.ContentDirectory, Palette.FileName));
@@ -92,6 +110,21 @@ public class PaletteTests
         : null;
 
     [Theory]
+    // position before the step (0.51), the entry the step lands on
+    [InlineData(0f, 0xDE, 0x61, 0x61)]      // 0.51: entry 0
+    [InlineData(0.5f, 0x26, 0x57, 0xEB)]    // 1.01: entry 1
+    [InlineData(281.6f, 0xED, 0x42, 0x64)]  // 282.11: entry 282
+    [InlineData(361.4f, 0xBF, 0xE9, 0xFF)]  // 361.91: the last entry, not yet a wrap
+    public void The_built_in_cycle_gives_the_entry_under_its_new_position(float start, int r, int g, int b)
+    {
+        using var f = new GameFixture();
+        f.Game.gameMainColor = Main;
+        var clrm = f.Game.clrm!;
+        clrm.progress = start;
+        Assert.Equal(new Color(r / 255f, g / 255f, b / 255f, 1f), clrm.GetMainColor(null, ignoreGradient: true));
+    }
+
+    [Theory]
     [InlineData(false, 361.9f)]
     [InlineData(true, 2.5f)] // a shorter cycle wraps once past its own length
     public void The_cycle_wraps_to_exactly_its_first_entry(bool custom, float start)
@@ -106,22 +139,23 @@ public class PaletteTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_full_step_lands_on_the_entry_itself_and_a_part_step_blends_from_the_main_colour(bool custom)
+    // built-in cycle (power 0.5) or the skin's own (power 0.25); both steps land on 2657EB
+    [InlineData(false, 0.381818652f, 0.320588231f, 0.845784307f)]
+    [InlineData(true, 0.498218179f, 0.310294122f, 0.807892144f)]
+    public void A_full_step_lands_on_the_entry_itself_and_a_part_step_blends_from_the_main_colour(bool custom, float r, float g, float b)
     {
-        using var g = new GameFixture();
-        var clrm = g.Game.clrm!;
-        g.Game.gameMainColor = Main;
-        var entry = custom ? OwnCycle[2] : ColorManager.g_gradients[1];
+        using var f = new GameFixture();
+        var clrm = f.Game.clrm!;
+        f.Game.gameMainColor = Main;
+        var entry = new Color(0x26 / 255f, 0x57 / 255f, 0xEB / 255f, 1f);
         Assert.NotEqual(entry, Color.LerpUnclamped(Main, entry, 1f)); // the case where a + (b - a) misses b
 
         clrm.progress = 1f;
         Assert.Equal(entry, clrm.GetMainColor(Skin(custom), ignoreGradient: true));
+        Assert.Equal(custom ? 2f : 1.51f, clrm.progress);
 
         clrm.progress = 1f;
-        float power = custom ? 0.25f : clrm.russOrgColorPower;
-        Assert.Equal(Color.LerpUnclamped(Main, entry, power), clrm.GetMainColor(Skin(custom), ignoreGradient: false));
+        Assert.Equal(new Color(r, g, b, 1f), clrm.GetMainColor(Skin(custom), ignoreGradient: false));
     }
 
     [Fact]
@@ -133,7 +167,6 @@ public class PaletteTests
         g.Game.clrm!.GetBackgroundGradient(skin, own[2], out var top, out var bottom);
         Assert.Equal((own[2], own[3]), (top, bottom));
         g.Game.clrm.GetBackgroundGradient(null, own[2], out top, out bottom);
-        int i = ColorManager.SelectClosestIndex(own[2], ColorManager.g_colors);
-        Assert.Equal((ColorManager.g_colors[i], ColorManager.g_colors[i + 1]), (top, bottom));
+        Assert.Equal((Color.FromHex("9AE17B"), Color.FromHex("6ABA62")), (top, bottom)); // built-in pair 26, nearest to F0E0D0
     }
 }

@@ -27,7 +27,7 @@ public class FlowTests
         Assert.Equal(offered ? height : height + 1, g.Game.level); // stopping adds the crown segment
         Assert.Equal(offered, g.Game._continuePanel!.ActiveSelf);
         Assert.Equal(!offered, g.Game.IsInvoking(nameof(GameManager.GameOver)));
-        Assert.Equal(1, g.World.Services.Get<IAdSdk>() is null ? 0 : 1);
+        Assert.Same(g.Ads, g.World.Services.Get<IAdSdk>()); // the video this case switches is the one the game asks
         Assert.Single(g.Get<AudioManager>().played, s => s == "Fail");
     }
 
@@ -42,7 +42,7 @@ public class FlowTests
 
         g.Game.OnContinueClick();
         Assert.False(g.Game._continuePanel!.ActiveSelf);
-        Assert.True(g.Host.StepUntil(() => g.Stack.CurrentCloud is not null, 600));
+        g.Until("a cloud comes in after the video", () => g.Stack.CurrentCloud is not null);
         Assert.True(g.Game._isGameContinued);
         Assert.Equal(1f, g.Stack._expectedScale);
         Assert.Equal(20, g.Game.level);
@@ -150,6 +150,7 @@ public class FlowTests
         g.Game.bestScore = bestBefore;
         g.StartGame();
         FailAt(g, score - 1);
+        Assert.False(g.Ui.confettiParticle!.IsPlaying);
         g.FinishGame();
         Assert.Equal(score, g.Game.score);
         Assert.Equal(newBest, g.Game.bestScoreIcon!.ActiveSelf);
@@ -158,7 +159,8 @@ public class FlowTests
         Assert.True(g.Game.endPanel!.ActiveSelf);
         Assert.Equal(score.ToString(), g.Game.endPanel.GetComponent<GameOverPanel>()!._level!.Text);
         g.Host.Step();
-        Assert.True(g.Ui.confettiParticle!.ParticleCount > 0); // the result screen celebrates
+        Assert.True(g.Ui.confettiParticle.IsPlaying); // the result screen celebrates
+        Assert.Equal(45, g.Ui.confettiParticle.ParticleCount); // its first burst, the second is 0.25 s later
 
         // The Menu button takes the player back, pressed as a player would.
         var menu = g.Game.endPanel.Transform.Find("MenuButton")!.GameObject.GetComponent<Gyrobloom.Engine.UI.RectTransform>()!;

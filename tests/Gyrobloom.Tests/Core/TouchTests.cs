@@ -17,16 +17,20 @@ public class TouchTests
     }
 
     [Theory]
-    [InlineData(GameState.START, 0.1f)]
-    [InlineData(GameState.RUNTIME, 0.05f)]
-    [InlineData(GameState.END, 0.25f)]
-    public void The_view_turns_a_little_every_frame_on_its_own(GameState state, float perFrame)
+    // state, turn before, turn after ten idle frames (0.1, 0.05 and 0.25 degrees a frame)
+    [InlineData(GameState.START, 100f, 101f)]
+    [InlineData(GameState.RUNTIME, 100f, 100.5f)]
+    [InlineData(GameState.END, 100f, 102.5f)]
+    [InlineData(GameState.START, 359.5f, 0.5f)] // past a full turn it starts again from 0
+    [InlineData(GameState.END, 359.5f, 2f)]
+    public void The_view_turns_a_little_every_frame_on_its_own(GameState state, float before, float after)
     {
         using var g = state == GameState.END ? AtResults(1) : new GameFixture();
         if (state == GameState.RUNTIME) g.StartGame();
-        float before = g.Game.hrzntlVal;
+        Assert.Equal(state, g.Game.gState);
+        g.Game.hrzntlVal = before;
         g.Host.Step(10);
-        Assert.Equal(Mathx.Repeat(before + 10 * perFrame, 360f), g.Game.hrzntlVal, 3);
+        Assert.Equal(after, g.Game.hrzntlVal, 3);
     }
 
     [Fact]
@@ -73,9 +77,11 @@ public class TouchTests
         Assert.InRange(g.Game.verticalOffset, -2f, -1.9f);
         Assert.Equal(top + g.Game.verticalOffset, target.Position.Y, 4);
 
-        // A step back up that would reach 0 or above is dropped whole.
+        // A step back up that would reach 0 or above is dropped whole: the view stops within
+        // one step (2 units a second at 60 frames) short of the top, and the target with it.
         for (int i = 0; i < 400; i++) { y -= 20; g.Host.TouchMove(500, y); g.Host.Step(); }
-        Assert.True(g.Game.verticalOffset < 0f);
+        Assert.InRange(g.Game.verticalOffset, -1f / 30f, -1e-9f);
+        Assert.Equal(top + g.Game.verticalOffset, target.Position.Y, 4);
         g.Host.TouchUp(); g.Host.Step();
     }
 
@@ -83,11 +89,15 @@ public class TouchTests
     public void A_drag_with_equal_sideways_and_upward_travel_counts_as_vertical()
     {
         using var g = AtResults(8);
-        float before = g.Game.hrzntlVal;
+        var target = g.Game.target!;
+        float top = target.Position.Y;
+        g.Game.hrzntlVal = 10f;
         g.Host.TouchDown(500, 500); g.Host.Step();
         g.Host.TouchMove(520, 520); g.Host.Step();
-        Assert.Equal(Mathx.Repeat(before + 0.25f * 2, 360f), g.Game.hrzntlVal, 3); // only the idle turn
-        Assert.True(g.Game.verticalOffset < 0f);
+        Assert.Equal(10.5f, g.Game.hrzntlVal, 4); // only the idle turn, two frames of 0.25
+        // 20 pixels up: 2 units a second for one 1/60 s frame.
+        Assert.Equal(-1f / 30f, g.Game.verticalOffset, 5);
+        Assert.Equal(top - 1f / 30f, target.Position.Y, 4);
     }
 
     [Fact]

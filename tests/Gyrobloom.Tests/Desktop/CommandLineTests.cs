@@ -63,3 +63,38 @@ public class CommandLineTests
         Assert.Null(error);
     }
 }
+
+[CollectionDefinition(nameof(ConsoleCollection), DisableParallelization = true)]
+public sealed class ConsoleCollection { }
+
+/// <summary>Runs the program's entry point; it swaps the console's writers, so it runs alone.</summary>
+[Collection(nameof(ConsoleCollection))]
+public class ProgramExitTests
+{
+    [Theory]
+    [InlineData("--skin x", "--skin needs a skin number (0 or more)")]
+    [InlineData("--skin=-3", "--skin needs a skin number (0 or more)")]
+    [InlineData("--skin", "--skin needs a skin number (0 or more)")]
+    [InlineData("--lang xx", "unknown language 'xx' (use en, ko, ja, zh-TW, zh-CN, pt, es, id or ru)")]
+    public void A_bad_value_is_one_line_and_exit_code_2(string args, string error)
+    {
+        var (outWas, errWas) = (Console.Out, Console.Error);
+        var (stdout, stderr) = (new StringWriter(), new StringWriter());
+        int code;
+        try
+        {
+            Console.SetOut(stdout);
+            Console.SetError(stderr);
+            code = Program.Main(args.Split(' '));
+        }
+        finally
+        {
+            Console.SetOut(outWas);
+            Console.SetError(errWas);
+        }
+        Assert.Equal(2, code);
+        Assert.Equal("", stdout.ToString());
+        // The fault on one line, pointing at --help: no usage dump, no stack trace, nothing else.
+        Assert.Equal(("gyrobloom: " + error + " (see --help)\n").ReplaceLineEndings(), stderr.ToString().ReplaceLineEndings());
+    }
+}

@@ -74,14 +74,14 @@ public class RoutineTests
         p.StartCoroutine(Steps(b, null, 10));
         p.StopAllCoroutines();
         world.RunFrame(Dt);
-        Assert.Single(b);
+        Assert.Equal(new[] { "step0@2" }, b); // only the step that ran at the start
 
         p.StartCoroutine(Steps(c, null, 10));
         p.GameObject.SetActive(false);
         p.GameObject.SetActive(true);
         world.RunFrame(Dt);
         world.RunFrame(Dt);
-        Assert.Single(c); // reactivation does not bring it back
+        Assert.Equal(new[] { "step0@3" }, c); // reactivation does not bring it back
     }
 
     [Fact]
@@ -110,7 +110,7 @@ public class RoutineTests
         world.RunFrame(Dt); world.RunFrame(Dt);
         Assert.DoesNotContain(".Ping", p.Journal);
         world.RunFrame(Dt);
-        Assert.Contains(".Ping", p.Journal);
+        Assert.Single(p.Journal, ".Ping"); // due at 0.3 s, called once
         Assert.False(p.IsInvoking(nameof(Probe.Ping)));
 
         p.Journal.Clear();
@@ -128,5 +128,61 @@ public class RoutineTests
         p.Invoke("NoSuchThing", 0.1f);
         Assert.False(p.IsInvoking("NoSuchThing"));
         Assert.Equal(1, world.Log.Count(LogLevel.Error));
+        Assert.Contains(new LogLine(LogLevel.Error, "Trying to Invoke method: Probe.NoSuchThing couldn't be called."), world.Log.Lines);
+    }
+
+    /// <summary>Writes each frame step it takes part in into the journal, tagged with the frame.</summary>
+    private sealed class StepRecorder : Component
+    {
+        public List<string> Journal = new();
+        private void Note(string step) => Journal.Add($"{step}@{Time.FrameCount}");
+
+        protected override void Start()
+        {
+            Note("Start");
+            StartCoroutine(Routine());
+            StartCoroutine(EndOfFrame());
+        }
+
+        protected override void Update()
+        {
+            Note("Update");
+            Invoke(nameof(Delayed), 0f); // due at once: called in this frame's turn for delayed calls
+        }
+        protected override void LateUpdate() => Note("LateUpdate");
+        protected override void OnDestroy() => Note("OnDestroy");
+        private void Delayed() => Note("Delayed");
+        public void Draw() => Note("Draw");
+
+        private IEnumerator Routine()
+        {
+            while (true) { yield return null; Note("Routine"); }
+        }
+
+        private IEnumerator EndOfFrame()
+        {
+            while (true)
+            {
+                yield return WaitForEndOfFrame.Instance;
+                Note("EndOfFrame");
+                if (Time.FrameCount == 2) Destroy(GameObject); // gone once this frame is over
+            }
+        }
+    }
+
+    [Fact]
+    public void A_frame_runs_its_steps_in_order_and_removes_the_destroyed_last()
+    {
+        var world = new World(new WorldOptions { Seed = 1, RethrowExceptions = true });
+        var r = new GameObject(world, "r").AddComponent<StepRecorder>();
+        world.RunFrame(Dt, r.Draw);
+        world.RunFrame(Dt, r.Draw);
+        world.RunFrame(Dt); // a removed object takes no part in later frames
+        Assert.Equal(new[]
+        {
+            // The first frame: the routines started in Start wait for their next turn.
+            "Start@1", "Update@1", "Delayed@1", "LateUpdate@1", "Draw@1", "EndOfFrame@1",
+            "Update@2", "Delayed@2", "Routine@2", "LateUpdate@2", "Draw@2", "EndOfFrame@2", "OnDestroy@2",
+        }, r.Journal);
     }
 }

@@ -7,16 +7,27 @@ public class SkinCatalogueTests
 {
     private static TrunkSkinList Shipped() => SkinCatalogue.Load(GameScene.ContentDirectory, new GameSkinArt());
 
+    /// <summary>Art whose templates are named after what was asked for, so a test can read which art a skin got.</summary>
+    private sealed class NamingArt : ISkinArt
+    {
+        public readonly List<Color> BackgroundColours = new();
+        private static Template Named(string name) => new(name, w => new GameObject(w, name));
+        public Template? Leaves(string shape) => Named("leaf " + shape);
+        public Template? Decoration(string kind) => Named("deco " + kind);
+        public Template? Background(string kind, Color color) { BackgroundColours.Add(color); return Named("bg " + kind); }
+    }
+
     [Fact]
     public void The_shipped_catalogue_has_what_the_game_relies_on()
     {
         var skins = Shipped().TrunkSkins;
-        Assert.True(skins.Count >= 34); // two unlock per level
-        Assert.True(skins.Count > 33);
+        Assert.True(skins.Count >= 34, $"{skins.Count} skins"); // two unlock per level
         Assert.All(skins, s => Assert.NotNull(s.LeavePrefab));
         Assert.All(skins, s => Assert.NotNull(s.BackgroundPrefab));
-        Assert.NotNull(skins.Single(s => s.Name == "White Xmas").DecoPrefab);
-        Assert.NotNull(skins.Single(s => s.Name == "Candy Cane").DecoPrefab);
+        var named = SkinCatalogue.Load(GameScene.ContentDirectory, new NamingArt()).TrunkSkins;
+        Assert.Equal("deco bauble", named.Single(s => s.Name == "White Xmas").DecoPrefab!.Name);
+        Assert.Equal("deco candy", named.Single(s => s.Name == "Candy Cane").DecoPrefab!.Name);
+        Assert.Null(named[0].DecoPrefab);
         Assert.Contains(skins, s => s.HasCustomTrunkColor);
         Assert.Contains(skins, s => s.HasCustomLeavesColor);
         Assert.Contains(skins, s => s.HasCustomMainGradient);
@@ -25,6 +36,42 @@ public class SkinCatalogueTests
         // Colours are stored as v / 255 in single precision.
         var cane = skins.Single(s => s.Name == "Candy Cane");
         Assert.Equal(0xF5 / 255f, cane.TrunkColor.R);
+    }
+
+    [Fact]
+    public void An_entry_is_read_field_by_field_and_what_it_leaves_out_takes_the_defaults()
+    {
+        const string json = """
+            {"skins":[
+              {"index":0,"name":"Plain","leaf":"round","background":{"kind":"dust"}},
+              {"index":1,"name":"Full","price":120,"icon":"star","leaf":"maple","deco":"bell",
+               "background":{"kind":"snow","color":"FF000040"},"trunkColor":"102030","leavesColor":"40506080",
+               "mainGradient":{"colors":["FFFFFF","000000"],"step":2,"power":0.25},
+               "backgroundGradient":{"colors":["FF0000","00FF00","0000FF"]}}]}
+            """;
+        var art = new NamingArt();
+        var skins = SkinCatalogue.Parse(json, art).TrunkSkins;
+        Assert.Equal(2, skins.Count);
+
+        var plain = skins[0];
+        Assert.Equal((0, "Plain", 0, "leaf"), (plain.Index, plain.Name, plain.Price, plain.TrunkIcon));
+        Assert.Equal(("leaf round", "bg dust"), (plain.LeavePrefab!.Name, plain.BackgroundPrefab!.Name));
+        Assert.Null(plain.DecoPrefab);
+        Assert.False(plain.HasCustomTrunkColor || plain.HasCustomLeavesColor || plain.HasCustomMainGradient || plain.HasCustomBackgroundGradient);
+        Assert.Equal(new Color(1f, 1f, 1f, 0x80 / 255f), art.BackgroundColours[0]); // half-clear white
+
+        var full = skins[1];
+        Assert.Equal((1, "Full", 120, "star"), (full.Index, full.Name, full.Price, full.TrunkIcon));
+        Assert.Equal(("leaf maple", "deco bell", "bg snow"), (full.LeavePrefab!.Name, full.DecoPrefab!.Name, full.BackgroundPrefab!.Name));
+        Assert.Equal(new Color(1f, 0f, 0f, 0x40 / 255f), art.BackgroundColours[1]);
+        Assert.True(full.HasCustomTrunkColor && full.HasCustomLeavesColor);
+        Assert.Equal(new Color(0x10 / 255f, 0x20 / 255f, 0x30 / 255f, 1f), full.TrunkColor);
+        Assert.Equal(new Color(0x40 / 255f, 0x50 / 255f, 0x60 / 255f, 0x80 / 255f), full.LeavesColor);
+        Assert.True(full.HasCustomMainGradient);
+        Assert.Equal(new[] { Color.White, new Color(0f, 0f, 0f, 1f) }, full.CustomMainGradient!.ColorGradient);
+        Assert.Equal((2f, 0.25f), (full.CustomMainGradient.Step, full.CustomMainGradient.Power));
+        Assert.True(full.HasCustomBackgroundGradient);
+        Assert.Equal(new[] { new Color(1f, 0f, 0f, 1f), new Color(0f, 1f, 0f, 1f), new Color(0f, 0f, 1f, 1f) }, full.CustomBackgroundGradient!.ColorGradient);
     }
 
     [Theory]

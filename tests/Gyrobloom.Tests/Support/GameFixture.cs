@@ -49,7 +49,21 @@ public sealed class GameFixture : IDisposable
     }
 
     /// <summary>Waits out the stop after a failure until the result screens are up.</summary>
-    public void FinishGame() => Assert.True(Host.StepUntil(() => Game.gState == GameState.END, 600));
+    public void FinishGame() => Until("the result screens are up", () => Game.gState == GameState.END);
+
+    /// <summary>
+    /// Steps frames until <paramref name="condition"/> holds and returns how many it took; fails naming
+    /// <paramref name="what"/> when it still does not hold after <paramref name="maxFrames"/>.
+    /// </summary>
+    public int Until(string what, Func<bool> condition, int maxFrames = 600)
+    {
+        for (int frames = 0; ; frames++)
+        {
+            if (condition()) return frames;
+            if (frames == maxFrames) Assert.Fail($"never happened: {what} (waited {maxFrames} frames)");
+            Host.Step();
+        }
+    }
 
     public void Dispose()
     {

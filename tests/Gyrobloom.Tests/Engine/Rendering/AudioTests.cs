@@ -9,10 +9,12 @@ public class AudioTests
     {
         public readonly List<string> Calls = new();
         private int _next;
-        public void PlayOneShot(AudioClip clip, float volume, float pitch) => Calls.Add($"once {clip.Name} {volume:0.##}");
-        public int StartVoice(AudioClip clip, float volume, float pitch, bool loop) { Calls.Add($"start {clip.Name} {volume:0.##} {loop}"); return _next++; }
+        // Invariant, so that the log reads the same under any locale.
+        private static string V(float volume) => volume.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
+        public void PlayOneShot(AudioClip clip, float volume, float pitch) => Calls.Add($"once {clip.Name} {V(volume)}");
+        public int StartVoice(AudioClip clip, float volume, float pitch, bool loop) { Calls.Add($"start {clip.Name} {V(volume)} {loop}"); return _next++; }
         public void StopVoice(int voice) => Calls.Add($"stop {voice}");
-        public void SetVoiceVolume(int voice, float volume) => Calls.Add($"volume {voice} {volume:0.##}");
+        public void SetVoiceVolume(int voice, float volume) => Calls.Add($"volume {voice} {V(volume)}");
     }
 
     private static readonly AudioClip Note = Synth.Tone("note", Waveform.Sine, 440f, 0.5f, Envelope.Pluck);
