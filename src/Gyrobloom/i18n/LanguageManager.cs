@@ -26,6 +26,11 @@ public class LanguageManager : Component
     public Label? TapToRetryText;
     public Label? _tipText;
     public Label? NoticeGemLack;
+    // The guided first game's texts and the menu button that replays it.
+    public Label? TutorialTipText;
+    public Label? TapNowText;
+    public Label? TutorialDoneText;
+    public Label? HowToPlayText;
 
     /// <summary>Called once the language has been chosen at start, for the UI manager's own texts.</summary>
     public Action? LanguageTextChanged;
@@ -284,6 +289,15 @@ public class LanguageManager : Component
         if (TapToRetryText is not null) TapToRetryText.Text = TapToRetry_All[Row];
         if (NoticeGemLack is not null) NoticeGemLack.Text = NeedMoreGems_All[Row];
         SetEnergyTipText();
+        SetTutorialText();
+    }
+
+    public void SetTutorialText()
+    {
+        if (TutorialTipText is not null) TutorialTipText.Text = UiTexts.Get(UiText.TutorialTip, currentLanguage);
+        if (TapNowText is not null) TapNowText.Text = UiTexts.Get(UiText.TapNow, currentLanguage);
+        if (TutorialDoneText is not null) TutorialDoneText.Text = UiTexts.Get(UiText.TutorialDone, currentLanguage);
+        if (HowToPlayText is not null) HowToPlayText.Text = UiTexts.Get(UiText.HowToPlay, currentLanguage);
     }
 
     public void SetEnergyTipText()

@@ -13,6 +13,9 @@ public static class HudBuilder
     private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Vector2 TopRight = new(1f, 1f);
     private static readonly Vector2 BottomLeft = new(0f, 0f);
+    private static readonly Vector2 BottomRight = new(1f, 0f);
+    /// <summary>Behind light text: dark enough for 4.5:1 even over a white sky.</summary>
+    private static readonly Color Pill = new(0f, 0f, 0f, 0.6f);
 
     public static void Build(World world, GameManager gm, UIManager ui, LanguageManager lang, StandInAds ads)
     {
@@ -23,7 +26,8 @@ public static class HudBuilder
         var c = root.Transform;
 
         BuildRuntime(c, gm, ui, lang);
-        BuildStart(c, gm, ui);
+        BuildTutorial(c, world.Services.Get<TutorialManager>(), lang);
+        BuildStart(c, gm, ui, lang);
         BuildGems(c, gm, ui);
         BuildEnd(c, gm, ui, lang);
         BuildContinue(c, gm);
@@ -36,7 +40,7 @@ public static class HudBuilder
         BuildAdvert(c, ads);
     }
 
-    private static void BuildStart(Transform c, GameManager gm, UIManager ui)
+    private static void BuildStart(Transform c, GameManager gm, UIManager ui, LanguageManager lang)
     {
         var start = Ui.Layer("StartPanel", c);
         Ui.Text("Title", start.Transform, Top, new Vector2(0f, -330f), new Vector2(1000f, 200f), "Gyrobloom", 150f, Art.Paper);
@@ -47,6 +51,9 @@ public static class HudBuilder
 
         var langButton = Ui.Button("LanguageButton", start.Transform, BottomLeft, new Vector2(210f, 120f), new Vector2(340f, 110f), new Color(0f, 0f, 0f, 0.2f), "English", 44f, Art.Paper, ui.CycleLanguageButton);
         ui.menuLanguageText = langButton.GetComponentInChildren<Label>()!;
+        // Mirrors the language button, clear of the play button above both.
+        var howTo = Ui.Button("HowToPlayButton", start.Transform, BottomRight, new Vector2(-210f, 120f), new Vector2(340f, 110f), new Color(0f, 0f, 0f, 0.2f), "How to play", 44f, Art.Paper, ui.StartTutorial);
+        lang.HowToPlayText = howTo.GetComponentInChildren<Label>()!;
 
         ui._startPanel = start.GameObject;
     }
@@ -104,6 +111,76 @@ public static class HudBuilder
         gm.levelProgress = progress.GameObject;
 
         ui.runtimePanel = run.GameObject;
+    }
+
+    /// <summary>
+    /// The guided first game: a tip under the score, an idle finger while taps are held back and
+    /// a bobbing finger with "tap now" once the cloud waits over the tree. Nothing here takes
+    /// taps, and the cover is only a faint dim, so the tree and cloud stay in full view.
+    /// </summary>
+    private static void BuildTutorial(Transform c, TutorialManager? tutorial, LanguageManager lang)
+    {
+        if (tutorial is null) return; // a build that leaves the tutorial out (wiring tests)
+        var panel = Ui.Layer("TutorialPanel", c, active: false);
+        var t = panel.Transform;
+
+        var tip = Ui.Rect("Tip", t, Top, new Vector2(0f, -560f), new Vector2(940f, 100f));
+        Ui.Image(tip, Pill, 50f);
+        lang.TutorialTipText = Ui.Label(Ui.Fill("Text", tip.Transform), "Tap when the cloud is over the tree", 42f, Art.Paper);
+
+        var fingerPlace = new Vector2(0f, 430f);
+        var block = Ui.Layer("BlockPanel", t, active: false);
+        Ui.Image(block, new Color(0f, 0f, 0f, 0.08f));
+        var idle = Ui.Rect("IdleFinger", block.Transform, Bottom, fingerPlace, new Vector2(150f, 150f));
+        Ui.Image(idle, new Color(1f, 1f, 1f, 0.45f), sprite: "finger");
+
+        var now = Ui.Layer("ClickNowPanel", t, active: false);
+        var prompt = Ui.Rect("TapNow", now.Transform, Bottom, fingerPlace + new Vector2(0f, 230f), new Vector2(460f, 110f));
+        Ui.Image(prompt, Pill, 55f);
+        lang.TapNowText = Ui.Label(Ui.Fill("Text", prompt.Transform), "Tap now!", 58f, Art.Sun);
+        // Pops in every time the prompt comes back: the animator starts over when shown.
+        var pop = prompt.GameObject.AddComponent<Animator>();
+        pop.AddState("Show", 0.3f).Scale(1.3f, 1f, Ease.OutBack).ExitTo("Idle");
+        pop.AddState("Idle");
+        var finger = Ui.Rect("Finger", now.Transform, Bottom, fingerPlace, new Vector2(150f, 150f));
+        Ui.Image(finger, Art.Paper, sprite: "finger");
+        var shadow = finger.GameObject.AddComponent<Shadow>();
+        shadow.EffectColor = new Color(0f, 0f, 0f, 0.35f);
+        var bob = finger.GameObject.AddComponent<FingerTouchAnim>();
+        bob._shadow = shadow;
+
+        // A tick where the finger taps after each guided stop; a cheer when the guide is done.
+        var tick = Ui.Rect("Check", t, Bottom, fingerPlace + new Vector2(0f, 230f), new Vector2(130f, 130f));
+        tick.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
+        Ui.Image(tick, Art.Leaf, sprite: "circle");
+        Ui.Image(Ui.Rect("Mark", tick.Transform, Middle, Vector2.Zero, new Vector2(70f, 70f)), Art.Paper, sprite: "check");
+        var done = Ui.Rect("Done", t, Top, new Vector2(0f, -560f), new Vector2(700f, 130f));
+        done.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
+        Ui.Image(done, Art.Leaf, 65f);
+        lang.TutorialDoneText = Ui.Label(Ui.Fill("Text", done.Transform), "You've got it!", 64f, Art.Paper);
+
+        var anim = panel.GameObject.AddComponent<Animator>();
+        anim.AddState("Idle").Fade(0f, 0f, path: "Check").Fade(0f, 0f, path: "Done");
+        anim.AddState("Check", 0.7f)
+            .Fade(1f, 1f, path: "Check", duration: 0.35f)
+            .Fade(1f, 0f, Ease.InQuad, start: 0.35f, duration: 0.35f, path: "Check")
+            .Scale(0.4f, 1f, Ease.OutBack, duration: 0.3f, path: "Check")
+            .Move(Vector2.Zero, new Vector2(0f, 60f), Ease.OutCubic, path: "Check")
+            .Fade(0f, 0f, path: "Done")
+            .ExitTo("Idle");
+        anim.AddState("Complete", TutorialManager.DisableDelay)
+            .Fade(0f, 0f, path: "Check")
+            .Fade(0f, 1f, Ease.OutQuad, duration: 0.25f, path: "Done")
+            .Fade(1f, 0f, Ease.InQuad, start: 1.5f, duration: 0.5f, path: "Done")
+            .Scale(0.5f, 1f, Ease.OutBack, duration: 0.4f, path: "Done");
+        anim.AddTriggerTransition("Check", Animator.AnyState, "Check").AllowSelf();
+        anim.AddTriggerTransition("Complete", Animator.AnyState, "Complete");
+
+        tutorial._tutorialPanel = panel.GameObject;
+        tutorial._blockPanel = block.GameObject;
+        tutorial._clickNowPanel = now.GameObject;
+        tutorial._tip = tip.GameObject;
+        tutorial._tutorialAnimator = anim;
     }
 
     private static void BuildEnd(Transform c, GameManager gm, UIManager ui, LanguageManager lang)
