@@ -155,7 +155,7 @@ internal static class UiShapes
     /// </summary>
     private static void Finger(List<Vector2> t)
     {
-        const float fx0 = -0.5f, fx1 = -0.1f, top = -0.62f, joint = -0.05f, heel = 0.7f, px0 = -0.55f, px1 = 0.65f;
+        const float fx0 = -0.44f, fx1 = 0.02f, top = -0.54f, joint = 0.02f, heel = 0.64f, px0 = -0.5f, px1 = 0.7f;
         float fr = (fx1 - fx0) * 0.5f;
         var tip = new Vector2(fx0 + fr, top);
         Quad(t, new(fx0, top), new(fx1, top), new(fx1, joint), new(fx0, joint));
@@ -170,8 +170,8 @@ internal static class UiShapes
         Quad(t, new(px0, joint), new(px1, joint), new(px1, heel), new(px0, heel));
         var mid = new Vector2((px0 + px1) * 0.5f, heel);
         Arc(t, mid, (px1 - px0) * 0.5f, 1f - heel, 0f, MathF.PI, 20);
-        t.AddRange([new(px0, 0.08f), new(px0, 0.5f), new(-0.98f, 0.12f)]);
-        t.AddRange([new(px0, 0.08f), new(-0.98f, 0.12f), new(-0.9f, -0.05f)]);
+        t.AddRange([new(px0, 0.14f), new(px0, 0.56f), new(-0.98f, 0.16f)]);
+        t.AddRange([new(px0, 0.14f), new(-0.98f, 0.16f), new(-0.9f, -0.02f)]);
     }
 
     /// <summary>The slice of an ellipse around <paramref name="c"/> from angle a0 to a1 (radians, y down), fanned from its centre.</summary>

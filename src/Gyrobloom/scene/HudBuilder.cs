@@ -16,6 +16,10 @@ public static class HudBuilder
     private static readonly Vector2 BottomRight = new(1f, 0f);
     /// <summary>Behind light text: dark enough for 4.5:1 even over a white sky.</summary>
     private static readonly Color Pill = new(0f, 0f, 0f, 0.6f);
+    /// <summary>Behind the amber "tap now": amber is light, so the pill is darker still.</summary>
+    private static readonly Color PromptPill = new(0f, 0f, 0f, 0.75f);
+    /// <summary>A green deep enough for white text at 4.5:1.</summary>
+    private static readonly Color DoneGreen = Color.FromHex("2E7D46");
 
     public static void Build(World world, GameManager gm, UIManager ui, LanguageManager lang, StandInAds ads)
     {
@@ -52,7 +56,7 @@ public static class HudBuilder
         var langButton = Ui.Button("LanguageButton", start.Transform, BottomLeft, new Vector2(210f, 120f), new Vector2(340f, 110f), new Color(0f, 0f, 0f, 0.2f), "English", 44f, Art.Paper, ui.CycleLanguageButton);
         ui.menuLanguageText = langButton.GetComponentInChildren<Label>()!;
         // Mirrors the language button, clear of the play button above both.
-        var howTo = Ui.Button("HowToPlayButton", start.Transform, BottomRight, new Vector2(-210f, 120f), new Vector2(340f, 110f), new Color(0f, 0f, 0f, 0.2f), "How to play", 44f, Art.Paper, ui.StartTutorial);
+        var howTo = Ui.Button("HowToPlayButton", start.Transform, BottomRight, new Vector2(-210f, 120f), new Vector2(340f, 110f), new Color(0f, 0f, 0f, 0.5f), "How to play", 44f, Art.Paper, ui.StartTutorial);
         lang.HowToPlayText = howTo.GetComponentInChildren<Label>()!;
 
         ui._startPanel = start.GameObject;
@@ -124,39 +128,42 @@ public static class HudBuilder
         var panel = Ui.Layer("TutorialPanel", c, active: false);
         var t = panel.Transform;
 
-        var tip = Ui.Rect("Tip", t, Top, new Vector2(0f, -560f), new Vector2(940f, 100f));
-        Ui.Image(tip, Pill, 50f);
-        lang.TutorialTipText = Ui.Label(Ui.Fill("Text", tip.Transform), "Tap when the cloud is over the tree", 42f, Art.Paper);
+        // Everything sits below the cloud, placed by the screen's height: a wide window is short in
+        // canvas units and its cloud hangs close under the score.
+        var tip = Ui.Rect("Tip", t, Bottom, new Vector2(0f, 70f), new Vector2(900f, 90f));
+        Ui.Image(tip, Pill, 45f);
+        lang.TutorialTipText = Ui.Label(Ui.Fill("Text", tip.Transform), "Tap when the cloud is over the tree", 40f, Art.Paper);
 
-        var fingerPlace = new Vector2(0f, 430f);
+        var promptPlace = new Vector2(0.5f, 0.42f);
+        var fingerPlace = new Vector2(0f, -165f);
         var block = Ui.Layer("BlockPanel", t, active: false);
         Ui.Image(block, new Color(0f, 0f, 0f, 0.08f));
-        var idle = Ui.Rect("IdleFinger", block.Transform, Bottom, fingerPlace, new Vector2(150f, 150f));
+        var idle = Ui.Rect("IdleFinger", block.Transform, promptPlace, fingerPlace, new Vector2(170f, 170f));
         Ui.Image(idle, new Color(1f, 1f, 1f, 0.45f), sprite: "finger");
 
         var now = Ui.Layer("ClickNowPanel", t, active: false);
-        var prompt = Ui.Rect("TapNow", now.Transform, Bottom, fingerPlace + new Vector2(0f, 230f), new Vector2(460f, 110f));
-        Ui.Image(prompt, Pill, 55f);
+        var prompt = Ui.Rect("TapNow", now.Transform, promptPlace, Vector2.Zero, new Vector2(460f, 110f));
+        Ui.Image(prompt, PromptPill, 55f);
         lang.TapNowText = Ui.Label(Ui.Fill("Text", prompt.Transform), "Tap now!", 58f, Art.Sun);
         // Pops in every time the prompt comes back: the animator starts over when shown.
         var pop = prompt.GameObject.AddComponent<Animator>();
         pop.AddState("Show", 0.3f).Scale(1.3f, 1f, Ease.OutBack).ExitTo("Idle");
         pop.AddState("Idle");
-        var finger = Ui.Rect("Finger", now.Transform, Bottom, fingerPlace, new Vector2(150f, 150f));
+        var finger = Ui.Rect("Finger", now.Transform, promptPlace, fingerPlace, new Vector2(170f, 170f));
         Ui.Image(finger, Art.Paper, sprite: "finger");
         var shadow = finger.GameObject.AddComponent<Shadow>();
         shadow.EffectColor = new Color(0f, 0f, 0f, 0.35f);
         var bob = finger.GameObject.AddComponent<FingerTouchAnim>();
         bob._shadow = shadow;
 
-        // A tick where the finger taps after each guided stop; a cheer when the guide is done.
-        var tick = Ui.Rect("Check", t, Bottom, fingerPlace + new Vector2(0f, 230f), new Vector2(130f, 130f));
+        // A tick where the prompt was after each guided stop; a cheer in its place when the guide is done.
+        var tick = Ui.Rect("Check", t, promptPlace, Vector2.Zero, new Vector2(130f, 130f));
         tick.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
-        Ui.Image(tick, Art.Leaf, sprite: "circle");
+        Ui.Image(tick, DoneGreen, sprite: "circle");
         Ui.Image(Ui.Rect("Mark", tick.Transform, Middle, Vector2.Zero, new Vector2(70f, 70f)), Art.Paper, sprite: "check");
-        var done = Ui.Rect("Done", t, Top, new Vector2(0f, -560f), new Vector2(700f, 130f));
+        var done = Ui.Rect("Done", t, promptPlace, Vector2.Zero, new Vector2(700f, 130f));
         done.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
-        Ui.Image(done, Art.Leaf, 65f);
+        Ui.Image(done, DoneGreen, 65f);
         lang.TutorialDoneText = Ui.Label(Ui.Fill("Text", done.Transform), "You've got it!", 64f, Art.Paper);
 
         var anim = panel.GameObject.AddComponent<Animator>();
