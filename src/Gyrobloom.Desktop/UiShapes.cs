@@ -13,7 +13,7 @@ namespace Gyrobloom.Desktop;
 internal static class UiShapes
 {
     /// <summary>The ids this host draws; any other id draws as the plain rectangle.</summary>
-    public static readonly string[] Ids = ["circle", "ring", "gem", "star", "leaf", "play", "arrow", "heart", "check", "plus", "cross"];
+    public static readonly string[] Ids = ["circle", "ring", "gem", "star", "leaf", "play", "arrow", "heart", "check", "plus", "cross", "finger"];
 
     private static readonly Vector2[][] s_shapes = BuildAll();
 
@@ -56,6 +56,7 @@ internal static class UiShapes
                     break;
                 case "heart": Fan(t, Vector2.Zero, Heart(64)); break;
                 case "check": Check(t, 0.2f); break;
+                case "finger": Finger(t); break;
                 case "plus": Plus(t, 0.24f); break;
                 case "cross":
                     Plus(t, 0.2f);
@@ -146,6 +147,43 @@ internal static class UiShapes
         var joint = m * (half / Vector2.Dot(m, n1));
         Quad(t, a + n1 * half, b + joint, b - joint, a - n1 * half);
         Quad(t, b + joint, c + n2 * half, c - n2 * half, b - joint);
+    }
+
+    /// <summary>
+    /// A hand pointing up: the index finger with a round tip, the curled fingers' knuckles beside
+    /// it, the palm with a rounded heel and the thumb to the left. The pieces only share edges.
+    /// </summary>
+    private static void Finger(List<Vector2> t)
+    {
+        const float fx0 = -0.44f, fx1 = 0.02f, top = -0.54f, joint = 0.02f, heel = 0.64f, px0 = -0.5f, px1 = 0.7f;
+        float fr = (fx1 - fx0) * 0.5f;
+        var tip = new Vector2(fx0 + fr, top);
+        Quad(t, new(fx0, top), new(fx1, top), new(fx1, joint), new(fx0, joint));
+        Arc(t, tip, fr, fr, MathF.PI, MathF.Tau, 16);
+        // Three knuckles across the rest of the palm's top.
+        float kr = (px1 - fx1) / 6f;
+        for (int k = 0; k < 3; k++)
+        {
+            var c = new Vector2(fx1 + kr * (2 * k + 1), joint);
+            Arc(t, c, kr, kr * 1.1f, MathF.PI, MathF.Tau, 12);
+        }
+        Quad(t, new(px0, joint), new(px1, joint), new(px1, heel), new(px0, heel));
+        var mid = new Vector2((px0 + px1) * 0.5f, heel);
+        Arc(t, mid, (px1 - px0) * 0.5f, 1f - heel, 0f, MathF.PI, 20);
+        t.AddRange([new(px0, 0.14f), new(px0, 0.56f), new(-0.98f, 0.16f)]);
+        t.AddRange([new(px0, 0.14f), new(-0.98f, 0.16f), new(-0.9f, -0.02f)]);
+    }
+
+    /// <summary>The slice of an ellipse around <paramref name="c"/> from angle a0 to a1 (radians, y down), fanned from its centre.</summary>
+    private static void Arc(List<Vector2> t, Vector2 c, float rx, float ry, float a0, float a1, int n)
+    {
+        for (int k = 0; k < n; k++)
+        {
+            float a = a0 + (a1 - a0) * k / n, b = a0 + (a1 - a0) * (k + 1) / n;
+            t.Add(c);
+            t.Add(c + new Vector2(MathF.Cos(a) * rx, MathF.Sin(a) * ry));
+            t.Add(c + new Vector2(MathF.Cos(b) * rx, MathF.Sin(b) * ry));
+        }
     }
 
     private static void Plus(List<Vector2> t, float half)

@@ -87,7 +87,8 @@ public partial class GameManager
         if (isClicked && _gState == GameState.RUNTIME) DispatchTap();
     }
 
-    private void DispatchTap()
+    /// <summary>One tap of play: the judgement, unless the tutorial holds taps back; then the tutorial hears it.</summary>
+    public void DispatchTap()
     {
         var tutorial = TutorialManager;
         if (!tutorial.GameObject.ActiveSelf)

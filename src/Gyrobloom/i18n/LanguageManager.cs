@@ -20,6 +20,7 @@ public class LanguageManager : Component
     public Label? TapToRetryText;
     public Label? _tipText;
     public Label? NoticeGemLack;
+    // The guided first game's texts and the menu button that replays it.
 
     /// <summary>Called once the language has been chosen at start, for the UI manager's own texts.</summary>
     public Action? LanguageTextChanged;

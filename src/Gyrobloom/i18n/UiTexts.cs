@@ -16,6 +16,10 @@ public enum UiText
     NoThanks,
     Advert,
     Skip,
+    TutorialTip,
+    TapNow,
+    TutorialDone,
+    HowToPlay,
 }
 
 /// <summary>
@@ -43,6 +47,10 @@ public static class UiTexts
         rows[(int)UiText.NoThanks] = ["No thanks", "괜찮아요", "やめておく", "不用了", "不用了", "Não, obrigado", "No, gracias", "Tidak, terima kasih", "Нет, спасибо"];
         rows[(int)UiText.Advert] = ["Advert", "광고", "広告", "廣告", "广告", "Anúncio", "Anuncio", "Iklan", "Реклама"];
         rows[(int)UiText.Skip] = ["Skip", "건너뛰기", "スキップ", "略過", "跳过", "Pular", "Omitir", "Lewati", "Пропустить"];
+        rows[(int)UiText.TutorialTip] = ["Tap when the cloud is over the tree", "구름이 나무 위에 오면 탭하세요", "雲が木の上に来たらタップ", "雲朵來到樹上方時點擊", "云朵来到树上方时点击", "Toque quando a nuvem estiver sobre a árvore", "Toca cuando la nube esté sobre el árbol", "Tekan saat awan di atas pohon", "Жми, когда облако над деревом"];
+        rows[(int)UiText.TapNow] = ["Tap now!", "지금 탭!", "今タップ！", "現在點擊！", "现在点击！", "Toque agora!", "¡Toca ahora!", "Tekan sekarang!", "Жми сейчас!"];
+        rows[(int)UiText.TutorialDone] = ["You've got it!", "잘했어요!", "その調子！", "做得好！", "做得好！", "Você pegou o jeito!", "¡Ya lo tienes!", "Kamu bisa!", "Отлично!"];
+        rows[(int)UiText.HowToPlay] = ["How to play", "플레이 방법", "遊び方", "玩法說明", "玩法说明", "Como jogar", "Cómo jugar", "Cara bermain", "Как играть"];
         return rows;
     }
 

@@ -13,6 +13,13 @@ public static class HudBuilder
     private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Vector2 TopRight = new(1f, 1f);
     private static readonly Vector2 BottomLeft = new(0f, 0f);
+    private static readonly Vector2 BottomRight = new(1f, 0f);
+    /// <summary>Behind light text: dark enough for 4.5:1 even over a white sky.</summary>
+    private static readonly Color Pill = new(0f, 0f, 0f, 0.6f);
+    /// <summary>Behind the amber "tap now": amber is light, so the pill is darker still.</summary>
+    private static readonly Color PromptPill = new(0f, 0f, 0f, 0.75f);
+    /// <summary>A green deep enough for white text at 4.5:1.</summary>
+    private static readonly Color DoneGreen = Color.FromHex("2E7D46");
 
     public static void Build(World world, GameManager gm, UIManager ui, LanguageManager lang, StandInAds ads)
     {
@@ -23,7 +30,8 @@ public static class HudBuilder
         var c = root.Transform;
 
         BuildRuntime(c, gm, ui, lang);
-        BuildStart(c, gm, ui);
+        BuildTutorial(c, world.Services.Get<TutorialManager>(), lang);
+        BuildStart(c, gm, ui, lang);
         BuildGems(c, gm, ui);
         BuildEnd(c, gm, ui, lang);
         BuildContinue(c, gm);
@@ -36,7 +44,7 @@ public static class HudBuilder
         BuildAdvert(c, ads);
     }
 
-    private static void BuildStart(Transform c, GameManager gm, UIManager ui)
+    private static void BuildStart(Transform c, GameManager gm, UIManager ui, LanguageManager lang)
     {
         var start = Ui.Layer("StartPanel", c);
         Ui.Text("Title", start.Transform, Top, new Vector2(0f, -330f), new Vector2(1000f, 200f), "Gyrobloom", 150f, Art.Paper);
@@ -48,6 +56,8 @@ public static class HudBuilder
 
         var langButton = Ui.Button("LanguageButton", start.Transform, BottomLeft, new Vector2(210f, 120f), new Vector2(340f, 110f), new Color(0f, 0f, 0f, 0.2f), "English", 44f, Art.Paper, ui.CycleLanguageButton);
         ui.menuLanguageText = langButton.GetComponentInChildren<Label>()!;
+        // Mirrors the language button, clear of the play button above both.
+        var howTo = Ui.Button("HowToPlayButton", start.Transform, BottomRight, new Vector2(-210f, 120f), new Vector2(340f, 110f), new Color(0f, 0f, 0f, 0.5f), UiText.HowToPlay, 44f, Art.Paper, ui.StartTutorial);
 
         ui._startPanel = start.GameObject;
     }
@@ -105,6 +115,79 @@ public static class HudBuilder
         gm.levelProgress = progress.GameObject;
 
         ui.runtimePanel = run.GameObject;
+    }
+
+    /// <summary>
+    /// The guided first game: a tip under the score, an idle finger while taps are held back and
+    /// a bobbing finger with "tap now" once the cloud waits over the tree. Nothing here takes
+    /// taps, and the cover is only a faint dim, so the tree and cloud stay in full view.
+    /// </summary>
+    private static void BuildTutorial(Transform c, TutorialManager? tutorial, LanguageManager lang)
+    {
+        if (tutorial is null) return; // a build that leaves the tutorial out (wiring tests)
+        var panel = Ui.Layer("TutorialPanel", c, active: false);
+        var t = panel.Transform;
+
+        // Everything sits below the cloud, placed by the screen's height: a wide window is short in
+        // canvas units and its cloud hangs close under the score.
+        var tip = Ui.Rect("Tip", t, Bottom, new Vector2(0f, 70f), new Vector2(900f, 90f));
+        Ui.Image(tip, Pill, 45f);
+        Ui.Localize(Ui.Label(Ui.Fill("Text", tip.Transform), "", 40f, Art.Paper), UiText.TutorialTip);
+
+        var promptPlace = new Vector2(0.5f, 0.42f);
+        var fingerPlace = new Vector2(0f, -165f);
+        var block = Ui.Layer("BlockPanel", t, active: false);
+        Ui.Image(block, new Color(0f, 0f, 0f, 0.08f));
+        var idle = Ui.Rect("IdleFinger", block.Transform, promptPlace, fingerPlace, new Vector2(170f, 170f));
+        Ui.Image(idle, new Color(1f, 1f, 1f, 0.45f), sprite: "finger");
+
+        var now = Ui.Layer("ClickNowPanel", t, active: false);
+        var prompt = Ui.Rect("TapNow", now.Transform, promptPlace, Vector2.Zero, new Vector2(460f, 110f));
+        Ui.Image(prompt, PromptPill, 55f);
+        Ui.Localize(Ui.Label(Ui.Fill("Text", prompt.Transform), "", 58f, Art.Sun), UiText.TapNow);
+        // Pops in every time the prompt comes back: the animator starts over when shown.
+        var pop = prompt.GameObject.AddComponent<Animator>();
+        pop.AddState("Show", 0.3f).Scale(1.3f, 1f, Ease.OutBack).ExitTo("Idle");
+        pop.AddState("Idle");
+        var finger = Ui.Rect("Finger", now.Transform, promptPlace, fingerPlace, new Vector2(170f, 170f));
+        Ui.Image(finger, Art.Paper, sprite: "finger");
+        var shadow = finger.GameObject.AddComponent<Shadow>();
+        shadow.EffectColor = new Color(0f, 0f, 0f, 0.35f);
+        var bob = finger.GameObject.AddComponent<FingerTouchAnim>();
+        bob._shadow = shadow;
+
+        // A tick where the prompt was after each guided stop; a cheer in its place when the guide is done.
+        var tick = Ui.Rect("Check", t, promptPlace, Vector2.Zero, new Vector2(130f, 130f));
+        tick.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
+        Ui.Image(tick, DoneGreen, sprite: "circle");
+        Ui.Image(Ui.Rect("Mark", tick.Transform, Middle, Vector2.Zero, new Vector2(70f, 70f)), Art.Paper, sprite: "check");
+        var done = Ui.Rect("Done", t, promptPlace, Vector2.Zero, new Vector2(700f, 130f));
+        done.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
+        Ui.Image(done, DoneGreen, 65f);
+        Ui.Localize(Ui.Label(Ui.Fill("Text", done.Transform), "", 64f, Art.Paper), UiText.TutorialDone);
+
+        var anim = panel.GameObject.AddComponent<Animator>();
+        anim.AddState("Idle").Fade(0f, 0f, path: "Check").Fade(0f, 0f, path: "Done");
+        anim.AddState("Check", 0.7f)
+            .Fade(1f, 1f, path: "Check", duration: 0.35f)
+            .Fade(1f, 0f, Ease.InQuad, start: 0.35f, duration: 0.35f, path: "Check")
+            .Scale(0.4f, 1f, Ease.OutBack, duration: 0.3f, path: "Check")
+            .Move(Vector2.Zero, new Vector2(0f, 60f), Ease.OutCubic, path: "Check")
+            .Fade(0f, 0f, path: "Done")
+            .ExitTo("Idle");
+        anim.AddState("Complete", TutorialManager.DisableDelay)
+            .Fade(0f, 0f, path: "Check")
+            .Fade(0f, 1f, Ease.OutQuad, duration: 0.25f, path: "Done")
+            .Fade(1f, 0f, Ease.InQuad, start: 1.5f, duration: 0.5f, path: "Done")
+            .Scale(0.5f, 1f, Ease.OutBack, duration: 0.4f, path: "Done");
+        anim.AddTriggerTransition("Check", Animator.AnyState, "Check").AllowSelf();
+        anim.AddTriggerTransition("Complete", Animator.AnyState, "Complete");
+
+        tutorial._tutorialPanel = panel.GameObject;
+        tutorial._blockPanel = block.GameObject;
+        tutorial._clickNowPanel = now.GameObject;
+        tutorial._tip = tip.GameObject;
+        tutorial._tutorialAnimator = anim;
     }
 
     private static void BuildEnd(Transform c, GameManager gm, UIManager ui, LanguageManager lang)

@@ -1,34 +1,122 @@
 using Gyrobloom.Engine;
+using Gyrobloom.Engine.Animation;
 
 namespace Gyrobloom;
 
 /// <summary>
-/// The first-game tutorial. For now it only switches itself on and off; while its object is
-/// inactive taps go straight to the judgement.
+/// The guided first game. Taps are held back while the cloud is far; once it comes within a
+/// random distance of the axis it freezes there and the prompt asks for a tap, so every guided
+/// stop lands near the centre. The stop that takes the tree above <see cref="_tutorialLevels"/>
+/// plays the closing animation, and two seconds later the tutorial closes for good.
 /// </summary>
 public partial class TutorialManager : Component
 {
     public static TutorialManager? instance => Singleton.Of<TutorialManager>();
 
-    /// <summary>Whether taps are held back right now.</summary>
-    public bool IsBlocked { get; set; }
+    /// <summary>Written when the tutorial closes; while it is absent every start turns the tutorial on.</summary>
+    public const string PrefKey = GameManager.PrefTutorialDone;
+    public const float DisableDelay = 2f;
 
-    private GameManager _game = null!;
+    public StackManager _stackManager = null!;
+    public GameManager _gameManager = null!;
+    public Animator _tutorialAnimator = null!;
+    public int _tutorialLevels = 7;
+    public GameObject _tutorialPanel = null!;
+    public GameObject _blockPanel = null!;
+    public GameObject _clickNowPanel = null!;
+    public GameObject _tip = null!;
+    public float _randomMagnitude;
+    public bool _isBlocked;
+    public bool _isFinished;
+
+    /// <summary>Whether taps are held back right now.</summary>
+    public bool IsBlocked => _isBlocked;
 
     protected override void Awake()
     {
-        if (Singleton.Claim(this)) _game = Need<GameManager>();
+        if (!Singleton.Claim(this)) return;
+        _stackManager = Need<StackManager>();
+        _gameManager = Need<GameManager>();
+        _tutorialAnimator = Need(_tutorialAnimator);
+        _tutorialPanel = Need(_tutorialPanel);
+        _blockPanel = Need(_blockPanel);
+        _clickNowPanel = Need(_clickNowPanel);
+        _tip = Need(_tip);
     }
 
     protected override void OnDestroy() => Singleton.Release(this);
 
-    public void EnableTutorial() => GameObject.SetActive(true);
+    protected override void Start() => UpdateRandomMagnitude();
 
-    public void OnScreenTap() { }
+    protected override void Update()
+    {
+        if (!_isFinished) CheckCloudPosition();
+    }
+
+    public void EnableTutorial()
+    {
+        _isFinished = false;
+        // A replay started while the last one was closing must not be shut by that close.
+        CancelInvoke(nameof(DisableTutorial));
+        GameObject.SetActive(true);
+        _tutorialPanel.SetActive(true);
+        _tip.SetActive(true);
+        SetBlockActive(true);
+    }
+
+    public void OnScreenTap()
+    {
+        if (_isFinished) return;
+        // level already counts the stop just made.
+        if (_gameManager.level > _tutorialLevels) FinishTutorial();
+        else _tutorialAnimator.SetTrigger("Check");
+    }
+
+    public void FinishTutorial()
+    {
+        _isFinished = true;
+        _blockPanel.SetActive(false);
+        _clickNowPanel.SetActive(false);
+        _tip.SetActive(false);
+        _tutorialAnimator.SetTrigger("Complete");
+        Invoke(nameof(DisableTutorial), DisableDelay);
+    }
 
     public void DisableTutorial()
     {
+        _isFinished = true;
         GameObject.SetActive(false);
-        _game.StopTutorial();
+        _tutorialPanel.SetActive(false);
+        _gameManager.StopTutorial();
+        World.Prefs.SetInt(PrefKey, 1);
+    }
+
+    public void SetBlockActive(bool isActive)
+    {
+        _isBlocked = isActive;
+        _blockPanel.SetActive(isActive);
+        _clickNowPanel.SetActive(!isActive);
+    }
+
+    /// <summary>Half to one and a half clean-hit radii: about half the guided stops are clean.</summary>
+    public void UpdateRandomMagnitude()
+    {
+        float r = _stackManager.CleanHitMiss;
+        _randomMagnitude = Rand.Range(0.5f * r, 1.5f * r);
+    }
+
+    public void CheckCloudPosition()
+    {
+        float d = _stackManager.GetCloudPosition().Length();
+        if (d < _randomMagnitude)
+        {
+            _stackManager.CurrentCloud?.StopCloud();
+            if (_isBlocked) SetBlockActive(false);
+        }
+        else if (!_isBlocked)
+        {
+            SetBlockActive(true);
+            UpdateRandomMagnitude();
+        }
     }
 }

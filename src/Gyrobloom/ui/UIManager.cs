@@ -170,4 +170,11 @@ public partial class UIManager : Component
     }
 
     public void ConfirmQuit() => World.App.Quit();
+
+    /// <summary>Replays the guided game from the menu, whether or not it was seen before.</summary>
+    public void StartTutorial()
+    {
+        _game.isTutorial = true;
+        _game.GameStart();
+    }
 }

@@ -8,11 +8,13 @@ public sealed class GameFixture : IDisposable
 {
     private readonly TempDir _dir = new();
 
-    public GameFixture(int seed = 1, bool videoAvailable = true)
+    /// <param name="tutorial">Keep the first game's tutorial, which a fresh store turns on; most tests play unguided.</param>
+    public GameFixture(int seed = 1, bool videoAvailable = true, bool tutorial = false)
     {
         Host = new HeadlessHost(new HostOptions { Seed = seed, DataDir = _dir.Path, AppName = GameScene.AppName, Locale = "en_US.UTF-8" }, w => GameScene.Build(w));
         Host.Step(); // Start: the menu
         Ads.rewardedAvailable = videoAvailable;
+        if (!tutorial) Game.isTutorial = false;
     }
 
     public HeadlessHost Host { get; }

@@ -1,0 +1,64 @@
+using System.Collections;
+using System.Numerics;
+using Gyrobloom.Engine;
+using Gyrobloom.Engine.UI;
+
+namespace Gyrobloom;
+
+/// <summary>
+/// The tutorial's pointing finger bobbing above its rest place, its shadow spreading as it rises.
+/// It runs on unscaled time, so it keeps moving whatever the game's time scale.
+/// </summary>
+public sealed class FingerTouchAnim : Component
+{
+    public Shadow _shadow = null!;
+    public float _maximalValue = 6f;
+    public float _animationSpeed = 10f;
+    public int _moveMultiplier = 4;
+    public float _initialPositionY;
+
+    private RectTransform? _rect;
+
+    protected override void Awake()
+    {
+        _shadow = Need(_shadow);
+        _rect = GetComponent<RectTransform>();
+        _initialPositionY = _rect is { } r ? r.AnchoredPosition.Y : Transform.LocalPosition.Y;
+    }
+
+    protected override void OnEnable() => StartCoroutine(MoveUp());
+
+    protected override void OnDisable() => StopAllCoroutines();
+
+    private IEnumerator MoveUp()
+    {
+        float v = 1f;
+        while (v < _maximalValue)
+        {
+            Place(v);
+            yield return null;
+            v += Time.UnscaledDeltaTime * _animationSpeed;
+        }
+        StartCoroutine(MoveDown());
+    }
+
+    private IEnumerator MoveDown()
+    {
+        float v = _maximalValue;
+        while (v >= 1f)
+        {
+            Place(v);
+            yield return null;
+            v -= Time.UnscaledDeltaTime * _animationSpeed;
+        }
+        StartCoroutine(MoveUp());
+    }
+
+    private void Place(float v)
+    {
+        _shadow.EffectDistance = new Vector2(v, -v);
+        float y = _initialPositionY + _moveMultiplier * v;
+        if (_rect is { } r) r.AnchoredPosition = new Vector2(r.AnchoredPosition.X, y);
+        else Transform.LocalPosition = new Vector3(Transform.LocalPosition.X, y, Transform.LocalPosition.Z);
+    }
+}

@@ -1,0 +1,211 @@
+using System.Numerics;
+using Gyrobloom.Engine;
+using Gyrobloom.Engine.UI;
+using Gyrobloom.Tests.Support;
+
+namespace Gyrobloom.Tests.Stack;
+
+public class TutorialTests
+{
+    private const string Key = "tuto2017feb";
+
+    /// <summary>A first game with its tutorial, and counts of the panel's "Check" and "Complete" animations.</summary>
+    private sealed class Guided : IDisposable
+    {
+        public readonly GameFixture G = new(tutorial: true);
+        public int Checks, Completes;
+
+        public Guided(bool start = true)
+        {
+            var anim = Tutor._tutorialAnimator;
+            anim.GetState("Check")!.OnEnter(_ => Checks++);
+            anim.GetState("Complete")!.OnEnter(_ => Completes++);
+            if (start) G.StartGame();
+        }
+
+        public TutorialManager Tutor => G.Get<TutorialManager>();
+
+        /// <summary>Waits for the cloud to come near and freeze, checks it stays frozen, then taps.</summary>
+        public void Stop()
+        {
+            Assert.True(G.Host.StepUntil(() => !Tutor.IsBlocked, 1200));
+            var cloud = G.Stack.CurrentCloud!;
+            var at = cloud.Transform.Position;
+            Assert.True(G.Stack.GetCloudPosition().Length() < Tutor._randomMagnitude);
+            Assert.InRange(Tutor._randomMagnitude, 0.125f, 0.375f);
+            Assert.True(Tutor._clickNowPanel.ActiveSelf && !Tutor._blockPanel.ActiveSelf);
+            G.Host.Step(20);
+            Assert.Equal(at, cloud.Transform.Position);
+            G.Host.Tap();
+        }
+
+        public void Dispose() => G.Dispose();
+    }
+
+    [Fact]
+    public void Seven_guided_stops_check_the_eighth_completes_and_the_tutorial_closes_two_seconds_later()
+    {
+        using var t = new Guided();
+        var (g, tutor) = (t.G, t.Tutor);
+        Assert.True(tutor._tutorialPanel.ActiveSelf && tutor._tip.ActiveSelf && tutor.IsBlocked);
+        Assert.False(g.Game.levelProgress.ActiveSelf);
+
+        for (int i = 1; i <= 7; i++)
+        {
+            t.Stop();
+            Assert.Equal((i, i, 0), (g.Game.level, t.Checks, t.Completes));
+            Assert.True(tutor.IsBlocked, "the next cloud comes in far and holds taps back");
+        }
+        t.Stop();
+        Assert.Equal((8, 7, 1), (g.Game.level, t.Checks, t.Completes));
+        Assert.True(tutor._isFinished);
+        Assert.False(tutor._tip.ActiveSelf || tutor._blockPanel.ActiveSelf || tutor._clickNowPanel.ActiveSelf);
+        Assert.True(g.Stack._expectedScale > 0.5f, "guided stops are all near the axis");
+
+        g.Host.Run(1.9f);
+        Assert.True(tutor.GameObject.ActiveSelf && g.Game.isTutorial);
+        Assert.False(g.World.Prefs.HasKey(Key));
+        g.Host.Run(0.2f);
+        Assert.False(tutor.GameObject.ActiveSelf || tutor._tutorialPanel.ActiveSelf || g.Game.isTutorial);
+        Assert.True(g.Game.levelProgress.ActiveSelf);
+        Assert.Equal(1, g.World.Prefs.GetInt(Key));
+        Assert.Equal(GameState.RUNTIME, g.Game.gState);
+    }
+
+    [Fact]
+    public void A_tap_while_the_cloud_is_far_reaches_neither_the_judgement_nor_the_tutorial()
+    {
+        using var t = new Guided();
+        var g = t.G;
+        var before = g.Stack.GetCloudPosition();
+        g.Host.Tap();
+        g.Host.Tap();
+        Assert.True(t.Tutor.IsBlocked);
+        Assert.Equal((0, 0), (g.Game.score, t.Checks));
+        Assert.NotEqual(before, g.Stack.GetCloudPosition());
+    }
+
+    [Fact]
+    public void A_cloud_already_inside_the_stopping_distance_on_its_first_frame_freezes_at_once()
+    {
+        using var t = new Guided();
+        var (g, tutor) = (t.G, t.Tutor);
+        Assert.True(g.Host.StepUntil(() => !tutor.IsBlocked, 1200));
+        // The next cloud comes in on the frame after the press: stop it the moment it stands at its start.
+        g.Host.TouchDown(540, 960);
+        g.Host.Step();
+        g.Host.TouchUp();
+        tutor._randomMagnitude = 8f;
+        g.Host.Step();
+        var start = g.Stack.GetCloudPosition();
+        Assert.Equal(5f, MathF.Abs(start.X), 3);
+        Assert.Equal(5f, start.Y, 3);
+        Assert.False(tutor.IsBlocked);
+        g.Host.Step(30);
+        Assert.Equal(start, g.Stack.GetCloudPosition());
+    }
+
+    [Fact]
+    public void After_complete_and_before_the_close_clouds_move_and_are_judged_normally()
+    {
+        using var t = new Guided();
+        var (g, tutor) = (t.G, t.Tutor);
+        for (int i = 0; i < 8; i++) t.Stop();
+        float ring = g.Stack._expectedScale;
+
+        var from = g.Stack.GetCloudPosition();
+        g.Host.Step(30);
+        Assert.NotEqual(from, g.Stack.GetCloudPosition());
+        Assert.False(tutor.IsBlocked);
+
+        g.StopAt(3f);
+        Assert.Equal(9, g.Game.level);
+        Assert.Equal(ring - 0.5f, g.Stack._expectedScale, 4);
+        Assert.Equal((7, 1), (t.Checks, t.Completes));
+        Assert.True(tutor.GameObject.ActiveSelf, "still closing");
+    }
+
+    [Fact]
+    public void The_key_is_written_only_at_the_close_and_the_next_game_plays_unguided()
+    {
+        using var t = new Guided();
+        var (g, tutor) = (t.G, t.Tutor);
+        for (int i = 0; i < 8; i++) t.Stop();
+        g.Host.Run(2.1f);
+        Assert.Equal(1, g.World.Prefs.GetInt(Key));
+
+        // Nothing else writes it: gone now, it stays gone through the rest of this game and the next.
+        g.World.Prefs.DeleteKey(Key);
+        g.StopAt(7f);
+        g.FinishGame();
+        g.Game.Outro();
+        g.StartGame();
+        Assert.False(tutor.GameObject.ActiveSelf || g.Game.isTutorial);
+        Assert.True(g.Game.levelProgress.ActiveSelf);
+        g.StopAt(0.5f); // far enough that a guided game would have held it back
+        Assert.Equal(1, g.Game.level);
+        g.StopAt(7f);
+        g.FinishGame();
+        Assert.False(g.World.Prefs.HasKey(Key));
+        Assert.Equal((7, 1), (t.Checks, t.Completes));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_how_to_play_button_replays_the_tutorial_whatever_the_key_holds(bool seen)
+    {
+        using var t = new Guided(start: false);
+        var g = t.G;
+        g.Game.isTutorial = false;
+        if (seen) g.World.Prefs.SetInt(Key, 1);
+        else g.World.Prefs.DeleteKey(Key);
+
+        var button = g.Ui._startPanel.Transform.Find("HowToPlayButton")!.GameObject.GetComponent<Button>()!;
+        button.OnClick.Invoke();
+        g.Host.Step(2);
+        Assert.Equal(GameState.RUNTIME, g.Game.gState);
+        Assert.True(g.Game.isTutorial && t.Tutor.GameObject.ActiveSelf && t.Tutor.IsBlocked && t.Tutor._tip.ActiveSelf);
+        Assert.False(g.Game.levelProgress.ActiveSelf);
+        t.Stop();
+        Assert.Equal(1, t.Checks);
+    }
+
+    [Fact]
+    public void The_finger_bobs_four_to_twenty_four_above_its_rest_on_unscaled_time()
+    {
+        using var t = new Guided();
+        var g = t.G;
+        Assert.True(g.Host.StepUntil(() => !t.Tutor.IsBlocked, 1200));
+        var finger = t.Tutor._clickNowPanel.GetComponentInChildren<FingerTouchAnim>()!;
+        var rect = finger.GameObject.GetComponent<RectTransform>()!;
+        g.World.Time.TimeScale = 0f;
+
+        float lo = float.MaxValue, hi = float.MinValue;
+        for (int i = 0; i < 60; i++) // one second: a full cycle at the defaults
+        {
+            g.Host.Step();
+            float up = rect.AnchoredPosition.Y - finger._initialPositionY;
+            lo = MathF.Min(lo, up);
+            hi = MathF.Max(hi, up);
+            var shadow = finger._shadow.EffectDistance;
+            Assert.Equal(up / 4f, shadow.X, 3);
+            Assert.Equal(-shadow.X, shadow.Y);
+        }
+        Assert.InRange(lo, 4f, 7f);
+        Assert.InRange(hi, 21f, 24f);
+    }
+
+    [Fact]
+    public void The_tutorial_texts_follow_the_language()
+    {
+        using var t = new Guided(start: false);
+        var lang = t.G.Get<LanguageManager>();
+        UiText[] keys = [UiText.TapNow, UiText.TutorialTip, UiText.TutorialDone, UiText.HowToPlay];
+        string[] Shown() => keys.Select(k => t.G.World.Scene.FindObjectsOfType<LocalizedText>(includeInactive: true)
+            .Single(x => x.text == k).GetComponent<Gyrobloom.Engine.UI.Label>()!.Text).ToArray();
+        Assert.Equal(keys.Select(k => UiTexts.Get(k, SupportLanguage.English)), Shown());
+        lang.CycleLanguage();
+        Assert.Equal(keys.Select(k => UiTexts.Get(k, SupportLanguage.Korean)), Shown());
+    }
+}
