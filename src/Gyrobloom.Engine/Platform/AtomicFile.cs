@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 
 namespace Gyrobloom.Engine;
@@ -177,7 +178,7 @@ public static class AtomicFile
     /// </summary>
     public static string? SetAside(string path, string reason = "damaged")
     {
-        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss");
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         // A link to a folder is renamed as a folder is (File.Move refuses both); the link moves, not the folder.
         bool folder = Directory.Exists(path);
         for (int i = 0; i < 1000; i++)

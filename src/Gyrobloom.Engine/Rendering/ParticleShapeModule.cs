@@ -50,32 +50,32 @@ public sealed class ParticleShapeModule
         {
             case ParticleShapeType.Sphere:
             case ParticleShapeType.Hemisphere:
-            {
-                float z = 2f * u1 - 1f, phi = MathF.Tau * u2, s = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
-                d = new Vector3(s * MathF.Cos(phi), s * MathF.Sin(phi), z);
-                if (ShapeType == ParticleShapeType.Hemisphere && d.Z < 0) d.Z = -d.Z;
-                float i3 = inner * inner * inner;
-                p = d * (Radius * MathF.Cbrt(i3 + u3 * (1f - i3)));
-                break;
-            }
+                {
+                    float z = 2f * u1 - 1f, phi = MathF.Tau * u2, s = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
+                    d = new Vector3(s * MathF.Cos(phi), s * MathF.Sin(phi), z);
+                    if (ShapeType == ParticleShapeType.Hemisphere && d.Z < 0) d.Z = -d.Z;
+                    float i3 = inner * inner * inner;
+                    p = d * (Radius * MathF.Cbrt(i3 + u3 * (1f - i3)));
+                    break;
+                }
             case ParticleShapeType.Box:
                 p = new Vector3(u1 - 0.5f, u2 - 0.5f, u3 - 0.5f);
                 d = Vector3.UnitZ;
                 break;
             default: // Circle, Cone
-            {
-                float phi = MathF.Tau * u1, i2 = inner * inner;
-                float f = MathF.Sqrt(i2 + u2 * (1f - i2));
-                var radial = new Vector3(MathF.Cos(phi), MathF.Sin(phi), 0f);
-                p = radial * (Radius * f);
-                if (ShapeType == ParticleShapeType.Circle) d = radial;
-                else
                 {
-                    float tilt = Angle * Mathx.Deg2Rad * f;
-                    d = radial * MathF.Sin(tilt) + Vector3.UnitZ * MathF.Cos(tilt);
+                    float phi = MathF.Tau * u1, i2 = inner * inner;
+                    float f = MathF.Sqrt(i2 + u2 * (1f - i2));
+                    var radial = new Vector3(MathF.Cos(phi), MathF.Sin(phi), 0f);
+                    p = radial * (Radius * f);
+                    if (ShapeType == ParticleShapeType.Circle) d = radial;
+                    else
+                    {
+                        float tilt = Angle * Mathx.Deg2Rad * f;
+                        d = radial * MathF.Sin(tilt) + Vector3.UnitZ * MathF.Cos(tilt);
+                    }
+                    break;
                 }
-                break;
-            }
         }
         position = Vector3.Transform(p * Scale, _q) + Position;
         var scaled = Vector3.Transform(d * Scale, _q);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Gyrobloom.Engine;
 
@@ -140,7 +141,7 @@ public partial class GameManager
         isBeatBest = _scoring.SettleBest();
         bestScoreIcon.SetActive(isBeatBest);
         string rate = _language.SetGameOverRateText(isBeatBest);
-        bestScoreDesc = isBeatBest ? rate : string.Format(rate, bestScore);
+        bestScoreDesc = isBeatBest ? rate : string.Format(CultureInfo.CurrentCulture, rate, bestScore);
         bestScoreText.Text = bestScoreDesc;
         camTargetFocus.SizeChange(true, camDefaultSize);
         _ui.DoEndGameEvent(isBeatBest);

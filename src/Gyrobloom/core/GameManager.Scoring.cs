@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.Animation;
@@ -50,7 +51,7 @@ public partial class GameManager
                 scoreAnim.SetTrigger("Score");
             }
             _scoring.Score = value;
-            lvText.Text = value.ToString();
+            lvText.Text = value.ToString(CultureInfo.CurrentCulture);
         }
     }
 
@@ -77,7 +78,7 @@ public partial class GameManager
     // Both gem counters (the menu's and the in-game one) show the gems held; this is their one writer.
     private void ShowGems()
     {
-        string text = _scoring.Gem.ToString();
+        string text = _scoring.Gem.ToString(CultureInfo.CurrentCulture);
         gemText.Text = text;
         currentGemText.Text = text;
     }

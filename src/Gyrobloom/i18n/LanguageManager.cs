@@ -219,8 +219,8 @@ public class LanguageManager : Component
             Collectible_Eng, Collectible_Kor, Collectible_Jpn, Collectible_TChinese, Collectible_SChinese,
             Collectible_Portuguese, Collectible_Spanish, Collectible_Indonesian, Collectible_Russian,
         };
-        _revisitNotice_Eng = string.Format("{0} \n {1}", CllcNotice_Eng, CllcRevisit_Eng);
-        _revisitNotice_Kor = string.Format("{0} \n {1}", CllcNotice_Kor, CllcRevisit_Kor);
+        _revisitNotice_Eng = CllcNotice_Eng + " \n " + CllcRevisit_Eng;
+        _revisitNotice_Kor = CllcNotice_Kor + " \n " + CllcRevisit_Kor;
     }
 
     // The row of every table; a value that names no language reads the English one.

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
 
@@ -19,7 +20,7 @@ public sealed class GameOverPanel : Component
 
     protected override void OnEnable()
     {
-        _level.Text = _game.score.ToString();
+        _level.Text = _game.score.ToString(CultureInfo.CurrentCulture);
         if (_missionButton is not null) _missionButton.Interactable = !_game.LevelManager.IsLastLevel;
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Gyrobloom.Engine;
@@ -40,7 +41,7 @@ public class BrokenContentTests
             string step = steps[i];
             int bracket = step.IndexOf('[');
             string name = bracket < 0 ? step : step[..bracket];
-            int? index = bracket < 0 ? null : int.Parse(step[(bracket + 1)..^1]);
+            int? index = bracket < 0 ? null : int.Parse(step[(bracket + 1)..^1], CultureInfo.InvariantCulture);
             bool last = i == steps.Length - 1;
             var obj = node.AsObject();
             if (last && index is null)

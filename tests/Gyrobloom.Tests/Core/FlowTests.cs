@@ -1,3 +1,4 @@
+using System.Globalization;
 using Gyrobloom.Engine;
 using Gyrobloom.Tests.Support;
 
@@ -157,7 +158,7 @@ public class FlowTests
         Assert.Equal(line, g.Game.bestScoreText!.Text);
         Assert.Equal(Math.Max(bestBefore, score), g.Game.bestScore);
         Assert.True(g.Game.endPanel!.ActiveSelf);
-        Assert.Equal(score.ToString(), g.Game.endPanel.GetComponent<GameOverPanel>()!._level!.Text);
+        Assert.Equal(score.ToString(CultureInfo.CurrentCulture), g.Game.endPanel.GetComponent<GameOverPanel>()!._level!.Text);
         g.Host.Step();
         Assert.True(g.Ui.confettiParticle.IsPlaying); // the result screen celebrates
         Assert.Equal(45, g.Ui.confettiParticle.ParticleCount); // its first burst, the second is 0.25 s later
