@@ -19,15 +19,15 @@ public partial class AudioManager : Component
     public const string ToggleKey = "M";
 
     public bool isSoundOn;
-    public AudioSource? aSource;
+    public AudioSource aSource = null!;
     public AudioClip? intro;
     public AudioClip? start;
     public AudioClip? fail;
     public AudioClip? uiSelect;
-    public AudioSource? cllcAudioSource;
-    public AudioSource? genericAudioSource;
+    public AudioSource cllcAudioSource = null!;
+    public AudioSource genericAudioSource = null!;
     public AudioClip? gemDing;
-    public AudioSource? ambiAudioSource;
+    public AudioSource ambiAudioSource = null!;
     public AudioClip? screenCapture;
     public AudioClip? getSomething;
     public List<AudioClip> _notesVariation1 = new();
@@ -37,22 +37,28 @@ public partial class AudioManager : Component
 
     private int _uiFrame = -1;
 
-    protected override void Awake() => Singleton.Claim(this);
+    protected override void Awake()
+    {
+        if (!Singleton.Claim(this)) return;
+        aSource = Need(aSource ?? GetComponent<AudioSource>());
+        cllcAudioSource = Need(cllcAudioSource);
+        genericAudioSource = Need(genericAudioSource);
+        ambiAudioSource = Need(ambiAudioSource);
+    }
 
     protected override void OnDestroy() => Singleton.Release(this);
 
     protected override void Start()
     {
-        aSource ??= GetComponent<AudioSource>();
         isSoundOn = World.Prefs.HasKey(PrefSoundOn);
         if (World.Services.Get<IAudioDevice>() is { } device)
         {
-            foreach (var clip in (ReadOnlySpan<AudioClip?>)[intro, start, fail, uiSelect, gemDing, screenCapture, getSomething, cllcAudioSource?.Clip])
+            foreach (var clip in (ReadOnlySpan<AudioClip?>)[intro, start, fail, uiSelect, gemDing, screenCapture, getSomething, cllcAudioSource.Clip])
                 if (clip is not null) device.Preload(clip);
             foreach (var note in _notesVariation1) device.Preload(note);
         }
         // The ambient loop does not start by itself, so a launch with sound off stays silent.
-        if (isSoundOn) ambiAudioSource?.Play();
+        if (isSoundOn) ambiAudioSource.Play();
     }
 
     protected override void Update()
@@ -66,12 +72,12 @@ public partial class AudioManager : Component
         if (soundOn)
         {
             World.Prefs.SetInt(PrefSoundOn, 1);
-            ambiAudioSource?.Play();
+            ambiAudioSource.Play();
         }
         else
         {
             World.Prefs.DeleteKey(PrefSoundOn);
-            ambiAudioSource?.Stop();
+            ambiAudioSource.Stop();
         }
         World.Prefs.Save();
     }
@@ -86,7 +92,7 @@ public partial class AudioManager : Component
         int n = _notesVariation1.Count;
         if (!isSoundOn || n == 0) return;
         int i = NoteIndex(comboCount, n);
-        aSource?.PlayOneShot(_notesVariation1[i], 1.5f);
+        aSource.PlayOneShot(_notesVariation1[i], 1.5f);
         Note("Hit");
     }
 
@@ -97,7 +103,7 @@ public partial class AudioManager : Component
 
     public void PlayCollectible()
     {
-        if (!isSoundOn || cllcAudioSource is null) return;
+        if (!isSoundOn) return;
         cllcAudioSource.PlayOneShot(cllcAudioSource.Clip);
         Note("Collectible");
     }
@@ -120,14 +126,14 @@ public partial class AudioManager : Component
     private void Own(AudioClip? clip, string name)
     {
         if (!isSoundOn) return;
-        aSource?.PlayOneShot(clip);
+        aSource.PlayOneShot(clip);
         Note(name);
     }
 
     /// <summary>Plays on the generic source after setting its volume, which stays for later plays.</summary>
     private void Generic(AudioClip? clip, float volume, string name)
     {
-        if (!isSoundOn || genericAudioSource is null) return;
+        if (!isSoundOn) return;
         genericAudioSource.Volume = volume;
         genericAudioSource.PlayOneShot(clip);
         Note(name);

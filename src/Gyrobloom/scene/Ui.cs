@@ -90,7 +90,8 @@ public static class Ui
         var b = rt.GameObject.AddComponent<Button>();
         b.TargetGraphic = img;
         b.OnClick.AddListener(onClick);
-        b.OnClick.AddListener(static () => AudioManager.instance?.PlayUI());
+        // Every button of the game clicks; the game scene always has its audio manager.
+        b.OnClick.AddListener(static () => AudioManager.instance!.PlayUI());
         if (icon is not null)
         {
             float s = MathF.Min(size.X, size.Y) * 0.42f;
