@@ -16,6 +16,11 @@ public enum UiText
     NoThanks,
     Advert,
     Skip,
+    Missions,
+    MissionCompleted,
+    LevelUp,
+    NewSeeds,
+    Ok,
 }
 
 /// <summary>
@@ -43,6 +48,11 @@ public static class UiTexts
         rows[(int)UiText.NoThanks] = ["No thanks", "괜찮아요", "やめておく", "不用了", "不用了", "Não, obrigado", "No, gracias", "Tidak, terima kasih", "Нет, спасибо"];
         rows[(int)UiText.Advert] = ["Advert", "광고", "広告", "廣告", "广告", "Anúncio", "Anuncio", "Iklan", "Реклама"];
         rows[(int)UiText.Skip] = ["Skip", "건너뛰기", "スキップ", "略過", "跳过", "Pular", "Omitir", "Lewati", "Пропустить"];
+        rows[(int)UiText.Missions] = ["Missions", "미션", "ミッション", "任務", "任务", "Missões", "Misiones", "Misi", "Задания"];
+        rows[(int)UiText.MissionCompleted] = ["DONE", "완료", "達成", "已完成", "已完成", "FEITO", "HECHO", "SELESAI", "ГОТОВО"];
+        rows[(int)UiText.LevelUp] = ["LEVEL UP!", "레벨 업!", "レベルアップ！", "升級了！", "升级了！", "SUBIU DE NÍVEL!", "¡SUBES DE NIVEL!", "NAIK LEVEL!", "НОВЫЙ УРОВЕНЬ!"];
+        rows[(int)UiText.NewSeeds] = ["New seeds to grow", "새로운 씨앗", "新しい種", "新的種子", "新的种子", "Novas sementes", "Nuevas semillas", "Benih baru", "Новые семена"];
+        rows[(int)UiText.Ok] = ["OK", "확인", "OK", "確定", "确定", "OK", "Aceptar", "OK", "ОК"];
         return rows;
     }
 

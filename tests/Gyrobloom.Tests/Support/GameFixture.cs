@@ -51,6 +51,19 @@ public sealed class GameFixture : IDisposable
     /// <summary>Waits out the stop after a failure until the result screens are up.</summary>
     public void FinishGame() => Assert.True(Host.StepUntil(() => Game.gState == GameState.END, 600));
 
+    /// <summary>Presses through the mission and level panels as a player would, until neither is up.</summary>
+    public void PassMissionPanels()
+    {
+        for (int guard = 0; guard < 10; guard++)
+        {
+            if (Ui._levelPanel.GameObject.ActiveSelf) { Ui._levelPanel._closeButton!.OnClick.Invoke(); continue; }
+            if (!Ui.missionPanel.GameObject.ActiveSelf) return;
+            Assert.True(Host.StepUntil(() => Ui.missionPanel._closeButton.GameObject.ActiveSelf, 1200));
+            Ui.missionPanel._closeButton.OnClick.Invoke();
+        }
+        Assert.Fail("the mission and level panels keep coming back");
+    }
+
     public void Dispose()
     {
         Host.Dispose();
