@@ -233,7 +233,8 @@ public static class HudBuilder
         var item = row.GameObject.AddComponent<MissionItem>();
         var bg = Ui.Rect("Background", row.Transform, Middle, Vector2.Zero, new Vector2(900f, 205f));
         Ui.Image(bg, RowTint, 40f);
-        item._backgroundCanvasGroup = row.GameObject.AddComponent<CanvasGroup>();
+        // Only the background fades when done: the texts keep their full contrast.
+        item._backgroundCanvasGroup = bg.GameObject.AddComponent<CanvasGroup>();
 
         var title = Ui.Label(Ui.Rect("Title", row.Transform, new Vector2(0f, 0.5f), new Vector2(330f, 30f), new Vector2(600f, 120f)), "", 46f, MissionInk, TextAnchor.MiddleLeft);
         item._titleText = Fit(title, 28f);

@@ -16,15 +16,19 @@ public partial class RewardPanel : Component
     /// <summary>The chain's reward step: pay, then close.</summary>
     public void ShowPanel()
     {
+        PayOnce();
+        _ui ??= Need<UIManager>();
+        _ui.CloseRewardPanel();
+    }
+
+    /// <summary>Pays the game's score and combo gems unless this game has had them already.</summary>
+    public void PayOnce()
+    {
         // The panel is never shown yet, so it never wakes: resolve on first use.
         _gameManager ??= Need<GameManager>();
-        _ui ??= Need<UIManager>();
-        if (_paidTry != _gameManager.tryCount)
-        {
-            _paidTry = _gameManager.tryCount;
-            _gameManager.IncreaseGems(_gameManager.ScoreReward + _gameManager.ComboReward);
-        }
-        _ui.CloseRewardPanel();
+        if (_paidTry == _gameManager.tryCount) return;
+        _paidTry = _gameManager.tryCount;
+        _gameManager.IncreaseGems(_gameManager.ScoreReward + _gameManager.ComboReward);
     }
 
     public void CollectX2Reward() { }

@@ -293,14 +293,26 @@ public partial class UIManager : Component
     protected override void OnApplicationQuit()
     {
         if (instance != this) return;
-        if (missionPanel.GameObject.ActiveSelf) missionPanel.GameObject.SetActive(false);
+        bool changed = false;
+        if (missionPanel.GameObject.ActiveSelf)
+        {
+            missionPanel.GameObject.SetActive(false);
+            changed = true;
+        }
         else if (IsHandleReward && _game.gState == GameState.END && !LevelManager.IsLastLevel)
         {
             IsHandleReward = false;
             _game.IncreaseGems(LevelManager.CreditGame());
             _game.ResetProgress();
+            changed = true;
         }
-        else return;
+        // The chain may not have reached the reward step yet: the game's own gems too.
+        if (_game.gState == GameState.END)
+        {
+            RewardPanel.PayOnce();
+            changed = true;
+        }
+        if (!changed) return;
         LevelManager.CheckNewLevel();
         _game.Save();
     }

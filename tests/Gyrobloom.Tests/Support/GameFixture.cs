@@ -6,18 +6,26 @@ namespace Gyrobloom.Tests.Support;
 /// <summary>The real game scene in a headless host, with a fresh data directory and a fixed seed.</summary>
 public sealed class GameFixture : IDisposable
 {
-    private readonly TempDir _dir = new();
+    private readonly TempDir? _dir;
 
-    public GameFixture(int seed = 1, bool videoAvailable = true)
+    /// <param name="dataDir">A data folder the caller owns (to start again on the same save); a fresh one when null.</param>
+    /// <param name="services">Services to add before the scene is built (fakes).</param>
+    public GameFixture(int seed = 1, bool videoAvailable = true, string? dataDir = null, Action<World>? services = null)
     {
-        Host = new HeadlessHost(new HostOptions { Seed = seed, DataDir = _dir.Path, AppName = GameScene.AppName, Locale = "en_US.UTF-8" }, w => GameScene.Build(w));
+        if (dataDir is null) _dir = new TempDir();
+        DataDir = dataDir ?? _dir!.Path;
+        Host = new HeadlessHost(new HostOptions { Seed = seed, DataDir = DataDir, AppName = GameScene.AppName, Locale = "en_US.UTF-8" }, w =>
+        {
+            services?.Invoke(w);
+            GameScene.Build(w);
+        });
         Host.Step(); // Start: the menu
         Ads.rewardedAvailable = videoAvailable;
     }
 
     public HeadlessHost Host { get; }
     public World World => Host.World;
-    public string DataDir => _dir.Path;
+    public string DataDir { get; }
     public GameManager Game => Get<GameManager>();
     public UIManager Ui => Get<UIManager>();
     public StackManager Stack => Game.StackManager;
@@ -67,6 +75,6 @@ public sealed class GameFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        _dir.Dispose();
+        _dir?.Dispose();
     }
 }
