@@ -16,7 +16,7 @@ public sealed class AutoPlayer : Component
     /// <summary>Games to play in a row; after the last one the result screen stays.</summary>
     public int games = 1;
     /// <summary>Seconds a panel's button is left ready before it is pressed, so each panel can be seen.</summary>
-    public float panelDwell = 1.2f;
+    public float panelDwell = 3f;
 
     private float _lastDistance = float.MaxValue;
     private GameManager _game = null!;

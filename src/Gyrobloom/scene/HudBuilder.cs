@@ -335,7 +335,7 @@ public static class HudBuilder
         Ui.Localize(Fit(Ui.Label(Ui.Rect("NewSeeds", ct, Top, new Vector2(0f, -370f), new Vector2(820f, 80f)), "New seeds to grow", 48f, MissionInk), 26f), UiText.NewSeeds);
         for (int i = 0; i < LevelPanel.SeedsPerLevel; i++)
         {
-            var slot = Ui.Rect("Seed" + i, ct, Middle, new Vector2(i == 0 ? -200f : 200f, -20f), new Vector2(330f, 360f));
+            var slot = Ui.Rect("Seed" + i, ct, Middle, new Vector2(i == 0 ? -200f : 200f, -70f), new Vector2(330f, 360f));
             var disc = Ui.Rect("Disc", slot.Transform, Top, new Vector2(0f, -120f), new Vector2(230f, 230f));
             Ui.Image(disc, RowTint, sprite: "circle");
             var icon = Ui.Image(Ui.Rect("Icon", disc.Transform, Middle, Vector2.Zero, new Vector2(150f, 150f)), Art.Leaf, sprite: "leaf");

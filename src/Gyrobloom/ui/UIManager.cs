@@ -191,7 +191,7 @@ public partial class UIManager : Component
     public void ShowLevelPanel()
     {
         _levelPanel.ShowPanel(LevelManager.LevelName);
-        confettiParticle.Play();
+        _levelPanel.PlayConfetti();
     }
 
     public void CloseLevelPanel()
