@@ -299,4 +299,24 @@ public class MissionPanelTests
         Assert.Equal("Start", string.Join(",", FollowChain(g)));
         Assert.Equal(0, g.Host.Log.Count(LogLevel.Error));
     }
+
+    [Fact]
+    public void Auto_play_plays_several_games_in_a_row_through_every_panel_after_each()
+    {
+        using var g = Fixture();
+        SetSlots(g, new[] { true, false, false }, new[] { 30, 0, 0 }); // two games finish the level
+        var auto = new GameObject(g.World, "AutoPlayer").AddComponent<AutoPlayer>();
+        (auto.targetHeight, auto.finishGame, auto.games) = (6, true, 3);
+        var seen = new HashSet<string>();
+        Assert.True(g.Host.StepUntil(() =>
+        {
+            if (g.Ui.missionPanel.GameObject.ActiveSelf) seen.Add("Mission");
+            if (g.Ui._levelPanel.GameObject.ActiveSelf) seen.Add("Level");
+            return g.Game.tryCount == 3 && g.Game.gState == GameState.END && g.Game.endPanel.ActiveSelf;
+        }, 20000));
+        Assert.Equal(new[] { "Level", "Mission" }, seen.Order());
+        Assert.Equal(1, Levels(g).LevelIndex);
+        g.Host.Step(600);
+        Assert.Equal(3, g.Game.tryCount); // and it stops on the last result screen
+    }
 }
