@@ -61,9 +61,6 @@ public sealed class LevelPanel : Component
         }
     }
 
-    /// <summary>Which skins a level shows, for those who need the rule without the panel.</summary>
-    public static int SkinOfSlot(int level, int slot, int slots = SeedsPerLevel) => slots * (level - 1) + slot;
-
     public void PlayConfetti() => _confettiParticle?.Play();
 
     private static Color SeedColour(TrunkSkin skin) =>

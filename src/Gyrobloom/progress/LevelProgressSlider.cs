@@ -87,9 +87,6 @@ public sealed class LevelProgressSlider : Component
         _animation = StartCoroutine(Rise(target));
     }
 
-    /// <summary>The bar is moving towards its target.</summary>
-    public bool IsAnimating => _animation is { IsDone: false };
-
     private IEnumerator Rise(float target)
     {
         float v = _progressSlider.Value;

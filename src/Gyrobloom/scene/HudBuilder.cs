@@ -214,7 +214,7 @@ public static class HudBuilder
         panel._collectingEffect = fly;
 
         for (int i = 0; i < LevelProgress.MissionsPerLevel; i++)
-            panel._missionItemList.Add(MissionRow(ct, i, panel, fly, gemCounter, gm));
+            panel._missionItemList.Add(MissionRow(ct, i, panel, fly, gemCounter));
 
         var close = Ui.Button("CloseButton", ct, Bottom, new Vector2(0f, 110f), new Vector2(380f, 130f), DeepLeaf, UiText.Ok, 56f, Art.Paper, ui.CloseMissionPanel);
         close.IsMain = true;
@@ -227,7 +227,7 @@ public static class HudBuilder
         fly.Transform.SetAsLastSibling();
     }
 
-    private static MissionItem MissionRow(Transform card, int index, MissionPanel panel, CoinFly fly, ItemDisplayer gems, GameManager gm)
+    private static MissionItem MissionRow(Transform card, int index, MissionPanel panel, CoinFly fly, ItemDisplayer gems)
     {
         var row = Ui.Rect("Mission" + index, card, Top, new Vector2(0f, -430f - index * 230f), new Vector2(900f, 205f));
         var item = row.GameObject.AddComponent<MissionItem>();

@@ -63,7 +63,7 @@ public partial class UIManager : Component
 
     protected override void OnDestroy() => Singleton.Release(this);
 
-    /// <summary>A panel over the play that holds taps back (the album, the missions).</summary>
+    /// <summary>A panel over the play that holds taps back (the album, the missions, the level-up).</summary>
     public bool HoldsTaps => collectiblePanel is { ActiveSelf: true } || missionPanel.GameObject.ActiveSelf || _levelPanel.GameObject.ActiveSelf;
 
     /// <summary>The game controller entered <paramref name="gs"/>: the panels of that state.</summary>
