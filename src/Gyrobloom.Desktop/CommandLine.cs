@@ -18,6 +18,8 @@ public sealed class DesktopOptions
     public int? AutoPlay { get; set; }
     /// <summary>After the auto-play height, miss on purpose so that the game ends.</summary>
     public bool AutoPlayFinish { get; set; }
+    /// <summary>Auto-play this many games in a row, through every panel after each.</summary>
+    public int? AutoPlayGames { get; set; }
 }
 
 /// <summary>The game's command line. Mistakes get one clear line and the usage, never a stack trace.</summary>
@@ -43,6 +45,8 @@ public static class CommandLine
           --screenshot FILE   save the last frame as a PNG before quitting
           --autoplay N        play by itself up to height N
           --autoplay-finish   after the auto-play height, miss on purpose so that the game ends
+          --autoplay-games N  with --autoplay: play N games in a row, pressing through the
+                              missions, level-up and result screens after each (ends each game)
         """;
 
     /// <summary>Parses the arguments; on a mistake returns null and the one-line reason.</summary>
@@ -73,6 +77,10 @@ public static class CommandLine
                 case "--autoplay":
                     if (!TryInt(Value(), 0, out int height)) { error = "--autoplay needs a height (0 or more)"; return null; }
                     o.AutoPlay = height;
+                    break;
+                case "--autoplay-games":
+                    if (!TryInt(Value(), 1, out int games)) { error = "--autoplay-games needs a number of games (1 or more)"; return null; }
+                    o.AutoPlayGames = games;
                     break;
                 case "--data-dir":
                     o.DataDir = Value();
@@ -116,6 +124,11 @@ public static class CommandLine
                 error = $"option {a} takes no value";
                 return null;
             }
+        }
+        if (o.AutoPlayGames is not null && o.AutoPlay is null)
+        {
+            error = "--autoplay-games needs --autoplay N as well";
+            return null;
         }
         return o;
     }

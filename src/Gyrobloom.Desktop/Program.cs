@@ -41,7 +41,8 @@ public static class Program
         {
             var auto = new GameObject(world, "AutoPlayer").AddComponent<AutoPlayer>();
             auto.targetHeight = height;
-            auto.finishGame = options.AutoPlayFinish;
+            auto.finishGame = options.AutoPlayFinish || options.AutoPlayGames is not null;
+            auto.games = options.AutoPlayGames ?? 1;
         }
     }
 }

@@ -5,7 +5,8 @@ namespace Gyrobloom;
 /// <summary>
 /// A developer aid for screenshots and soak runs: starts a game, stops every cloud as it crosses
 /// the axis until the tree is <see cref="targetHeight"/> high, then, when asked, misses on purpose
-/// so that the game ends and the camera pulls back.
+/// so that the game ends and the camera pulls back. With <see cref="games"/> above one it plays
+/// that many games in a row, pressing through the panels after each as a player would.
 /// </summary>
 public sealed class AutoPlayer : Component
 {
@@ -14,19 +15,30 @@ public sealed class AutoPlayer : Component
     public float cleanDistance = 0.15f;
     /// <summary>How long the aid leaves the tutorial's "tap now" prompt up before tapping, so it can be seen.</summary>
     public float tutorialWait = 0.6f;
+    /// <summary>Games to play in a row; after the last one the result screen stays.</summary>
+    public int games = 1;
+    /// <summary>Seconds a panel's button is left ready before it is pressed, so each panel can be seen.</summary>
+    public float panelDwell = 3f;
 
     private float _promptAge;
-
     private float _lastDistance = float.MaxValue;
     private GameManager _game = null!;
+    private UIManager _ui = null!;
+    private int _started;
+    private Engine.UI.Button? _pending;
+    private float _pendingSince;
 
-    protected override void Awake() => _game = Need<GameManager>();
+    protected override void Awake()
+    {
+        _game = Need<GameManager>();
+        _ui = Need<UIManager>();
+    }
 
     protected override void Update()
     {
         var gm = _game;
         var stack = gm.StackManager;
-        if (gm.gState == GameState.START && gm.level == 0 && Time.FrameCount > 2) { gm.GameStart(); return; }
+        if (gm.gState != GameState.RUNTIME && Time.FrameCount > 2) { PressThroughPanels(); return; }
         // The continue offer is left to its own countdown, which declines it.
         if (gm._continuePanel.ActiveSelf) return;
         if (gm.gState != GameState.RUNTIME || stack.CurrentCloud is null) return;
@@ -53,4 +65,29 @@ public sealed class AutoPlayer : Component
             stack.OnCloudHit();
         }
     }
+
+    /// <summary>The button a player would press next on the menu and result screens, pressed once it has stood ready a while.</summary>
+    private void PressThroughPanels()
+    {
+        var next = NextButton();
+        if (next is null || !next.IsInteractable()) { _pending = null; return; }
+        if (next != _pending) { _pending = next; _pendingSince = Time.TimeSinceStart; return; }
+        if (Time.TimeSinceStart - _pendingSince < panelDwell) return;
+        _pending = null;
+        if (next.GameObject.Name is "PlayButton" or "RetryButton") _started++;
+        next.OnClick.Invoke();
+    }
+
+    private Engine.UI.Button? NextButton()
+    {
+        if (_ui._levelPanel.GameObject.ActiveSelf) return _ui._levelPanel._closeButton;
+        var missions = _ui.missionPanel;
+        if (missions.GameObject.ActiveSelf) return missions._closeButton.GameObject.ActiveSelf ? missions._closeButton : null;
+        if (_started >= games) return null;
+        if (_game.gState == GameState.START && _ui._startPanel.ActiveSelf) return Find(_ui._startPanel, "PlayButton");
+        if (_game.gState == GameState.END && _ui.endPanel.ActiveSelf) return Find(_ui.endPanel, "RetryButton");
+        return null;
+    }
+
+    private static Engine.UI.Button? Find(GameObject panel, string name) => panel.Transform.Find(name)?.GameObject.GetComponent<Engine.UI.Button>();
 }

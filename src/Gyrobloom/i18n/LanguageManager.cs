@@ -1,3 +1,4 @@
+using System.Globalization;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
 
@@ -76,6 +77,63 @@ public class LanguageManager : Component
     public static readonly string[] BestScoreFormat_All =
     {
         "Best {0}", "최고 {0}", "ベスト{0}", "最佳{0}", "最佳{0}", "Melhor {0}", "Mejor {0}", "Terbaik {0}", "Лучший {0}",
+    };
+
+    // Mission texts, filled with the goal (or the seed names); one row per language. ----------
+
+    public static readonly string[] MissionCombo_All =
+    {
+        "Make {0} Combo", "{0} 콤보 달성", "{0}コンボを達成", "達成 {0} 連擊", "达成 {0} 连击",
+        "Faça {0} combos", "Haz {0} combos", "Buat {0} Kombo", "Сделай комбо ×{0}",
+    };
+
+    public static readonly string[] MissionCleanHits_All =
+    {
+        "Clean Hit [{0}]", "클린 히트 [{0}]", "クリーンヒット [{0}]", "完美命中 [{0}]", "完美命中 [{0}]",
+        "Acerto perfeito [{0}]", "Golpe limpio [{0}]", "Tepat Sasaran [{0}]", "Точные попадания [{0}]",
+    };
+
+    public static readonly string[] MissionSingleScore_All =
+    {
+        "Score {0} in a single game", "한 게임에서 {0}점 얻기", "1ゲームで{0}点を取る", "單局得到 {0} 分", "单局得到 {0} 分",
+        "Faça {0} pontos em uma partida", "Consigue {0} puntos en una partida", "Raih skor {0} dalam satu permainan", "Набери {0} очков за одну игру",
+    };
+
+    public static readonly string[] MissionTotalScore_All =
+    {
+        "Score [{0}]", "점수 [{0}]", "スコア [{0}]", "累積分數 [{0}]", "累计分数 [{0}]",
+        "Pontos [{0}]", "Puntos [{0}]", "Skor [{0}]", "Очки [{0}]",
+    };
+
+    public static readonly string[] MissionGrowTrees_All =
+    {
+        "Grow Trees [{0}]", "나무 키우기 [{0}]", "木を育てる [{0}]", "種樹 [{0}]", "种树 [{0}]",
+        "Cultive árvores [{0}]", "Haz crecer árboles [{0}]", "Tumbuhkan Pohon [{0}]", "Вырасти деревья [{0}]",
+    };
+
+    public static readonly string[] MissionUseSeed_All =
+    {
+        "Use Seed: [{0}]", "씨앗 사용: [{0}]", "種を使う: [{0}]", "使用種子：[{0}]", "使用种子：[{0}]",
+        "Use a semente: [{0}]", "Usa la semilla: [{0}]", "Gunakan Benih: [{0}]", "Используй семя: [{0}]",
+    };
+
+    public static readonly string[] MissionMergeSeeds_All =
+    {
+        "Merge Seeds: [{0}]", "씨앗 합치기: [{0}]", "種を合わせる: [{0}]", "合併種子：[{0}]", "合并种子：[{0}]",
+        "Combine sementes: [{0}]", "Combina semillas: [{0}]", "Gabungkan Benih: [{0}]", "Объедини семена: [{0}]",
+    };
+
+    /// <summary>The mission panel's title; {0} is the level number.</summary>
+    public static readonly string[] MissionPanelTitle_All =
+    {
+        "Level {0} Missions", "레벨 {0} 미션", "レベル{0} ミッション", "等級 {0} 任務", "等级 {0} 任务",
+        "Missões do nível {0}", "Misiones del nivel {0}", "Misi Level {0}", "Задания уровня {0}",
+    };
+
+    /// <summary>The level panel's headline; {0} is the new level number.</summary>
+    public static readonly string[] LevelName_All =
+    {
+        "Level {0}", "레벨 {0}", "レベル{0}", "等級 {0}", "等级 {0}", "Nível {0}", "Nivel {0}", "Level {0}", "Уровень {0}",
     };
 
     // Error messages, indexed by error code. -------------------------------------------------
@@ -336,4 +394,30 @@ public class LanguageManager : Component
         if (isNewCollectible) return korean ? CllcNotice_Kor : CllcNotice_Eng;
         return korean ? _revisitNotice_Kor : _revisitNotice_Eng;
     }
+
+    /// <summary>The text of a mission row; a seed mission is written by <see cref="GetSeedMissionText"/>.</summary>
+    public string GetMissionText(MissionType type, int goal)
+    {
+        var table = type switch
+        {
+            MissionType.COMBO => MissionCombo_All,
+            MissionType.CLEAN_HITS => MissionCleanHits_All,
+            MissionType.SINGLE_SCORE => MissionSingleScore_All,
+            MissionType.TOTAL_SCORE => MissionTotalScore_All,
+            MissionType.GROW_TREES => MissionGrowTrees_All,
+            _ => throw new ArgumentOutOfRangeException(nameof(type), type, "no text for this mission type"),
+        };
+        return string.Format(CultureInfo.CurrentCulture, table[Row], goal);
+    }
+
+    /// <summary>One seed: use it; more: merge them, names joined with "+" in table order.</summary>
+    public string GetSeedMissionText(IReadOnlyList<string> seedNames)
+    {
+        if (seedNames.Count == 1) return string.Format(CultureInfo.CurrentCulture, MissionUseSeed_All[Row], seedNames[0]);
+        return string.Format(CultureInfo.CurrentCulture, MissionMergeSeeds_All[Row], string.Join("+", seedNames));
+    }
+
+    public string GetMissionPanelTitle(int level) => string.Format(CultureInfo.CurrentCulture, MissionPanelTitle_All[Row], level);
+
+    public string GetLevelName(int level) => string.Format(CultureInfo.CurrentCulture, LevelName_All[Row], level);
 }

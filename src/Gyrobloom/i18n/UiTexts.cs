@@ -20,6 +20,11 @@ public enum UiText
     TapNow,
     TutorialDone,
     HowToPlay,
+    Missions,
+    MissionCompleted,
+    LevelUp,
+    NewSeeds,
+    Ok,
 }
 
 /// <summary>
@@ -51,6 +56,11 @@ public static class UiTexts
         rows[(int)UiText.TapNow] = ["Tap now!", "지금 탭!", "今タップ！", "現在點擊！", "现在点击！", "Toque agora!", "¡Toca ahora!", "Tekan sekarang!", "Жми сейчас!"];
         rows[(int)UiText.TutorialDone] = ["You've got it!", "잘했어요!", "その調子！", "做得好！", "做得好！", "Você pegou o jeito!", "¡Ya lo tienes!", "Kamu bisa!", "Отлично!"];
         rows[(int)UiText.HowToPlay] = ["How to play", "플레이 방법", "遊び方", "玩法說明", "玩法说明", "Como jogar", "Cómo jugar", "Cara bermain", "Как играть"];
+        rows[(int)UiText.Missions] = ["Missions", "미션", "ミッション", "任務", "任务", "Missões", "Misiones", "Misi", "Задания"];
+        rows[(int)UiText.MissionCompleted] = ["DONE", "완료", "達成", "已完成", "已完成", "FEITO", "HECHO", "SELESAI", "ГОТОВО"];
+        rows[(int)UiText.LevelUp] = ["LEVEL UP!", "레벨 업!", "レベルアップ！", "升級了！", "升级了！", "SUBIU DE NÍVEL!", "¡SUBES DE NIVEL!", "NAIK LEVEL!", "НОВЫЙ УРОВЕНЬ!"];
+        rows[(int)UiText.NewSeeds] = ["New seeds to grow", "새로운 씨앗", "新しい種", "新的種子", "新的种子", "Novas sementes", "Nuevas semillas", "Benih baru", "Новые семена"];
+        rows[(int)UiText.Ok] = ["OK", "확인", "OK", "確定", "确定", "OK", "Aceptar", "OK", "ОК"];
         return rows;
     }
 

@@ -35,6 +35,7 @@ public static class HudBuilder
         BuildGems(c, gm, ui);
         BuildEnd(c, gm, ui, lang);
         BuildContinue(c, gm);
+        BuildMissions(c, gm, ui);
 
         var block = Ui.Layer("BlockPanel", c, active: false);
         Ui.Image(block, Art.Clear, raycast: true);
@@ -199,11 +200,11 @@ public static class HudBuilder
         panel._level = Ui.Text("Score", t, Top, new Vector2(0f, -250f), new Vector2(800f, 160f), "0", 150f, Art.Paper);
         Ui.Pop(panel._level.GameObject, "Show", 0.6f, 0.45f).SetTrigger("Show");
 
-        Ui.Button("RetryButton", t, Bottom, new Vector2(0f, 330f), new Vector2(260f, 260f), Art.Paper, "", 0f, Art.Leaf, () => { gm.Outro(); gm.GameStart(); }, icon: "play").IsMain = true;
+        Ui.Button("RetryButton", t, Bottom, new Vector2(0f, 330f), new Vector2(260f, 260f), Art.Paper, "", 0f, Art.Leaf, ui.RetryGame, icon: "play").IsMain = true;
         var retry = Ui.Text("TapToRetry", t, Bottom, new Vector2(0f, 150f), new Vector2(1000f, 80f), "Tap To Retry", 46f, Art.Muted, shadow: false);
         lang.TapToRetryText = retry;
-        // The mission button comes with the mission panel; until then the result screen has none.
         Ui.Button("MenuButton", t, BottomLeft, new Vector2(170f, 120f), new Vector2(240f, 100f), new Color(0f, 0f, 0f, 0.2f), UiText.Menu, 44f, Art.Paper, gm.Outro);
+        panel._missionButton = Ui.Button("MissionButton", t, new Vector2(1f, 0f), new Vector2(-190f, 120f), new Vector2(280f, 100f), MissionInk, UiText.Missions, 44f, Art.Paper, () => ui.ShowMissionPanel(false));
 
         var best = Ui.Layer("BestScorePanel", c, active: false);
         var line = Ui.Text("BestScore", best.Transform, Top, new Vector2(0f, -360f), new Vector2(800f, 80f), "Best 0", 58f, Art.Sun);
@@ -263,5 +264,180 @@ public static class HudBuilder
         ads.overlayText = Ui.Text("Count", layer.Transform, Middle, new Vector2(0f, -10f), new Vector2(400f, 140f), "", 110f, Art.Paper);
         ads.skipButton = Ui.Button("Skip", layer.Transform, Bottom, new Vector2(0f, 240f), new Vector2(360f, 120f), new Color(1f, 1f, 1f, 0.2f), UiText.Skip, 50f, Art.Paper, () => { });
         ads.overlay = layer.GameObject;
+    }
+
+    // Missions, level-up and the level bar. ----------------------------------------------------
+
+    // Text colours that keep 4.5:1 against the white cards (and white text on them).
+    private static readonly Color MissionInk = Color.FromHex("2B2D42");
+    private static readonly Color DeepLeaf = Color.FromHex("2E7D46");
+    private static readonly Color RowTint = Color.FromHex("EEF1F6");
+    private static readonly Color BarTrack = Color.FromHex("D9DEE7");
+    private static readonly Color DarkPill = new(0.09f, 0.10f, 0.18f, 0.86f);
+
+    private static void BuildMissions(Transform c, GameManager gm, UIManager ui)
+    {
+        var gemCounter = ui.GemPanel.AddComponent<ItemDisplayer>();
+        BuildStartLevelBar(ui);
+
+        var layer = Ui.Layer("MissionPanel", c, active: false);
+        Ui.Image(layer, Art.Veil, raycast: true);
+        var card = Ui.Rect("Card", layer.Transform, Middle, new Vector2(0f, -40f), new Vector2(980f, 1260f));
+        Ui.Image(card, Art.Card, 60f, raycast: true);
+        var ct = card.Transform;
+        var panel = layer.GameObject.AddComponent<MissionPanel>();
+        panel._titleText = Fit(Ui.Label(Ui.Rect("Title", ct, Top, new Vector2(0f, -90f), new Vector2(880f, 110f)), "Level 1 Missions", 66f, MissionInk), 36f);
+        panel._levelProgressSlider = LevelBar(ct, "LevelBar", new Vector2(0f, -230f), Art.Clear, MissionInk);
+
+        // The coins fly above every panel, to the gem counter, which stays on top of the card.
+        var fly = Ui.Fill("CoinFly", c).GameObject.AddComponent<CoinFly>();
+        fly.Target = ui.GemPanel.Transform.Find("GemIcon")!.GameObject.GetComponent<RectTransform>();
+        fly.Sprite = "gem";
+        fly.CoinColor = Art.Gem;
+        panel._collectingEffect = fly;
+
+        for (int i = 0; i < LevelProgress.MissionsPerLevel; i++)
+            panel._missionItemList.Add(MissionRow(ct, i, panel, fly, gemCounter));
+
+        var close = Ui.Button("CloseButton", ct, Bottom, new Vector2(0f, 110f), new Vector2(380f, 130f), DeepLeaf, UiText.Ok, 56f, Art.Paper, ui.CloseMissionPanel);
+        close.IsMain = true;
+        panel._closeButton = close;
+        ui.missionPanel = panel;
+
+        BuildLevelPanel(c, gm, ui);
+        BuildReward(c, ui);
+        ui.GemPanel.Transform.SetAsLastSibling();
+        fly.Transform.SetAsLastSibling();
+    }
+
+    private static MissionItem MissionRow(Transform card, int index, MissionPanel panel, CoinFly fly, ItemDisplayer gems)
+    {
+        var row = Ui.Rect("Mission" + index, card, Top, new Vector2(0f, -430f - index * 230f), new Vector2(900f, 205f));
+        var item = row.GameObject.AddComponent<MissionItem>();
+        var bg = Ui.Rect("Background", row.Transform, Middle, Vector2.Zero, new Vector2(900f, 205f));
+        Ui.Image(bg, RowTint, 40f);
+        // Only the background fades when done: the texts keep their full contrast.
+        item._backgroundCanvasGroup = bg.GameObject.AddComponent<CanvasGroup>();
+
+        var title = Ui.Label(Ui.Rect("Title", row.Transform, new Vector2(0f, 0.5f), new Vector2(330f, 30f), new Vector2(600f, 120f)), "", 46f, MissionInk, TextAnchor.MiddleLeft);
+        item._titleText = Fit(title, 28f);
+
+        var bar = Ui.Rect("Progress", row.Transform, new Vector2(0f, 0.5f), new Vector2(250f, -58f), new Vector2(440f, 26f));
+        item._progressSlider = Bar(bar, Art.Sun);
+        item._progressText = Fit(Ui.Label(Ui.Rect("ProgressText", row.Transform, new Vector2(0f, 0.5f), new Vector2(555f, -58f), new Vector2(150f, 60f)), "0/0", 38f, MissionInk, TextAnchor.MiddleLeft), 24f);
+
+        var reward = Ui.Rect("Reward", row.Transform, new Vector2(1f, 0.5f), new Vector2(-110f, 0f), new Vector2(170f, 150f));
+        item._rewardCanvasGroup = reward.GameObject.AddComponent<CanvasGroup>();
+        Ui.Image(Ui.Rect("GemIcon", reward.Transform, Top, new Vector2(0f, -45f), new Vector2(64f, 64f)), Art.Gem, sprite: "gem");
+        item._rewardText = Fit(Ui.Label(Ui.Rect("Amount", reward.Transform, Bottom, new Vector2(0f, 38f), new Vector2(170f, 64f)), "0", 50f, MissionInk), 26f);
+        item._coinStart = reward;
+
+        var done = Ui.Rect("Completed", row.Transform, new Vector2(1f, 0.5f), new Vector2(-110f, 0f), new Vector2(170f, 150f));
+        item._completeCanvasGroup = done.GameObject.AddComponent<CanvasGroup>();
+        item._completeCanvasGroup.Alpha = 0f;
+        var badge = Ui.Rect("Badge", done.Transform, Top, new Vector2(0f, -45f), new Vector2(80f, 80f));
+        Ui.Image(badge, DeepLeaf, sprite: "circle");
+        Ui.Image(Ui.Rect("Check", badge.Transform, Middle, Vector2.Zero, new Vector2(46f, 46f)), Art.Paper, sprite: "check");
+        Ui.Localize(Fit(Ui.Label(Ui.Rect("Text", done.Transform, Bottom, new Vector2(0f, 30f), new Vector2(170f, 50f)), "DONE", 34f, DeepLeaf), 20f), UiText.MissionCompleted);
+
+        item._missionIndex = index;
+        item._missionPanel = panel;
+        item._collectingEffectController = fly;
+        item._itemDisplayer = gems;
+        return item;
+    }
+
+    /// <summary>A level bar: the current level's badge, the bar, the next level's badge, and "n / 3".</summary>
+    private static LevelProgressSlider LevelBar(Transform parent, string name, Vector2 position, Color back, Color countColour)
+    {
+        var rt = Ui.Rect(name, parent, Top, position, new Vector2(760f, 150f));
+        if (back.A > 0f) Ui.Image(rt, back, 60f);
+        var go = rt.GameObject;
+        go.SetActive(false); // wired first, then woken
+        var bar = go.AddComponent<LevelProgressSlider>();
+        bar._progressSlider = Bar(Ui.Rect("Bar", rt.Transform, Middle, new Vector2(0f, 18f), new Vector2(420f, 30f)), Art.Sun);
+        bar._currentLevelImage = Badge(rt.Transform, "CurrentLevel", -290f, out bar._currentLevelText);
+        bar._nextLevelGameImage = Badge(rt.Transform, "NextLevel", 290f, out bar._nextLevelText);
+        bar._completedMissionText = Ui.Label(Ui.Rect("Count", rt.Transform, Middle, new Vector2(0f, -34f), new Vector2(300f, 54f)), "0 / 3", 40f, countColour);
+        go.SetActive(true);
+        return bar;
+    }
+
+    private static GameObject Badge(Transform parent, string name, float x, out Label number)
+    {
+        var b = Ui.Rect(name, parent, Middle, new Vector2(x, 0f), new Vector2(118f, 118f));
+        Ui.Image(b, DeepLeaf, sprite: "circle");
+        number = Fit(Ui.Label(Ui.Fill("Number", b.Transform), "1", 56f, Art.Paper), 30f);
+        return b.GameObject;
+    }
+
+    private static Slider Bar(RectTransform rt, Color fill)
+    {
+        Ui.Image(rt, BarTrack, rt.SizeDelta.Y * 0.5f);
+        var f = Ui.Fill("Fill", rt.Transform);
+        Ui.Image(f, fill, rt.SizeDelta.Y * 0.5f);
+        var slider = rt.GameObject.AddComponent<Slider>();
+        slider.Interactable = false;
+        slider.FillRect = f;
+        slider.Value = 0f;
+        return slider;
+    }
+
+    private static Label Fit(Label l, float min)
+    {
+        l.BestFit = true;
+        l.MinFontSize = min;
+        return l;
+    }
+
+    /// <summary>The start screen's level bar; a press on it opens the missions.</summary>
+    private static void BuildStartLevelBar(UIManager ui)
+    {
+        var start = ui._startPanel.Transform;
+        var bar = LevelBar(start, "LevelProgressBar", new Vector2(0f, -600f), DarkPill, Art.Paper);
+        var press = bar.GameObject.AddComponent<Button>();
+        press.TargetGraphic = bar.GameObject.GetComponent<Image>();
+        press.OnClick.AddListener(() =>
+        {
+            if (!ui.LevelManager.IsLastLevel) ui.ShowMissionPanel(false);
+        });
+    }
+
+    private static void BuildLevelPanel(Transform c, GameManager gm, UIManager ui)
+    {
+        var layer = Ui.Layer("LevelPanel", c, active: false);
+        Ui.Image(layer, Art.Veil, raycast: true);
+        var card = Ui.Rect("Card", layer.Transform, Middle, Vector2.Zero, new Vector2(900f, 1080f));
+        Ui.Image(card, Art.Card, 60f, raycast: true);
+        var ct = card.Transform;
+        var panel = layer.GameObject.AddComponent<LevelPanel>();
+        Ui.Localize(Fit(Ui.Label(Ui.Rect("Headline", ct, Top, new Vector2(0f, -100f), new Vector2(820f, 100f)), "LEVEL UP!", 70f, MissionInk), 36f), UiText.LevelUp);
+        var level = Ui.Label(Ui.Rect("Level", ct, Top, new Vector2(0f, -230f), new Vector2(820f, 140f)), "Level 2", 110f, DeepLeaf);
+        panel._levelText = Fit(level, 50f);
+        Ui.Pop(level.GameObject, "Show", 1.4f, 0.45f);
+        Ui.Localize(Fit(Ui.Label(Ui.Rect("NewSeeds", ct, Top, new Vector2(0f, -370f), new Vector2(820f, 80f)), "New seeds to grow", 48f, MissionInk), 26f), UiText.NewSeeds);
+        for (int i = 0; i < LevelPanel.SeedsPerLevel; i++)
+        {
+            var slot = Ui.Rect("Seed" + i, ct, Middle, new Vector2(i == 0 ? -200f : 200f, -70f), new Vector2(330f, 360f));
+            var disc = Ui.Rect("Disc", slot.Transform, Top, new Vector2(0f, -120f), new Vector2(230f, 230f));
+            Ui.Image(disc, RowTint, sprite: "circle");
+            var icon = Ui.Image(Ui.Rect("Icon", disc.Transform, Middle, Vector2.Zero, new Vector2(150f, 150f)), Art.Leaf, sprite: "leaf");
+            var name = Fit(Ui.Label(Ui.Rect("Name", slot.Transform, Bottom, new Vector2(0f, 45f), new Vector2(330f, 90f)), "", 44f, MissionInk), 24f);
+            panel._seedSlots.Add(slot.GameObject);
+            panel._seedIcons.Add(icon);
+            panel._seedText.Add(name);
+        }
+        var ok = Ui.Button("CloseButton", ct, Bottom, new Vector2(0f, 110f), new Vector2(380f, 130f), DeepLeaf, UiText.Ok, 56f, Art.Paper, ui.CloseLevelPanel);
+        ok.IsMain = true;
+        panel._closeButton = ok;
+        panel._trunkSkinList = gm.TrunkSkinList;
+        panel._confettiParticle = ui.confettiParticle;
+        ui._levelPanel = panel;
+    }
+
+    private static void BuildReward(Transform c, UIManager ui)
+    {
+        var layer = Ui.Layer("RewardPanel", c, active: false);
+        ui.RewardPanel = layer.GameObject.AddComponent<RewardPanel>();
     }
 }

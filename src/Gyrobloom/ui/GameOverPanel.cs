@@ -4,23 +4,24 @@ using Gyrobloom.Engine.UI;
 
 namespace Gyrobloom;
 
-/// <summary>The result screen: the score of the game just ended.</summary>
+/// <summary>The result screen: the score of the game just ended, and the way to the missions.</summary>
 public sealed class GameOverPanel : Component
 {
     public Label _level = null!;
-    /// <summary>Comes with the mission panel; the result screen has none yet.</summary>
-    public Button? _missionButton;
+    public Button _missionButton = null!;
     private GameManager _game = null!;
 
     protected override void Awake()
     {
         _game = Need<GameManager>();
         _level = Need(_level);
+        _missionButton = Need(_missionButton);
     }
 
     protected override void OnEnable()
     {
         _level.Text = _game.score.ToString(CultureInfo.CurrentCulture);
-        if (_missionButton is not null) _missionButton.Interactable = !_game.LevelManager.IsLastLevel;
+        // After the last level there are no missions to look at.
+        _missionButton.Interactable = !_game.LevelManager.IsLastLevel;
     }
 }

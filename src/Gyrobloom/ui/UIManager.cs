@@ -5,10 +5,9 @@ namespace Gyrobloom;
 
 /// <summary>
 /// Owns the screen's panels: which panel each state shows, which panel follows which after a
-/// game and in the menu, and the back key. The mission, level, reward and album panels and the
-/// screenshot buttons are not in the game yet, so their references may be empty; until the
-/// panels exist, the after-game chain goes straight to the result screen and pays the game's
-/// gems there.
+/// game and in the menu, and the back key. The album, the rate-us panel and the screenshot
+/// buttons are not in the game yet, so their references may be empty; the reward panel is a
+/// minimal step that pays the game's gems and closes.
 /// </summary>
 public partial class UIManager : Component
 {
@@ -22,13 +21,14 @@ public partial class UIManager : Component
     public GameObject exitPanel = null!;
     public Label menuLanguageText = null!;
     public Engine.Rendering.ParticleSystem confettiParticle = null!;
+    public MissionPanel missionPanel = null!;
+    public LevelPanel _levelPanel = null!;
     // Not in the game yet (see above).
-    public GameObject? missionPanel;
     public GameObject? collectiblePanel;
     public GameObject? cllcPanel;
     public GameObject? buttonCaptureScreenshot;
     public GameObject? buttonShareScreenshot;
-    public RewardPanel? RewardPanel;
+    public RewardPanel RewardPanel = null!;
 
     public bool isPassInterstitial;
     public bool IsHandleReward;
@@ -56,12 +56,15 @@ public partial class UIManager : Component
         exitPanel = Need(exitPanel);
         menuLanguageText = Need(menuLanguageText);
         confettiParticle = Need(confettiParticle);
+        missionPanel = Need(missionPanel);
+        _levelPanel = Need(_levelPanel);
+        RewardPanel = Need(RewardPanel);
     }
 
     protected override void OnDestroy() => Singleton.Release(this);
 
-    /// <summary>A panel over the play that holds taps back (the album, the missions).</summary>
-    public bool HoldsTaps => collectiblePanel is { ActiveSelf: true } || missionPanel is { ActiveSelf: true };
+    /// <summary>A panel over the play that holds taps back (the album, the missions, the level-up).</summary>
+    public bool HoldsTaps => collectiblePanel is { ActiveSelf: true } || missionPanel.GameObject.ActiveSelf || _levelPanel.GameObject.ActiveSelf;
 
     /// <summary>The game controller entered <paramref name="gs"/>: the panels of that state.</summary>
     public void ApplyState(GameState gs)
@@ -78,6 +81,7 @@ public partial class UIManager : Component
                 buttonShareScreenshot?.SetActive(false);
                 break;
             case GameState.RUNTIME:
+                LeaveMissionPanels();
                 IsHandleReward = true;
                 _startPanel.SetActive(false);
                 runtimePanel.SetActive(true);
@@ -104,27 +108,6 @@ public partial class UIManager : Component
         _startPanel.SetActive(true);
     }
 
-    /// <summary>Until the mission panel exists the menu opens straight on the start screen.</summary>
-    public void ShowMissionPanel(bool isAppearFirst)
-    {
-        _isMissionAppearFirst = isAppearFirst;
-        endPanel.SetActive(false);
-        runtimePanel.SetActive(false);
-        IsHandleReward = false;
-        if (isAppearFirst) HandleRewardPanel();
-        else ShowStartPanel();
-    }
-
-    /// <summary>The game's gems are paid here for now; then the result screen.</summary>
-    public void HandleRewardPanel()
-    {
-        int reward = Mathx.AddSaturating(_game.ComboReward, _game.ScoreReward);
-        if (reward > 0) _game.IncreaseGems(reward);
-        endPanel.SetActive(true);
-        bestScorePanel.SetActive(true);
-        confettiParticle.Play();
-    }
-
     /// <summary>Interstitials: every third game shows one, the game before loads it.</summary>
     public void DoEndGameEvent(bool isBeatBest)
     {
@@ -140,18 +123,6 @@ public partial class UIManager : Component
                 ads.LoadInterstitial();
                 break;
         }
-    }
-
-    public void EscapeControl(GameState gState)
-    {
-        if (gState == GameState.END)
-        {
-            if (exitPanel.ActiveSelf) { exitPanel.SetActive(false); return; }
-            if (_game.blockPanel.ActiveSelf) return;
-            _game.InitialiseScene();
-            return;
-        }
-        if (gState == GameState.START) exitPanel.SetActive(!exitPanel.ActiveSelf);
     }
 
     public void ShowGetGem(int gemCount)
@@ -176,5 +147,180 @@ public partial class UIManager : Component
     {
         _game.isTutorial = true;
         _game.GameStart();
+    }
+
+    // After a game and in the menu: missions, level-up, rate-us, reward, result. ----------------
+
+    private const string PREF_RATE_US = "PREF_RATE_US";
+
+    public void ShowResultPanel()
+    {
+        endPanel.SetActive(true);
+        bestScorePanel.SetActive(true);
+    }
+
+    /// <summary>Opens the mission panel; the first showing after a game credits it.</summary>
+    public void ShowMissionPanel(bool isAppearFirst)
+    {
+        _isMissionAppearFirst = isAppearFirst;
+        endPanel.SetActive(false);
+        bestScorePanel.SetActive(false);
+        runtimePanel.SetActive(false);
+        _startPanel.SetActive(false);
+        missionPanel.ShowPanel(IsHandleReward);
+        IsHandleReward = false;
+    }
+
+    public void CloseMissionPanel()
+    {
+        // Hiding settles the panel: a credit or a reward still under way is written and paid now.
+        missionPanel.GameObject.SetActive(false);
+        LevelManager.CheckNewLevel();
+        _game.Save();
+        if (_isMissionAppearFirst)
+        {
+            _isMissionAppearFirst = false;
+            if (!LevelManager.IsNewLevel) HandleRewardPanel();
+            else OpenLevelPanel();
+            return;
+        }
+        if (_game.gState == GameState.END) ShowResultPanel();
+        else if (!LevelManager.IsNewLevel) ShowStartPanel();
+        else OpenLevelPanel();
+    }
+
+    private void OpenLevelPanel()
+    {
+        ShowLevelPanel();
+        LevelManager.IsNewLevel = false;
+    }
+
+    public void ShowLevelPanel()
+    {
+        _levelPanel.ShowPanel(LevelManager.LevelName);
+        _levelPanel.PlayConfetti();
+    }
+
+    public void CloseLevelPanel()
+    {
+        _levelPanel.GameObject.SetActive(false);
+        if (_game.gState != GameState.END)
+        {
+            ShowStartPanel();
+            return;
+        }
+        if (LevelManager.LevelName % 3 == 0 && !IsRated()) ShowRateUsPanel();
+        else HandleRewardPanel();
+    }
+
+    /// <summary>The player has pressed the rate button once.</summary>
+    public bool IsRated() => World.Prefs.GetInt(PREF_RATE_US, 0) == 1;
+
+    /// <summary>The rate-us panel's turn. It is not in the game yet, so the chain goes straight on.</summary>
+    public void ShowRateUsPanel() => CloseRateUsPanel();
+
+    public void CloseRateUsPanel() => HandleRewardPanel();
+
+    public void HandleRewardPanel()
+    {
+        if (_game.ComboReward + _game.ScoreReward > 0) RewardPanel.ShowPanel();
+        else
+        {
+            ShowResultPanel();
+            confettiParticle.Play();
+        }
+    }
+
+    public void CloseRewardPanel()
+    {
+        RewardPanel.GameObject.SetActive(false);
+        ShowResultPanel();
+        confettiParticle.Play();
+    }
+
+    /// <summary>
+    /// The result screen's retry: back to the menu and straight into a new game. The menu opens
+    /// the mission panel; a credit it still owes this game is written and paid at once first.
+    /// </summary>
+    public void RetryGame()
+    {
+        _game.Outro();
+        if (missionPanel.GameObject.ActiveSelf)
+        {
+            missionPanel.GameObject.SetActive(false);
+            LevelManager.CheckNewLevel();
+            _game.Save();
+            // A level gained now is shown before the next game, never skipped.
+            if (LevelManager.IsNewLevel)
+            {
+                OpenLevelPanel();
+                return;
+            }
+        }
+        _game.GameStart();
+    }
+
+    /// <summary>
+    /// A game starts with a mission or level panel still open (a game started from elsewhere than
+    /// the start screen): they go, and what the mission panel still owed is settled and checked.
+    /// </summary>
+    private void LeaveMissionPanels()
+    {
+        if (missionPanel.GameObject.ActiveSelf)
+        {
+            missionPanel.GameObject.SetActive(false);
+            LevelManager.CheckNewLevel();
+        }
+        _levelPanel.GameObject.SetActive(false);
+    }
+
+    /// <summary>The back key in the menu or on the result screens.</summary>
+    public void EscapeControl(GameState gState)
+    {
+        if (gState == GameState.END)
+        {
+            if (_levelPanel.GameObject.ActiveSelf) CloseLevelPanel();
+            else if (missionPanel.GameObject.ActiveSelf) CloseMissionPanel();
+            else if (RewardPanel.GameObject.ActiveSelf) RewardPanel.GameObject.SetActive(false);
+            else if (collectiblePanel is { ActiveSelf: true }) { collectiblePanel.SetActive(false); ShowResultPanel(); }
+            else if (exitPanel.ActiveSelf) exitPanel.SetActive(false);
+            else if (!_game.blockPanel.ActiveSelf) _game.InitialiseScene();
+            return;
+        }
+        if (gState != GameState.START) return;
+        if (missionPanel.GameObject.ActiveSelf) CloseMissionPanel();
+        else if (_levelPanel.GameObject.ActiveSelf) CloseLevelPanel();
+        else exitPanel.SetActive(!exitPanel.ActiveSelf);
+    }
+
+    /// <summary>
+    /// The window is closing. A mission showing still under way is credited and paid now; a game
+    /// whose credit still waits for the menu is credited too, so nothing of it is lost.
+    /// </summary>
+    protected override void OnApplicationQuit()
+    {
+        if (instance != this) return;
+        bool changed = false;
+        if (missionPanel.GameObject.ActiveSelf)
+        {
+            missionPanel.GameObject.SetActive(false);
+            changed = true;
+        }
+        else if (IsHandleReward && _game.gState == GameState.END && !LevelManager.IsLastLevel)
+        {
+            IsHandleReward = false;
+            _game.IncreaseGems(LevelManager.CreditGame());
+            _game.ResetProgress();
+            changed = true;
+        }
+        // The chain may not have reached the reward step yet: the game's own gems too.
+        if (_game.gState == GameState.END)
+        {
+            RewardPanel.PayOnce();
+            changed = true;
+        }
+        if (!changed) return;
+        LevelManager.CheckNewLevel();
+        _game.Save();
     }
 }

@@ -107,6 +107,9 @@ public class FlowTests
     public void Space_presses_play_on_the_menu_and_taps_like_a_touch_during_play()
     {
         using var g = new GameFixture();
+        g.Host.PressKey("Space"); // the menu opens on the missions: the first press closes them
+        g.Host.Step();
+        Assert.False(g.Ui.missionPanel.GameObject.ActiveSelf);
         g.Host.PressKey("Space");
         g.Host.Step();
         Assert.Equal(GameState.RUNTIME, g.Game.gState);
@@ -153,6 +156,7 @@ public class FlowTests
         FailAt(g, score - 1);
         Assert.False(g.Ui.confettiParticle!.IsPlaying);
         g.FinishGame();
+        g.PassMissionPanels();
         Assert.Equal(score, g.Game.score);
         Assert.Equal(newBest, g.Game.bestScoreIcon!.ActiveSelf);
         Assert.Equal(line, g.Game.bestScoreText!.Text);
@@ -181,10 +185,12 @@ public class FlowTests
             g.Hits(game);
             g.StopAt(7f);
             g.FinishGame();
+            g.PassMissionPanels();
             Assert.Equal(game + 2, g.Game.score);
             g.Host.PressBack(); // back to the menu from the bare result screen
             g.Host.Step();
             Assert.Equal(GameState.START, g.Game.gState);
+            g.PassMissionPanels();
             Assert.True(g.Game._startPanel!.ActiveSelf);
             Assert.False(g.Game.endPanel!.ActiveSelf);
         }
@@ -202,6 +208,8 @@ public class FlowTests
         Assert.Equal(GameState.RUNTIME, g.Game.gState);
 
         using var menu = new GameFixture();
+        menu.Host.PressBack(); menu.Host.Step(); // first the missions the menu opens on
+        Assert.False(menu.Ui.missionPanel.GameObject.ActiveSelf);
         menu.Host.PressBack(); menu.Host.Step();
         Assert.True(menu.Ui.exitPanel.ActiveSelf);
         menu.Host.PressBack(); menu.Host.Step();

@@ -13,6 +13,7 @@ public class TouchTests
         g.Hits(cleanHits);
         g.StopAt(7f);
         g.FinishGame();
+        g.PassMissionPanels();
         return g;
     }
 

@@ -8,7 +8,7 @@ public class CommandLineTests
     public void Every_option_is_read()
     {
         var o = CommandLine.Parse(new[] { "--data-dir", "/tmp/x", "--seed=-4", "--fullscreen", "--frames", "300", "--screenshot", "a.png", "--lang", "ko_KR.UTF-8", "--skin", "3",
-            "--content-dir", "/tmp/content", "--autoplay", "40", "--autoplay-finish" }, out var error);
+            "--content-dir", "/tmp/content", "--autoplay", "40", "--autoplay-finish", "--autoplay-games", "5" }, out var error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal("/tmp/x", o!.DataDir);
@@ -21,6 +21,7 @@ public class CommandLineTests
         Assert.Equal("/tmp/content", o.ContentDir);
         Assert.Equal(40, o.AutoPlay);
         Assert.True(o.AutoPlayFinish);
+        Assert.Equal(5, o.AutoPlayGames);
     }
 
     [Fact]
@@ -30,7 +31,7 @@ public class CommandLineTests
         Assert.True(aids > 0);
         foreach (var option in new[] { "--data-dir", "--seed", "--windowed", "--fullscreen", "--lang", "--skin", "--content-dir", "--help" })
             Assert.InRange(CommandLine.Usage.IndexOf(option + " ", StringComparison.Ordinal), 0, aids);
-        foreach (var option in new[] { "--frames", "--screenshot", "--autoplay", "--autoplay-finish" })
+        foreach (var option in new[] { "--frames", "--screenshot", "--autoplay", "--autoplay-finish", "--autoplay-games" })
             Assert.True(CommandLine.Usage.IndexOf(option + " ", aids, StringComparison.Ordinal) > aids, option);
     }
 
@@ -46,6 +47,8 @@ public class CommandLineTests
     [InlineData("--demo", "unknown option '--demo'")]
     [InlineData("--content-dir", "--content-dir needs a folder")]
     [InlineData("--autoplay -3", "--autoplay needs a height (0 or more)")]
+    [InlineData("--autoplay 10 --autoplay-games 0", "--autoplay-games needs a number of games (1 or more)")]
+    [InlineData("--autoplay-games 3", "--autoplay-games needs --autoplay N as well")]
     [InlineData("--lang xx", "unknown language 'xx' (use en, ko, ja, zh-TW, zh-CN, pt, es, id or ru)")]
     public void A_mistake_is_one_clear_line(string args, string error)
     {

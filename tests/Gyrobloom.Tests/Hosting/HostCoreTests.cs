@@ -69,6 +69,8 @@ public class HostCoreTests
     public void Space_on_the_menu_plays_and_on_the_result_screen_retries_without_tapping()
     {
         using var f = new GameFixture(videoAvailable: false);
+        f.Host.PressKey("Space"); // the menu opens on the missions: the first press closes them
+        f.Host.Step();
         f.Host.PressKey("Space");
         f.Host.Step(2);
         Assert.Equal(GameState.RUNTIME, f.Game.gState);
@@ -77,6 +79,10 @@ public class HostCoreTests
         f.Hits(2);
         f.StopAt(6.5f);
         f.FinishGame();
+        // The game completed a mission: its panel comes first and Enter closes it once it may.
+        Assert.True(f.Host.StepUntil(() => EventSystem.Current?.ReadyMainButton()?.GameObject.Name == "CloseButton", 1200));
+        f.Host.PressKey("Enter");
+        f.Host.Step();
         Assert.True(f.Host.StepUntil(() => EventSystem.Current?.ReadyMainButton()?.GameObject.Name == "RetryButton", 1200),
             "the retry button is ready on the result screen");
         f.Host.PressKey("Enter");

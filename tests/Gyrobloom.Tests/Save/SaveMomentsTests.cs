@@ -21,6 +21,9 @@ public class SaveMomentsTests
 
         g.FinishGame();
         Assert.Equal(5, Stored(g).bestScore);
+        // The after-game chain credits the missions and pays the game's gems, saving as it goes.
+        g.PassMissionPanels();
+        g.Host.Step(5);
         byte[] atGameOver = File.ReadAllBytes(SaveFile(g));
 
         g.Game._gem += 40;

@@ -76,6 +76,10 @@ public class AnalyticsTests
     public void A_finished_game_sends_its_metrics_and_a_level_up_reports_the_games_it_took()
     {
         using var scene = new Scene();
+        // The games are played at level 2, whose missions they do not complete, so no level-up on
+        // the way restarts the count; the level-ups below start again from level 1.
+        var levels = scene.Game.LevelManager!;
+        levels.LevelIndex = 1;
         scene.PlayGame(cleanHits: 4, seconds: 59.9);
         var (name, attributes) = Assert.Single(scene.Sink.Events);
         Assert.Equal("Single Game Metrics", name);
@@ -87,7 +91,8 @@ public class AnalyticsTests
         scene.PlayGame(cleanHits: 1, seconds: 3);
         Assert.Equal(3, scene.Host.World.Prefs.GetInt(AnalyticsManager.PREF_GAME_PLAYED));
 
-        var levels = scene.Game.LevelManager!;
+        levels.LevelIndex = 0;
+        for (int i = 0; i < 3; i++) levels.MissionStatus[i] = false;
         scene.Game.gem = 321;
         levels.MissionStatus[0] = levels.MissionStatus[1] = true;
         levels.CheckNewLevel();

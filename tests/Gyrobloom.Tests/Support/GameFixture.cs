@@ -6,12 +6,20 @@ namespace Gyrobloom.Tests.Support;
 /// <summary>The real game scene in a headless host, with a fresh data directory and a fixed seed.</summary>
 public sealed class GameFixture : IDisposable
 {
-    private readonly TempDir _dir = new();
+    private readonly TempDir? _dir;
 
     /// <param name="tutorial">Keep the first game's tutorial, which a fresh store turns on; most tests play unguided.</param>
-    public GameFixture(int seed = 1, bool videoAvailable = true, bool tutorial = false)
+    /// <param name="dataDir">A data folder the caller owns (to start again on the same save); a fresh one when null.</param>
+    /// <param name="services">Services to add before the scene is built (fakes).</param>
+    public GameFixture(int seed = 1, bool videoAvailable = true, string? dataDir = null, Action<World>? services = null, bool tutorial = false)
     {
-        Host = new HeadlessHost(new HostOptions { Seed = seed, DataDir = _dir.Path, AppName = GameScene.AppName, Locale = "en_US.UTF-8" }, w => GameScene.Build(w));
+        if (dataDir is null) _dir = new TempDir();
+        DataDir = dataDir ?? _dir!.Path;
+        Host = new HeadlessHost(new HostOptions { Seed = seed, DataDir = DataDir, AppName = GameScene.AppName, Locale = "en_US.UTF-8" }, w =>
+        {
+            services?.Invoke(w);
+            GameScene.Build(w);
+        });
         Host.Step(); // Start: the menu
         Ads.rewardedAvailable = videoAvailable;
         if (!tutorial) Game.isTutorial = false;
@@ -19,7 +27,7 @@ public sealed class GameFixture : IDisposable
 
     public HeadlessHost Host { get; }
     public World World => Host.World;
-    public string DataDir => _dir.Path;
+    public string DataDir { get; }
     public GameManager Game => Get<GameManager>();
     public UIManager Ui => Get<UIManager>();
     public StackManager Stack => Game.StackManager;
@@ -67,9 +75,22 @@ public sealed class GameFixture : IDisposable
         }
     }
 
+    /// <summary>Presses through the mission and level panels as a player would, until neither is up.</summary>
+    public void PassMissionPanels()
+    {
+        for (int guard = 0; guard < 10; guard++)
+        {
+            if (Ui._levelPanel.GameObject.ActiveSelf) { Ui._levelPanel._closeButton!.OnClick.Invoke(); continue; }
+            if (!Ui.missionPanel.GameObject.ActiveSelf) return;
+            Assert.True(Host.StepUntil(() => Ui.missionPanel._closeButton.GameObject.ActiveSelf, 1200));
+            Ui.missionPanel._closeButton.OnClick.Invoke();
+        }
+        Assert.Fail("the mission and level panels keep coming back");
+    }
+
     public void Dispose()
     {
         Host.Dispose();
-        _dir.Dispose();
+        _dir?.Dispose();
     }
 }

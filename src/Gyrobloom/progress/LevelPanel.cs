@@ -1,0 +1,68 @@
+using Gyrobloom.Engine;
+using Gyrobloom.Engine.Rendering;
+using Gyrobloom.Engine.UI;
+
+namespace Gyrobloom;
+
+/// <summary>The level-up screen: the new level number and the seed kinds it unlocks.</summary>
+public sealed class LevelPanel : Component
+{
+    /// <summary>Seed kinds that unlock with each level.</summary>
+    public const int SeedsPerLevel = 2;
+
+    public TrunkSkinList _trunkSkinList = null!;
+    public Label _levelText = null!;
+    public ParticleSystem? _confettiParticle;
+    public readonly List<GameObject> _seedSlots = new();
+    public readonly List<Image> _seedIcons = new();
+    public readonly List<Label> _seedText = new();
+    /// <summary>Closes the panel through the UI shell.</summary>
+    public Button? _closeButton;
+
+    private LanguageManager _language = null!;
+    private AudioManager _audio = null!;
+
+    protected override void Awake()
+    {
+        _trunkSkinList = Need(_trunkSkinList);
+        _levelText = Need(_levelText);
+        _language = Need<LanguageManager>();
+        _audio = Need<AudioManager>();
+    }
+
+    /// <summary>Shows the panel for the new 1-based <paramref name="level"/>.</summary>
+    public void ShowPanel(int level)
+    {
+        GameObject.SetActive(true); // wakes it the first time
+        _levelText.Text = _language.GetLevelName(level);
+        HandleUnlockedTrees(level);
+        _audio.PlayGetSomething();
+    }
+
+    /// <summary>Slot i shows skin n × (level − 1) + i; a slot past the catalogue is hidden.</summary>
+    public void HandleUnlockedTrees(int level)
+    {
+        int n = _seedSlots.Count;
+        for (int i = 0; i < n; i++)
+        {
+            int k = n * (level - 1) + i;
+            var skins = _trunkSkinList.TrunkSkins;
+            var skin = k >= 0 && k < skins.Count ? skins[k] : null;
+            if (skin is null)
+            {
+                _seedSlots[i].SetActive(false);
+                continue;
+            }
+            _seedSlots[i].SetActive(true);
+            // The skin's icon shape in its leaf colour, until the seeds are drawn in full.
+            _seedIcons[i].Sprite = string.IsNullOrEmpty(skin.TrunkIcon) ? "leaf" : skin.TrunkIcon;
+            _seedIcons[i].Color = SeedColour(skin);
+            _seedText[i].Text = skin.Name;
+        }
+    }
+
+    public void PlayConfetti() => _confettiParticle?.Play();
+
+    private static Color SeedColour(TrunkSkin skin) =>
+        skin.HasCustomLeavesColor ? skin.LeavesColor : skin.HasCustomTrunkColor ? skin.TrunkColor : Art.Leaf;
+}
