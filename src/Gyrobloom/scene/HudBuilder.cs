@@ -6,7 +6,7 @@ using Gyrobloom.Engine.UI;
 namespace Gyrobloom;
 
 /// <summary>The screens on the canvas: start, in-game display, continue offer, result, quit and advert overlays.</summary>
-public static class HudBuilder
+public static partial class HudBuilder
 {
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
