@@ -17,7 +17,8 @@ public static class HudBuilder
     public static void Build(World world, GameManager gm, UIManager ui, LanguageManager lang, StandInAds ads)
     {
         var canvasGo = new GameObject(world, "Canvas");
-        canvasGo.AddComponent<Canvas>();
+        // The whole portrait layout stays in view on any window: a wide one gets room at the sides.
+        canvasGo.AddComponent<Canvas>().MatchMode = ScreenMatchMode.Expand;
         var root = canvasGo.AddComponent<RectTransform>();
         new GameObject(world, "EventSystem").AddComponent<EventSystem>();
         var c = root.Transform;
