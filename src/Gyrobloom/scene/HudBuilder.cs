@@ -41,13 +41,13 @@ public static class HudBuilder
     {
         var start = Ui.Layer("StartPanel", c);
         Ui.Text("Title", start.Transform, Top, new Vector2(0f, -330f), new Vector2(1000f, 200f), "Gyrobloom", 150f, Art.Paper);
-        Ui.Text("Subtitle", start.Transform, Top, new Vector2(0f, -450f), new Vector2(1000f, 80f), UiText.Tagline, 46f, Art.Muted, shadow: false);
+        Ui.Text("Subtitle", start.Transform, Top, new Vector2(0f, -450f), new Vector2(1000f, 80f), UiText.Tagline, 46f, Art.Paper, shadow: false).Backdrop = Art.Pill;
 
         var play = Ui.Button("PlayButton", start.Transform, Bottom, new Vector2(0f, 520f), new Vector2(300f, 300f), Art.Paper, "", 0f, Art.Leaf, gm.GameStart, icon: "play");
         play.IsMain = true;
         Ui.Pop(play.GameObject, "Show", 0.85f, 0.5f).SetTrigger("Show");
 
-        var langButton = Ui.Button("LanguageButton", start.Transform, BottomLeft, new Vector2(210f, 120f), new Vector2(340f, 110f), new Color(0f, 0f, 0f, 0.2f), "English", 44f, Art.Paper, ui.CycleLanguageButton);
+        var langButton = Ui.Button("LanguageButton", start.Transform, BottomLeft, new Vector2(210f, 120f), new Vector2(340f, 110f), Art.Pill, "English", 44f, Art.Paper, ui.CycleLanguageButton);
         ui.menuLanguageText = langButton.GetComponentInChildren<Label>()!;
 
         ui._startPanel = start.GameObject;
@@ -56,8 +56,9 @@ public static class HudBuilder
     private static void BuildGems(Transform c, GameManager gm, UIManager ui)
     {
         var gems = Ui.Rect("GemPanel", c, TopRight, new Vector2(-170f, -110f), new Vector2(260f, 100f));
-        Ui.Image(gems, new Color(0f, 0f, 0f, 0.18f), 50f);
-        Ui.Image(Ui.Rect("GemIcon", gems.Transform, new Vector2(0f, 0.5f), new Vector2(55f, 0f), new Vector2(56f, 56f)), Art.Gem, sprite: "gem");
+        Ui.Image(gems, Art.Pill, 50f);
+        Ui.Image(Ui.Rect("GemDisc", gems.Transform, new Vector2(0f, 0.5f), new Vector2(55f, 0f), new Vector2(74f, 74f)), Art.Paper, sprite: "circle");
+        Ui.Image(Ui.Rect("GemIcon", gems.Transform, new Vector2(0f, 0.5f), new Vector2(55f, 0f), new Vector2(46f, 46f)), Art.Gem, sprite: "gem");
         var label = Ui.Label(Ui.Rect("GemText", gems.Transform, Middle, new Vector2(30f, 0f), new Vector2(180f, 90f)), "0", 52f, Art.Paper);
         var anim = label.GameObject.AddComponent<Animator>();
         anim.AddState("Idle");
@@ -92,13 +93,16 @@ public static class HudBuilder
         gm.allBestComboImg = best.GameObject;
 
         var gems = Ui.Rect("RunGems", t, TopRight, new Vector2(-140f, -110f), new Vector2(220f, 90f));
-        Ui.Image(Ui.Rect("GemIcon", gems.Transform, new Vector2(0f, 0.5f), new Vector2(45f, 0f), new Vector2(50f, 50f)), Art.Gem, sprite: "gem");
+        Ui.Image(gems, Art.Pill, 45f);
+        Ui.Image(Ui.Rect("GemDisc", gems.Transform, new Vector2(0f, 0.5f), new Vector2(45f, 0f), new Vector2(68f, 68f)), Art.Paper, sprite: "circle");
+        Ui.Image(Ui.Rect("GemIcon", gems.Transform, new Vector2(0f, 0.5f), new Vector2(45f, 0f), new Vector2(42f, 42f)), Art.Gem, sprite: "gem");
         gm.gemText = Ui.Label(Ui.Rect("GemText", gems.Transform, Middle, new Vector2(25f, 0f), new Vector2(160f, 80f)), "0", 48f, Art.Paper);
-        var gemPop = Ui.Text("ComboGemPop", gems.Transform, Middle, new Vector2(10f, -80f), new Vector2(200f, 80f), "+1", 56f, Art.Gem);
+        var gemPop = Ui.Text("ComboGemPop", gems.Transform, Middle, new Vector2(10f, -80f), new Vector2(200f, 80f), "+1", 56f, Art.GemBright);
         gm.comboGemAnim = Ui.RiseAndFade(gemPop.GameObject, "Add", 60f, 0.9f);
         gm.comboGemRewardText = gemPop;
 
-        var tip = Ui.Text("TapTip", t, Bottom, new Vector2(0f, 180f), new Vector2(1000f, 80f), "Tip: You Can Tap Anywhere", 44f, Art.Muted, shadow: false);
+        var tip = Ui.Text("TapTip", t, Bottom, new Vector2(0f, 180f), new Vector2(1000f, 110f), "Tip: You Can Tap Anywhere", 44f, Art.Paper, shadow: false);
+        tip.Backdrop = Art.Pill;
         tip.GameObject.AddComponent<TipFader>();
         lang._tipText = tip;
 
@@ -113,18 +117,20 @@ public static class HudBuilder
         var end = Ui.Layer("EndPanel", c, active: false);
         var t = end.Transform;
         var panel = end.GameObject.AddComponent<GameOverPanel>();
-        Ui.Text("ScoreCaption", t, Top, new Vector2(0f, -150f), new Vector2(800f, 70f), UiText.ScoreCaption, 48f, Art.Muted, shadow: false);
+        Ui.Text("ScoreCaption", t, Top, new Vector2(0f, -150f), new Vector2(800f, 70f), UiText.ScoreCaption, 48f, Art.Paper, shadow: false).Backdrop = Art.Pill;
         panel._level = Ui.Text("Score", t, Top, new Vector2(0f, -250f), new Vector2(800f, 160f), "0", 150f, Art.Paper);
         Ui.Pop(panel._level.GameObject, "Show", 0.6f, 0.45f).SetTrigger("Show");
 
         Ui.Button("RetryButton", t, Bottom, new Vector2(0f, 330f), new Vector2(260f, 260f), Art.Paper, "", 0f, Art.Leaf, () => { gm.Outro(); gm.GameStart(); }, icon: "play").IsMain = true;
-        var retry = Ui.Text("TapToRetry", t, Bottom, new Vector2(0f, 150f), new Vector2(1000f, 80f), "Tap To Retry", 46f, Art.Muted, shadow: false);
+        var retry = Ui.Text("TapToRetry", t, Bottom, new Vector2(0f, 140f), new Vector2(480f, 110f), "Tap To Retry", 46f, Art.Paper, shadow: false);
+        retry.Backdrop = Art.Pill;
         lang.TapToRetryText = retry;
         // The mission button comes with the mission panel; until then the result screen has none.
-        Ui.Button("MenuButton", t, BottomLeft, new Vector2(170f, 120f), new Vector2(240f, 100f), new Color(0f, 0f, 0f, 0.2f), UiText.Menu, 44f, Art.Paper, gm.Outro);
+        Ui.Button("MenuButton", t, BottomLeft, new Vector2(160f, 110f), new Vector2(220f, 96f), Art.Pill, UiText.Menu, 44f, Art.Paper, gm.Outro);
 
         var best = Ui.Layer("BestScorePanel", c, active: false);
-        var line = Ui.Text("BestScore", best.Transform, Top, new Vector2(0f, -360f), new Vector2(800f, 80f), "Best 0", 58f, Art.Sun);
+        var line = Ui.Text("BestScore", best.Transform, Top, new Vector2(0f, -360f), new Vector2(800f, 80f), "Best 0", 58f, Art.Gold, shadow: false);
+        line.Backdrop = Art.Pill;
         var icon = Ui.Rect("NewBest", best.Transform, Top, new Vector2(250f, -250f), new Vector2(150f, 60f));
         Ui.Image(icon, Art.Coral, 35f);
         Ui.Localize(Ui.Label(Ui.Fill("Text", icon.Transform), "NEW", 38f, Art.Paper), UiText.NewBest);

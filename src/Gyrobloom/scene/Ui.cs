@@ -44,6 +44,9 @@ public static class Ui
         l.Color = color;
         l.Alignment = align;
         l.Bold = bold;
+        // Texts differ in length by language: every one shrinks to fit its box rather than lose words.
+        l.BestFit = true;
+        l.MinFontSize = size * 0.55f;
         l.RaycastTarget = false;
         return l;
     }
@@ -53,6 +56,11 @@ public static class Ui
         var l = Label(Rect(name, parent, anchor, position, size), text, fontSize, color);
         if (shadow)
         {
+            // A dark rim keeps big light text readable on a sky as pale as it is; the drop shadow lifts it.
+            var rim = l.GameObject.AddComponent<Outline>();
+            rim.EffectColor = Art.Rim;
+            float d = MathF.Max(2f, fontSize * 0.03f);
+            rim.EffectDistance = new Vector2(d, d);
             var s = l.GameObject.AddComponent<Shadow>();
             s.EffectColor = Art.Shadow;
             s.EffectDistance = new Vector2(0f, -fontSize * 0.06f);
