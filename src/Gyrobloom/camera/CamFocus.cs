@@ -31,6 +31,7 @@ public sealed class CamFocus : Component
     private GameManager _game = null!;
 
     private bool _started;
+    private float _fittedAspect;
 
     protected override void Awake()
     {
@@ -53,9 +54,16 @@ public sealed class CamFocus : Component
         SetBackGroundSize();
     }
 
+    /// <summary>A window resized or switched to full screen changes the view's shape: the sky follows at once, never leaving bars.</summary>
+    protected override void LateUpdate()
+    {
+        if (_started && thisCam.Aspect != _fittedAspect) SetBackGroundSize();
+    }
+
     public void SetBackGroundSize()
     {
         float s = thisCam.OrthographicSize, k = thisCam.Aspect;
+        _fittedAspect = k;
         backGround.LocalScale = new Vector3(2f * s * k, 2f * s, vtr.Z);
         PlaceConfetti(s);
     }

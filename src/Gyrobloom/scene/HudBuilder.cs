@@ -87,8 +87,8 @@ public static class HudBuilder
         gm.cleanHitComboText = comboText;
         gm.cleanHitComboAnim = Ui.Pop(comboText.GameObject, "Combo", 1.5f, 0.3f);
         var best = Ui.Rect("AllBestCombo", combo.Transform, new Vector2(1f, 0.5f), new Vector2(70f, 20f), new Vector2(150f, 64f));
-        Ui.Image(best, Art.Coral, 32f);
-        Ui.Localize(Ui.Label(Ui.Fill("Text", best.Transform), "BEST", 40f, Art.Paper), UiText.BestCombo);
+        Ui.Image(best, Art.Gold, 32f);
+        Ui.Localize(Ui.Label(Ui.Fill("Text", best.Transform), "BEST", 40f, Art.Ink), UiText.BestCombo);
         best.GameObject.SetActive(false);
         gm.allBestComboImg = best.GameObject;
 
@@ -122,7 +122,7 @@ public static class HudBuilder
         Ui.Pop(panel._level.GameObject, "Show", 0.6f, 0.45f).SetTrigger("Show");
 
         Ui.Button("RetryButton", t, Bottom, new Vector2(0f, 330f), new Vector2(260f, 260f), Art.Paper, "", 0f, Art.Leaf, () => { gm.Outro(); gm.GameStart(); }, icon: "play").IsMain = true;
-        var retry = Ui.Text("TapToRetry", t, Bottom, new Vector2(0f, 140f), new Vector2(480f, 110f), "Tap To Retry", 46f, Art.Paper, shadow: false);
+        var retry = Ui.Text("TapToRetry", t, Bottom, new Vector2(0f, 140f), new Vector2(520f, 90f), "Tap To Retry", 46f, Art.Paper, shadow: false);
         retry.Backdrop = Art.Pill;
         lang.TapToRetryText = retry;
         // The mission button comes with the mission panel; until then the result screen has none.
@@ -132,8 +132,8 @@ public static class HudBuilder
         var line = Ui.Text("BestScore", best.Transform, Top, new Vector2(0f, -360f), new Vector2(800f, 80f), "Best 0", 58f, Art.Gold, shadow: false);
         line.Backdrop = Art.Pill;
         var icon = Ui.Rect("NewBest", best.Transform, Top, new Vector2(250f, -250f), new Vector2(150f, 60f));
-        Ui.Image(icon, Art.Coral, 35f);
-        Ui.Localize(Ui.Label(Ui.Fill("Text", icon.Transform), "NEW", 38f, Art.Paper), UiText.NewBest);
+        Ui.Image(icon, Art.Gold, 35f);
+        Ui.Localize(Ui.Label(Ui.Fill("Text", icon.Transform), "NEW", 38f, Art.Ink), UiText.NewBest);
         Ui.Pop(icon.GameObject, "Show", 1.6f, 0.5f);
         icon.GameObject.SetActive(false);
 

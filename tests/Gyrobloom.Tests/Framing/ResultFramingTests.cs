@@ -47,6 +47,20 @@ public class ResultFramingTests
         Assert.True(highest - lowest > 0.6f * (focus.resultBandTop - focus.resultBandBottom), $"{lowest}..{highest}");
     }
 
+    [Fact]
+    public void The_sky_follows_the_window_into_a_wide_shape_with_no_bars()
+    {
+        using var g = new GameFixture();
+        g.StartGame();
+        g.World.App.ScreenWidth = 1600;
+        g.World.App.ScreenHeight = 900;
+        g.Host.Step();
+        var focus = g.Game.camTargetFocus;
+        var scale = focus.backGround.LocalScale;
+        Assert.Equal(1600f / 900f, scale.X / scale.Y, 3);
+        Assert.Equal(2f * focus.thisCam.OrthographicSize, scale.Y, 3);
+    }
+
     private static bool IsUnder(Transform t, Transform root)
     {
         for (var p = t; p is not null; p = p.Parent) if (p == root) return true;
