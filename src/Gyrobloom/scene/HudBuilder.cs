@@ -88,7 +88,7 @@ public static class HudBuilder
         gm.cleanHitComboAnim = Ui.Pop(comboText.GameObject, "Combo", 1.5f, 0.3f);
         var best = Ui.Rect("AllBestCombo", combo.Transform, new Vector2(1f, 0.5f), new Vector2(70f, 20f), new Vector2(150f, 64f));
         Ui.Image(best, Art.Gold, 32f);
-        Ui.Localize(Ui.Label(Ui.Fill("Text", best.Transform), "BEST", 40f, Art.Ink), UiText.BestCombo);
+        Ui.Localize(Ui.Label(Ui.Inset("Text", best.Transform, 16f), "BEST", 40f, Art.Ink), UiText.BestCombo);
         best.GameObject.SetActive(false);
         gm.allBestComboImg = best.GameObject;
 
@@ -101,7 +101,7 @@ public static class HudBuilder
         gm.comboGemAnim = Ui.RiseAndFade(gemPop.GameObject, "Add", 60f, 0.9f);
         gm.comboGemRewardText = gemPop;
 
-        var tip = Ui.Text("TapTip", t, Bottom, new Vector2(0f, 180f), new Vector2(1000f, 110f), "Tip: You Can Tap Anywhere", 44f, Art.Paper, shadow: false);
+        var tip = Ui.Text("TapTip", t, Bottom, new Vector2(0f, 180f), new Vector2(1000f, 90f), "Tip: You Can Tap Anywhere", 44f, Art.Paper, shadow: false);
         tip.Backdrop = Art.Pill;
         tip.GameObject.AddComponent<TipFader>();
         lang._tipText = tip;
@@ -133,7 +133,7 @@ public static class HudBuilder
         line.Backdrop = Art.Pill;
         var icon = Ui.Rect("NewBest", best.Transform, Top, new Vector2(250f, -250f), new Vector2(150f, 60f));
         Ui.Image(icon, Art.Gold, 35f);
-        Ui.Localize(Ui.Label(Ui.Fill("Text", icon.Transform), "NEW", 38f, Art.Ink), UiText.NewBest);
+        Ui.Localize(Ui.Label(Ui.Inset("Text", icon.Transform, 16f), "NEW", 38f, Art.Ink), UiText.NewBest);
         Ui.Pop(icon.GameObject, "Show", 1.6f, 0.5f);
         icon.GameObject.SetActive(false);
 

@@ -26,6 +26,15 @@ public static class Ui
         return rt;
     }
 
+    /// <summary>The parent's rectangle less <paramref name="inset"/> on the left and right: a caption that keeps clear of a pill's round ends.</summary>
+    public static RectTransform Inset(string name, Transform parent, float inset)
+    {
+        var rt = Fill(name, parent);
+        rt.OffsetMin = new Vector2(inset, 0f);
+        rt.OffsetMax = new Vector2(-inset, 0f);
+        return rt;
+    }
+
     public static Image Image(RectTransform rt, Color color, float corner = 0f, string? sprite = null, bool raycast = false)
     {
         var img = rt.GameObject.AddComponent<Image>();
@@ -106,8 +115,9 @@ public static class Ui
         }
         if (caption.Length > 0)
         {
-            var lr = Fill("Caption", rt.Transform);
-            if (icon is not null) lr.OffsetMin = new Vector2(size.Y * 0.7f, 0f);
+            // Clear of the round ends (and of the icon), so that a long caption shrinks before it touches the edge.
+            var lr = Inset("Caption", rt.Transform, size.Y * 0.3f);
+            if (icon is not null) lr.OffsetMin = new Vector2(size.Y * 0.85f, 0f);
             Label(lr, caption, fontSize, captionColor);
         }
         return b;
