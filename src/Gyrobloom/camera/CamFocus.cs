@@ -32,6 +32,8 @@ public sealed class CamFocus : Component
 
     private bool _started;
     private float _fittedAspect;
+    // The view size the confetti was built for: it grows with the view as it zooms out.
+    private float _confettiViewSize = 1f;
 
     protected override void Awake()
     {
@@ -51,6 +53,7 @@ public sealed class CamFocus : Component
         _started = true;
         camOrgPos = thisCam.Transform.LocalPosition;
         vtr = backGround.LocalScale;
+        _confettiViewSize = MathF.Max(0.01f, thisCam.OrthographicSize);
         SetBackGroundSize();
     }
 
@@ -118,7 +121,7 @@ public sealed class CamFocus : Component
     {
         float before = thisCam.OrthographicSize;
         float r = targetSize / before;
-        ScaleConfetti(r);
+        ScaleConfetti(targetSize);
         MoveBgParticle(before, r);
         thisCam.OrthographicSize = targetSize;
         var p = thisCam.Transform.LocalPosition;
@@ -146,17 +149,21 @@ public sealed class CamFocus : Component
             height = Mathx.Lerp(height, targetHeight, f);
             var p = thisCam.Transform.LocalPosition;
             thisCam.Transform.LocalPosition = new Vector3(p.X, height, p.Z);
-            ScaleConfetti(ratio);
+            ScaleConfetti(size);
             MoveBgParticle(size, ratio);
             yield return null;
         }
     }
 
-    private void ScaleConfetti(float r)
+    /// <summary>
+    /// The confetti looks the same at any zoom: its emitters, flakes and all, grow with the view,
+    /// so they keep their share of its width instead of shrinking to a clump of specks.
+    /// </summary>
+    private void ScaleConfetti(float viewSize)
     {
         if (!confetti.ActiveInHierarchy) return;
-        var ps = confetti.GetComponent<ParticleSystem>();
-        if (ps is not null) ps.Shape.Scale = new Vector3(r, r, r);
+        float r = viewSize / _confettiViewSize;
+        confetti.Transform.LocalScale = new Vector3(r, r, r);
     }
 
     private void MoveBgParticle(float height, float ratio)

@@ -43,6 +43,8 @@ public class ResultFramingTests
         }
         Assert.True(pieces > height / 2, $"{pieces} pieces");
         Assert.True(lowest >= focus.resultBandBottom && highest <= focus.resultBandTop, $"tree from {lowest} to {highest} of the view");
+        // The confetti starts under the score texts, not over them.
+        Assert.InRange(cam.WorldToViewportPoint(focus.confetti.Transform.Position).Y, focus.resultBandBottom, focus.resultBandTop + 0.01f);
         // Framed, not lost: the tree fills most of the band.
         Assert.True(highest - lowest > 0.6f * (focus.resultBandTop - focus.resultBandBottom), $"{lowest}..{highest}");
     }
