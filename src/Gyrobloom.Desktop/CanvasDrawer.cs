@@ -69,6 +69,7 @@ internal sealed class CanvasDrawer
                     Turned(in item, false);
                     break;
                 case UiDrawKind.Text:
+                case UiDrawKind.TextBackdrop:
                     Turned(in item, true);
                     DrawText(in item);
                     Turned(in item, false);
@@ -176,7 +177,34 @@ internal sealed class CanvasDrawer
         var measure = new FontMeasure(fonts);
         float size = TextLayout.Layout(text, item.Rect, item.FontSize, item.MinFontSize, item.Alignment,
             item.Wrap, item.Truncate, item.LineSpacing, ref measure, _lines);
+        if (item.Kind == UiDrawKind.TextBackdrop)
+        {
+            DrawBackdrop(size, fonts.LineHeight, color);
+            return;
+        }
         foreach (var line in CollectionsMarshal.AsSpan(_lines))
             if (line.Length > 0) fonts.DrawLine(text.AsSpan(line.Start, line.Length), new Vector2(line.X, line.Y), size, color);
+    }
+
+    /// <summary>A pill around the laid-out lines: half an em either side, a fifth above and below.</summary>
+    private void DrawBackdrop(float size, float lineHeight, RlColor color)
+    {
+        if (_lines.Count == 0) return;
+        float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
+        foreach (var line in CollectionsMarshal.AsSpan(_lines))
+        {
+            if (line.Length == 0) continue;
+            x0 = MathF.Min(x0, line.X);
+            x1 = MathF.Max(x1, line.X + line.Width);
+            y0 = MathF.Min(y0, line.Y);
+            y1 = MathF.Max(y1, line.Y + size * lineHeight);
+        }
+        if (x1 <= x0) return;
+        float padX = size * 0.5f, padY = size * 0.12f;
+        var rec = new Rectangle(x0 - padX, y0 - padY, x1 - x0 + 2f * padX, y1 - y0 + 2f * padY);
+        float shorter = MathF.Min(rec.Width, rec.Height);
+        // A one-line pill is round at the ends; a block of lines gets softer corners.
+        float radius = _lines.Count == 1 ? shorter * 0.5f : size * 0.6f;
+        Raylib.DrawRectangleRounded(rec, MathF.Min(1f, 2f * radius / shorter), 12, color);
     }
 }

@@ -43,7 +43,7 @@ internal static class TextLayout
 
         float size = fontSize;
         float spacing = lineSpacing * measure.LineHeight;
-        if (minFontSize < fontSize && !Fits(text, rect, size, wrap, lineSpacing, ref measure, lines))
+        if (minFontSize < fontSize && !Fits(text, rect, size, wrap, lineSpacing, whole: true, ref measure, lines))
             size = ShrinkToFit(text, rect, fontSize, Math.Max(minFontSize, 1f), wrap, lineSpacing, ref measure, lines);
 
         BreakLines(text, size, wrap ? rect.Width : float.PositiveInfinity, ref measure, lines);
@@ -72,41 +72,68 @@ internal static class TextLayout
     public static float BlockHeight(int lineCount, float size, float lineSpacing, float lineHeight) =>
         lineCount <= 0 ? 0f : ((lineCount - 1) * lineSpacing + 1f) * size * lineHeight;
 
-    private static bool Fits<T>(string text, UiRect rect, float size, bool wrap, float lineSpacing, ref T measure, List<TextLine> lines)
+    /// <summary>
+    /// The lines stack into the rectangle's height and none is wider than it; with
+    /// <paramref name="whole"/>, also no word had to be split to get there.
+    /// </summary>
+    private static bool Fits<T>(string text, UiRect rect, float size, bool wrap, float lineSpacing, bool whole, ref T measure, List<TextLine> lines)
         where T : ITextMeasure
     {
-        BreakLines(text, size, wrap ? rect.Width : float.PositiveInfinity, ref measure, lines);
+        bool split = BreakLines(text, size, wrap ? rect.Width : float.PositiveInfinity, ref measure, lines);
+        if (whole && split) return false;
         if (BlockHeight(lines.Count, size, lineSpacing, measure.LineHeight) > rect.Height + 0.5f) return false;
         foreach (var l in lines)
             if (l.Width > rect.Width + 0.5f) return false;
         return true;
     }
 
-    /// <summary>The largest size, in whole-pixel steps down from the font size, at which the text fits; the minimum if none does.</summary>
+    /// <summary>
+    /// The largest size, in whole-pixel steps down from the font size, at which the text fits:
+    /// first with every word whole, down to the minimum; then letting a too-long word break;
+    /// and, when even that would lose lines, below the minimum down to half of it, because a
+    /// smaller text still says everything and a cut one does not. The floor if nothing fits.
+    /// </summary>
     private static float ShrinkToFit<T>(string text, UiRect rect, float fontSize, float minFontSize, bool wrap, float lineSpacing, ref T measure, List<TextLine> lines)
         where T : ITextMeasure
     {
+        if (Largest(text, rect, fontSize, minFontSize, wrap, lineSpacing, whole: true, ref measure, lines) is { } s1) return s1;
+        if (Largest(text, rect, fontSize, minFontSize, wrap, lineSpacing, whole: false, ref measure, lines) is { } s2) return s2;
+        float floor = MathF.Max(1f, MathF.Floor(minFontSize * 0.5f));
+        return Largest(text, rect, minFontSize, floor, wrap, lineSpacing, whole: false, ref measure, lines) ?? floor;
+    }
+
+    /// <summary>The largest of fontSize, fontSize − 1, … down to minFontSize (included) that fits; null if none.</summary>
+    private static float? Largest<T>(string text, UiRect rect, float fontSize, float minFontSize, bool wrap, float lineSpacing, bool whole, ref T measure, List<TextLine> lines)
+        where T : ITextMeasure
+    {
         // Binary search over the steps: fitting only gets easier as the size goes down.
-        int lo = 1, hi = (int)MathF.Floor(fontSize - minFontSize); // step k means fontSize − k
-        if (hi < 1) return minFontSize;
+        int lo = 0, hi = (int)MathF.Floor(fontSize - minFontSize); // step k means fontSize − k
+        if (hi < 0) return null;
+        bool minBetweenSteps = fontSize - hi > minFontSize;
         int best = -1;
         while (lo <= hi)
         {
             int mid = (lo + hi) / 2;
-            if (Fits(text, rect, fontSize - mid, wrap, lineSpacing, ref measure, lines)) { best = mid; hi = mid - 1; }
+            if (Fits(text, rect, fontSize - mid, wrap, lineSpacing, whole, ref measure, lines)) { best = mid; hi = mid - 1; }
             else lo = mid + 1;
         }
-        return best < 0 ? minFontSize : fontSize - best;
+        if (best >= 0) return fontSize - best;
+        // The minimum itself may lie between whole steps.
+        return minBetweenSteps && Fits(text, rect, minFontSize, wrap, lineSpacing, whole, ref measure, lines) ? minFontSize : null;
     }
 
-    /// <summary>Breaks the text into lines no wider than <paramref name="maxWidth"/> where it can.</summary>
-    public static void BreakLines<T>(string text, float size, float maxWidth, ref T measure, List<TextLine> lines) where T : ITextMeasure
+    /// <summary>
+    /// Breaks the text into lines no wider than <paramref name="maxWidth"/> where it can; true if
+    /// a word alone was too wide and had to be split inside.
+    /// </summary>
+    public static bool BreakLines<T>(string text, float size, float maxWidth, ref T measure, List<TextLine> lines) where T : ITextMeasure
     {
         lines.Clear();
         int lineStart = 0;
         int i = 0;
         float width = 0f;         // of text[lineStart, i)
         int breakAt = -1;         // where the next line may start, inside the current one
+        bool split = false;
         while (i < text.Length)
         {
             char c = text[i];
@@ -128,6 +155,7 @@ internal static class TextLayout
             if (c != ' ' && width + w > maxWidth && i > lineStart)
             {
                 int end = breakAt > lineStart ? breakAt : i;
+                split |= breakAt <= lineStart;
                 Add(text, lineStart, end, size, ref measure, lines);
                 lineStart = end;
                 while (lineStart < text.Length && text[lineStart] == ' ') lineStart++;
@@ -140,6 +168,7 @@ internal static class TextLayout
             i += units;
         }
         if (lineStart < text.Length || lines.Count == 0 || text[^1] == '\n') Add(text, lineStart, text.Length, size, ref measure, lines);
+        return split;
     }
 
     private static void Add<T>(string text, int start, int end, float size, ref T measure, List<TextLine> lines) where T : ITextMeasure

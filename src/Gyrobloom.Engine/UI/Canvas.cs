@@ -13,6 +13,10 @@ namespace Gyrobloom.Engine.UI;
 /// both sides instead of all on one. The canvas measures w / s × h / s units. Screen points are
 /// pixels with the origin at the bottom left, like touches; canvas point = screen point / s.
 ///
+/// <see cref="ScreenMatchMode.Expand"/> instead takes the smaller of the two ratios, so the canvas is
+/// never smaller than the reference in either direction: a layout made for a portrait phone keeps
+/// all its room on a wide monitor (the extra goes to the sides) and on a tall phone (to the ends).
+///
 /// A canvas below another canvas is an ordinary container of the outer one.
 /// </summary>
 public sealed class Canvas : Component
@@ -21,6 +25,7 @@ public sealed class Canvas : Component
 
     public Vector2 ReferenceResolution { get; set; } = new(1080f, 1920f);
     public float MatchWidthOrHeight { get; set; } = 0.5f;
+    public ScreenMatchMode MatchMode { get; set; } = ScreenMatchMode.MatchWidthOrHeight;
     /// <summary>Canvases with a higher order are drawn later, on top, and hit first.</summary>
     public int SortOrder { get; set; }
 
@@ -32,6 +37,7 @@ public sealed class Canvas : Component
         {
             var screen = ScreenSize;
             var reference = Vector2.Max(ReferenceResolution, Vector2.One);
+            if (MatchMode == ScreenMatchMode.Expand) return MathF.Min(screen.X / reference.X, screen.Y / reference.Y);
             float logW = MathF.Log2(screen.X / reference.X);
             float logH = MathF.Log2(screen.Y / reference.Y);
             return MathF.Pow(2f, Mathx.LerpUnclamped(logW, logH, Mathx.Clamp01(MatchWidthOrHeight)));
@@ -82,4 +88,12 @@ public sealed class Canvas : Component
         var canvases = UiRegistry.Of(world).SortedCanvases();
         for (int i = 0; i < canvases.Count; i++) canvases[i].CollectDrawList(output);
     }
+}
+
+public enum ScreenMatchMode
+{
+    /// <summary>Blend the width and height ratios by <see cref="Canvas.MatchWidthOrHeight"/>.</summary>
+    MatchWidthOrHeight,
+    /// <summary>Fit the reference inside the screen: the canvas is at least the reference in both directions.</summary>
+    Expand,
 }

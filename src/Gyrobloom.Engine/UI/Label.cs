@@ -37,6 +37,9 @@ public class Label : Graphic
 
     public float MinFontSize { get; set; } = 10f;
 
+    /// <summary>A soft pill drawn behind the laid-out lines (none while transparent): light text stays readable on any sky.</summary>
+    public Color Backdrop { get; set; }
+
     /// <summary>Distance between lines as a multiple of the font size.</summary>
     public float LineSpacing { get; set; } = 1f;
 }

@@ -6,6 +6,8 @@ public enum UiDrawKind
     Rect,
     /// <summary>A text inside a rectangle.</summary>
     Text,
+    /// <summary>A pill behind the text laid out from the same fields, drawn in Color: what keeps a light text readable on a light sky.</summary>
+    TextBackdrop,
     /// <summary>From here on, draw only inside <see cref="UiDrawItem.Rect"/> (already intersected with any outer clip).</summary>
     PushClip,
     /// <summary>Back to the clip in force before the matching push: <see cref="UiDrawItem.Rect"/> if <see cref="UiDrawItem.HasClip"/>, else none.</summary>
@@ -30,6 +32,8 @@ public enum UiDrawKind
 ///          into lines at the rectangle's width if Wrap, lines LineSpacing × FontSize apart,
 ///          cut at the rectangle's bottom if Truncate. If MinFontSize is below FontSize, shrink
 ///          the size step by step, not below MinFontSize, until the text fits Rect.
+///   TextBackdrop: lay the text out as for Text and draw, in Color, a rounded box around the
+///          lines with a margin of a fraction of the font size; the Text item follows.
 ///   PushClip / PopClip: scissor to Rect when HasClip, else stop clipping.
 /// Outlines and shadows arrive as ordinary Rect or Text items placed before their graphic.
 /// Items that are fully transparent, empty texts, and unturned items lying wholly outside the

@@ -44,6 +44,8 @@ internal static class UiDrawWalker
         if (graphic is not null)
         {
             var color = graphic.TintedColor;
+            if (graphic is Label { Backdrop.A: > 0f } label)
+                Emit(graphic, label.Backdrop with { A = label.Backdrop.A * alpha * color.A }, in layout, Vector2.Zero, Vector2.Zero, ref ctx, graphic, backdrop: true);
             if (hasEffect) EmitEffects(comps, graphic, color, in layout, alpha, ref ctx);
             Emit(graphic, color with { A = color.A * alpha }, in layout, Vector2.Zero, Vector2.Zero, ref ctx, graphic);
         }
@@ -94,7 +96,7 @@ internal static class UiDrawWalker
     }
 
     /// <summary>One item for the graphic, moved by <paramref name="offset"/> and grown by <paramref name="grow"/> (local units).</summary>
-    private static void Emit(Graphic graphic, Color color, in UiLayout layout, Vector2 offset, Vector2 grow, ref Context ctx, Component source)
+    private static void Emit(Graphic graphic, Color color, in UiLayout layout, Vector2 offset, Vector2 grow, ref Context ctx, Component source, bool backdrop = false)
     {
         if (color.A <= 0f) return;
         var local = layout.LocalRect.Inflate(grow.X, grow.Y).Offset(offset.X, offset.Y);
@@ -123,7 +125,7 @@ internal static class UiDrawWalker
         else if (graphic is Label label)
         {
             if (label.Text.Length == 0) return;
-            item.Kind = UiDrawKind.Text;
+            item.Kind = backdrop ? UiDrawKind.TextBackdrop : UiDrawKind.Text;
             item.Text = label.Text;
             item.FontSize = label.FontSize * s * sy;
             item.MinFontSize = (label.BestFit ? MathF.Min(label.MinFontSize, label.FontSize) : label.FontSize) * s * sy;

@@ -17,9 +17,23 @@ public sealed class CamFocus : Component
     public Vector3 vtr = Vector3.One;
     public GameObject confetti = null!;
     public BgParticleManager bgM = null!;
+
+    /// <summary>
+    /// The part of the view's height, from the bottom, that the result screen leaves free between
+    /// its buttons and its score texts; the finished tree is framed inside it. Measured on the
+    /// 1080 × 1920 layout, which a taller screen only makes roomier.
+    /// </summary>
+    public float resultBandBottom = 500f / 1920f;
+    public float resultBandTop = 1f - 430f / 1920f;
+    /// <summary>How far the crown's leaves reach above the top segment, and the branches to either side of the axis, in units.</summary>
+    public float crownReach = 2f;
+    public float branchReach = 2.5f;
     private GameManager _game = null!;
 
     private bool _started;
+    private float _fittedAspect;
+    // The view size the confetti was built for: it grows with the view as it zooms out.
+    private float _confettiViewSize = 1f;
 
     protected override void Awake()
     {
@@ -39,25 +53,36 @@ public sealed class CamFocus : Component
         _started = true;
         camOrgPos = thisCam.Transform.LocalPosition;
         vtr = backGround.LocalScale;
+        _confettiViewSize = MathF.Max(0.01f, thisCam.OrthographicSize);
         SetBackGroundSize();
+    }
+
+    /// <summary>A window resized or switched to full screen changes the view's shape: the sky follows at once, never leaving bars.</summary>
+    protected override void LateUpdate()
+    {
+        if (_started && thisCam.Aspect != _fittedAspect) SetBackGroundSize();
     }
 
     public void SetBackGroundSize()
     {
         float s = thisCam.OrthographicSize, k = thisCam.Aspect;
+        _fittedAspect = k;
         backGround.LocalScale = new Vector3(2f * s * k, 2f * s, vtr.Z);
+        PlaceConfetti(s);
+    }
+
+    /// <summary>The confetti falls from just under the score texts, through the tree, never over the score.</summary>
+    private void PlaceConfetti(float size)
+    {
+        var p = confetti.Transform.LocalPosition;
+        confetti.Transform.LocalPosition = new Vector3(p.X, size * (2f * resultBandTop - 1f), p.Z);
     }
 
     public void SizeChange(bool zoomOut, float camDefaultSize)
     {
         CaptureDefaults();
         float size = camDefaultSize, height = camOrgPos.Y;
-        if (zoomOut)
-        {
-            int n = Math.Clamp(_game.level, 0, _game.trunkPoolingSize);
-            size = camDefaultSize + 0.3f * n;
-            height = camOrgPos.Y - 0.4f * n;
-        }
+        if (zoomOut) (size, height) = ResultFraming(Math.Max(0, _game.level), camDefaultSize);
         if (smthCam is not null) StopCoroutine(smthCam);
         if (!zoomOut)
         {
@@ -68,11 +93,35 @@ public sealed class CamFocus : Component
         lastCamRoutine = smthCam;
     }
 
+    /// <summary>
+    /// The size and local height that show the finished tree of height <paramref name="level"/>
+    /// whole inside the free band, from its crown down to the lowest segment on show (the ground
+    /// part of the column, or its bottom once the tree outgrew the pool, so a tree taller than the
+    /// pool is framed like one as tall as the pool): the size that fits that height (never below
+    /// the default), and the height that puts its middle in the middle of the band. The rig's
+    /// pivot stands at the top segment.
+    /// </summary>
+    public (float size, float height) ResultFraming(int level, float camDefaultSize)
+    {
+        int below = Math.Min(level + _game.firstGroundIdx - 1, _game.trunkPoolingSize - 1);
+        // Where a point on the axis lands on the view's vertical: its offset from the camera along the camera's up.
+        var up = Vector3.Transform(Vector3.UnitY, thisCam.Transform.LocalRotation);
+        var o = thisCam.Transform.LocalPosition;
+        float depth = branchReach * MathF.Abs(up.Z) + branchReach * MathF.Abs(up.X);
+        float top = crownReach, bottom = -below - 2f; // relative to the pivot; the lowest segment reaches half a unit below its centre, the widened base and its branches more
+        float band = MathF.Max(0.05f, resultBandTop - resultBandBottom);
+        float size = MathF.Max(camDefaultSize, ((top - bottom) * up.Y + 2f * depth) / (2f * band));
+        float mid = (top + bottom) * 0.5f;
+        float midOnView = size * (resultBandTop + resultBandBottom - 1f);
+        float height = mid - (midOnView + o.Z * up.Z + o.X * up.X) / up.Y;
+        return (size, height);
+    }
+
     public void InstantCamSizeChange(float targetSize, float targetHeight)
     {
         float before = thisCam.OrthographicSize;
         float r = targetSize / before;
-        ScaleConfetti(r);
+        ScaleConfetti(targetSize);
         MoveBgParticle(before, r);
         thisCam.OrthographicSize = targetSize;
         var p = thisCam.Transform.LocalPosition;
@@ -100,17 +149,21 @@ public sealed class CamFocus : Component
             height = Mathx.Lerp(height, targetHeight, f);
             var p = thisCam.Transform.LocalPosition;
             thisCam.Transform.LocalPosition = new Vector3(p.X, height, p.Z);
-            ScaleConfetti(ratio);
+            ScaleConfetti(size);
             MoveBgParticle(size, ratio);
             yield return null;
         }
     }
 
-    private void ScaleConfetti(float r)
+    /// <summary>
+    /// The confetti looks the same at any zoom: its emitters, flakes and all, grow with the view,
+    /// so they keep their share of its width instead of shrinking to a clump of specks.
+    /// </summary>
+    private void ScaleConfetti(float viewSize)
     {
         if (!confetti.ActiveInHierarchy) return;
-        var ps = confetti.GetComponent<ParticleSystem>();
-        if (ps is not null) ps.Shape.Scale = new Vector3(r, r, r);
+        float r = viewSize / _confettiViewSize;
+        confetti.Transform.LocalScale = new Vector3(r, r, r);
     }
 
     private void MoveBgParticle(float height, float ratio)

@@ -9,12 +9,22 @@ public static class Art
     public static readonly Color Paper = new(1f, 1f, 1f, 1f);
     public static readonly Color Veil = new(0.07f, 0.08f, 0.16f, 0.62f);
     public static readonly Color Card = new(1f, 1f, 1f, 0.94f);
-    public static readonly Color Leaf = Color.FromHex("5BBA6F");
+    // The accents carry white captions and icons (and sit on white buttons): deep enough for 4.5:1 against white.
+    public static readonly Color Leaf = Color.FromHex("2A7F47");
+    /// <summary>The fresh green of the scene's own leaves.</summary>
+    public static readonly Color LeafBright = Color.FromHex("5BBA6F");
     public static readonly Color LeafDark = Color.FromHex("3E8E55");
     public static readonly Color Sun = Color.FromHex("FFB84C");
-    public static readonly Color Coral = Color.FromHex("F2545B");
-    public static readonly Color Gem = Color.FromHex("4CC9F0");
+    public static readonly Color Coral = Color.FromHex("D6384A");
+    public static readonly Color Gem = Color.FromHex("1F7AC0");
+    public static readonly Color GemBright = Color.FromHex("4CC9F0");
+    /// <summary>The best-score gold: pale enough to read on <see cref="Pill"/>.</summary>
+    public static readonly Color Gold = Color.FromHex("FFE08A");
     public static readonly Color Muted = new(1f, 1f, 1f, 0.72f);
     public static readonly Color Shadow = new(0f, 0f, 0f, 0.28f);
+    /// <summary>Behind light text on the sky, which may be as pale as the text: a soft dark pill.</summary>
+    public static readonly Color Pill = new(0.118f, 0.106f, 0.18f, 0.7f);
+    /// <summary>The dark rim round big light text, for the same reason.</summary>
+    public static readonly Color Rim = new(0.118f, 0.106f, 0.18f, 0.78f);
     public static readonly Color Clear = new(0f, 0f, 0f, 0f);
 }

@@ -24,7 +24,8 @@ public static partial class HudBuilder
     public static void Build(World world, GameManager gm, UIManager ui, LanguageManager lang, StandInAds ads)
     {
         var canvasGo = new GameObject(world, "Canvas");
-        canvasGo.AddComponent<Canvas>();
+        // The whole portrait layout stays in view on any window: a wide one gets room at the sides.
+        canvasGo.AddComponent<Canvas>().MatchMode = ScreenMatchMode.Expand;
         var root = canvasGo.AddComponent<RectTransform>();
         new GameObject(world, "EventSystem").AddComponent<EventSystem>();
         var c = root.Transform;
@@ -49,13 +50,13 @@ public static partial class HudBuilder
     {
         var start = Ui.Layer("StartPanel", c);
         Ui.Text("Title", start.Transform, Top, new Vector2(0f, -330f), new Vector2(1000f, 200f), "Gyrobloom", 150f, Art.Paper);
-        Ui.Text("Subtitle", start.Transform, Top, new Vector2(0f, -450f), new Vector2(1000f, 80f), UiText.Tagline, 46f, Art.Muted, shadow: false);
+        Ui.Text("Subtitle", start.Transform, Top, new Vector2(0f, -450f), new Vector2(1000f, 80f), UiText.Tagline, 46f, Art.Paper, shadow: false).Backdrop = Art.Pill;
 
         var play = Ui.Button("PlayButton", start.Transform, Bottom, new Vector2(0f, 520f), new Vector2(300f, 300f), Art.Paper, "", 0f, Art.Leaf, gm.GameStart, icon: "play");
         play.IsMain = true;
         Ui.Pop(play.GameObject, "Show", 0.85f, 0.5f).SetTrigger("Show");
 
-        var langButton = Ui.Button("LanguageButton", start.Transform, BottomLeft, new Vector2(210f, 120f), new Vector2(340f, 110f), new Color(0f, 0f, 0f, 0.2f), "English", 44f, Art.Paper, ui.CycleLanguageButton);
+        var langButton = Ui.Button("LanguageButton", start.Transform, BottomLeft, new Vector2(210f, 120f), new Vector2(340f, 110f), Art.Pill, "English", 44f, Art.Paper, ui.CycleLanguageButton);
         ui.menuLanguageText = langButton.GetComponentInChildren<Label>()!;
         // Mirrors the language button, clear of the play button above both.
         var howTo = Ui.Button("HowToPlayButton", start.Transform, BottomRight, new Vector2(-210f, 120f), new Vector2(340f, 110f), new Color(0f, 0f, 0f, 0.5f), UiText.HowToPlay, 44f, Art.Paper, ui.StartTutorial);
@@ -66,8 +67,9 @@ public static partial class HudBuilder
     private static void BuildGems(Transform c, GameManager gm, UIManager ui)
     {
         var gems = Ui.Rect("GemPanel", c, TopRight, new Vector2(-170f, -110f), new Vector2(260f, 100f));
-        Ui.Image(gems, new Color(0f, 0f, 0f, 0.18f), 50f);
-        Ui.Image(Ui.Rect("GemIcon", gems.Transform, new Vector2(0f, 0.5f), new Vector2(55f, 0f), new Vector2(56f, 56f)), Art.Gem, sprite: "gem");
+        Ui.Image(gems, Art.Pill, 50f);
+        Ui.Image(Ui.Rect("GemDisc", gems.Transform, new Vector2(0f, 0.5f), new Vector2(55f, 0f), new Vector2(74f, 74f)), Art.Paper, sprite: "circle");
+        Ui.Image(Ui.Rect("GemIcon", gems.Transform, new Vector2(0f, 0.5f), new Vector2(55f, 0f), new Vector2(46f, 46f)), Art.Gem, sprite: "gem");
         var label = Ui.Label(Ui.Rect("GemText", gems.Transform, Middle, new Vector2(30f, 0f), new Vector2(180f, 90f)), "0", 52f, Art.Paper);
         var anim = label.GameObject.AddComponent<Animator>();
         anim.AddState("Idle");
@@ -96,19 +98,22 @@ public static partial class HudBuilder
         gm.cleanHitComboText = comboText;
         gm.cleanHitComboAnim = Ui.Pop(comboText.GameObject, "Combo", 1.5f, 0.3f);
         var best = Ui.Rect("AllBestCombo", combo.Transform, new Vector2(1f, 0.5f), new Vector2(70f, 20f), new Vector2(150f, 64f));
-        Ui.Image(best, Art.Coral, 32f);
-        Ui.Localize(Ui.Label(Ui.Fill("Text", best.Transform), "BEST", 40f, Art.Paper), UiText.BestCombo);
+        Ui.Image(best, Art.Gold, 32f);
+        Ui.Localize(Ui.Label(Ui.Inset("Text", best.Transform, 16f), "BEST", 40f, Art.Ink), UiText.BestCombo);
         best.GameObject.SetActive(false);
         gm.allBestComboImg = best.GameObject;
 
         var gems = Ui.Rect("RunGems", t, TopRight, new Vector2(-140f, -110f), new Vector2(220f, 90f));
-        Ui.Image(Ui.Rect("GemIcon", gems.Transform, new Vector2(0f, 0.5f), new Vector2(45f, 0f), new Vector2(50f, 50f)), Art.Gem, sprite: "gem");
+        Ui.Image(gems, Art.Pill, 45f);
+        Ui.Image(Ui.Rect("GemDisc", gems.Transform, new Vector2(0f, 0.5f), new Vector2(45f, 0f), new Vector2(68f, 68f)), Art.Paper, sprite: "circle");
+        Ui.Image(Ui.Rect("GemIcon", gems.Transform, new Vector2(0f, 0.5f), new Vector2(45f, 0f), new Vector2(42f, 42f)), Art.Gem, sprite: "gem");
         gm.gemText = Ui.Label(Ui.Rect("GemText", gems.Transform, Middle, new Vector2(25f, 0f), new Vector2(160f, 80f)), "0", 48f, Art.Paper);
-        var gemPop = Ui.Text("ComboGemPop", gems.Transform, Middle, new Vector2(10f, -80f), new Vector2(200f, 80f), "+1", 56f, Art.Gem);
+        var gemPop = Ui.Text("ComboGemPop", gems.Transform, Middle, new Vector2(10f, -80f), new Vector2(200f, 80f), "+1", 56f, Art.GemBright);
         gm.comboGemAnim = Ui.RiseAndFade(gemPop.GameObject, "Add", 60f, 0.9f);
         gm.comboGemRewardText = gemPop;
 
-        var tip = Ui.Text("TapTip", t, Bottom, new Vector2(0f, 180f), new Vector2(1000f, 80f), "Tip: You Can Tap Anywhere", 44f, Art.Muted, shadow: false);
+        var tip = Ui.Text("TapTip", t, Bottom, new Vector2(0f, 180f), new Vector2(1000f, 90f), "Tip: You Can Tap Anywhere", 44f, Art.Paper, shadow: false);
+        tip.Backdrop = Art.Pill;
         tip.GameObject.AddComponent<TipFader>();
         lang._tipText = tip;
 
@@ -196,21 +201,24 @@ public static partial class HudBuilder
         var end = Ui.Layer("EndPanel", c, active: false);
         var t = end.Transform;
         var panel = end.GameObject.AddComponent<GameOverPanel>();
-        Ui.Text("ScoreCaption", t, Top, new Vector2(0f, -150f), new Vector2(800f, 70f), UiText.ScoreCaption, 48f, Art.Muted, shadow: false);
+        Ui.Text("ScoreCaption", t, Top, new Vector2(0f, -150f), new Vector2(800f, 70f), UiText.ScoreCaption, 48f, Art.Paper, shadow: false).Backdrop = Art.Pill;
         panel._level = Ui.Text("Score", t, Top, new Vector2(0f, -250f), new Vector2(800f, 160f), "0", 150f, Art.Paper);
         Ui.Pop(panel._level.GameObject, "Show", 0.6f, 0.45f).SetTrigger("Show");
 
         Ui.Button("RetryButton", t, Bottom, new Vector2(0f, 330f), new Vector2(260f, 260f), Art.Paper, "", 0f, Art.Leaf, ui.RetryGame, icon: "play").IsMain = true;
-        var retry = Ui.Text("TapToRetry", t, Bottom, new Vector2(0f, 150f), new Vector2(1000f, 80f), "Tap To Retry", 46f, Art.Muted, shadow: false);
+        var retry = Ui.Text("TapToRetry", t, Bottom, new Vector2(0f, 140f), new Vector2(520f, 90f), "Tap To Retry", 46f, Art.Paper, shadow: false);
+        retry.Backdrop = Art.Pill;
         lang.TapToRetryText = retry;
-        Ui.Button("MenuButton", t, BottomLeft, new Vector2(170f, 120f), new Vector2(240f, 100f), new Color(0f, 0f, 0f, 0.2f), UiText.Menu, 44f, Art.Paper, gm.Outro);
-        panel._missionButton = Ui.Button("MissionButton", t, new Vector2(1f, 0f), new Vector2(-190f, 120f), new Vector2(280f, 100f), MissionInk, UiText.Missions, 44f, Art.Paper, () => ui.ShowMissionPanel(false));
+        // Menu and Missions mirror each other in the bottom corners, clear of the retry hint between them.
+        Ui.Button("MenuButton", t, BottomLeft, new Vector2(160f, 110f), new Vector2(220f, 96f), Art.Pill, UiText.Menu, 44f, Art.Paper, gm.Outro);
+        panel._missionButton = Ui.Button("MissionButton", t, new Vector2(1f, 0f), new Vector2(-160f, 110f), new Vector2(220f, 96f), MissionInk, UiText.Missions, 44f, Art.Paper, () => ui.ShowMissionPanel(false));
 
         var best = Ui.Layer("BestScorePanel", c, active: false);
-        var line = Ui.Text("BestScore", best.Transform, Top, new Vector2(0f, -360f), new Vector2(800f, 80f), "Best 0", 58f, Art.Sun);
+        var line = Ui.Text("BestScore", best.Transform, Top, new Vector2(0f, -360f), new Vector2(800f, 80f), "Best 0", 58f, Art.Gold, shadow: false);
+        line.Backdrop = Art.Pill;
         var icon = Ui.Rect("NewBest", best.Transform, Top, new Vector2(250f, -250f), new Vector2(150f, 60f));
-        Ui.Image(icon, Art.Coral, 35f);
-        Ui.Localize(Ui.Label(Ui.Fill("Text", icon.Transform), "NEW", 38f, Art.Paper), UiText.NewBest);
+        Ui.Image(icon, Art.Gold, 35f);
+        Ui.Localize(Ui.Label(Ui.Inset("Text", icon.Transform, 16f), "NEW", 38f, Art.Ink), UiText.NewBest);
         Ui.Pop(icon.GameObject, "Show", 1.6f, 0.5f);
         icon.GameObject.SetActive(false);
 

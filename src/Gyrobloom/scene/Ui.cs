@@ -26,6 +26,15 @@ public static class Ui
         return rt;
     }
 
+    /// <summary>The parent's rectangle less <paramref name="inset"/> on the left and right: a caption that keeps clear of a pill's round ends.</summary>
+    public static RectTransform Inset(string name, Transform parent, float inset)
+    {
+        var rt = Fill(name, parent);
+        rt.OffsetMin = new Vector2(inset, 0f);
+        rt.OffsetMax = new Vector2(-inset, 0f);
+        return rt;
+    }
+
     public static Image Image(RectTransform rt, Color color, float corner = 0f, string? sprite = null, bool raycast = false)
     {
         var img = rt.GameObject.AddComponent<Image>();
@@ -44,6 +53,9 @@ public static class Ui
         l.Color = color;
         l.Alignment = align;
         l.Bold = bold;
+        // Texts differ in length by language: every one shrinks to fit its box rather than lose words.
+        l.BestFit = true;
+        l.MinFontSize = size * 0.55f;
         l.RaycastTarget = false;
         return l;
     }
@@ -53,6 +65,11 @@ public static class Ui
         var l = Label(Rect(name, parent, anchor, position, size), text, fontSize, color);
         if (shadow)
         {
+            // A dark rim keeps big light text readable on a sky as pale as it is; the drop shadow lifts it.
+            var rim = l.GameObject.AddComponent<Outline>();
+            rim.EffectColor = Art.Rim;
+            float d = MathF.Max(2f, fontSize * 0.03f);
+            rim.EffectDistance = new Vector2(d, d);
             var s = l.GameObject.AddComponent<Shadow>();
             s.EffectColor = Art.Shadow;
             s.EffectDistance = new Vector2(0f, -fontSize * 0.06f);
@@ -99,8 +116,9 @@ public static class Ui
         }
         if (caption.Length > 0)
         {
-            var lr = Fill("Caption", rt.Transform);
-            if (icon is not null) lr.OffsetMin = new Vector2(size.Y * 0.7f, 0f);
+            // Clear of the round ends (and of the icon), so that a long caption shrinks before it touches the edge.
+            var lr = Inset("Caption", rt.Transform, size.Y * 0.3f);
+            if (icon is not null) lr.OffsetMin = new Vector2(size.Y * 0.85f, 0f);
             Label(lr, caption, fontSize, captionColor);
         }
         return b;

@@ -64,7 +64,7 @@ public static class WorldBuilder
         var root = new GameObject(world, "Confetti");
         root.Transform.SetParent(camera, false);
         root.Transform.LocalPosition = new Vector3(0f, DefaultSize + 0.5f, 12f);
-        (Color a, Color b)[] pairs = { (Art.Coral, Art.Sun), (Art.Gem, Art.Leaf) };
+        (Color a, Color b)[] pairs = { (Art.Coral, Art.Sun), (Art.GemBright, Art.LeafBright) };
         for (int i = 0; i < pairs.Length; i++)
         {
             var go = i == 0 ? root : new GameObject(world, "Confetti" + i);
@@ -222,7 +222,7 @@ public static class WorldBuilder
         pivot.Transform.SetParent(leaf.Transform, false);
         pivot.Transform.LocalRotation = Mathx.Euler(0f, 0f, -18f);
         var lmf = pivot.AddComponent<MeshFilter>();
-        lmf.SharedMesh = MeshShapes.Prism(4, 0.2f, 0f, 0.75f, Art.Leaf);
+        lmf.SharedMesh = MeshShapes.Prism(4, 0.2f, 0f, 0.75f, Art.LeafBright);
         pivot.AddComponent<MeshRenderer>().SharedMaterial = LitMaterial;
 
         var anim = leaf.AddComponent<Animator>();

@@ -20,6 +20,6 @@ public sealed class TipFader : Component
         _age += Time.DeltaTime;
         float a = _age < visibleSeconds ? 1f : 1f - Mathx.Clamp01((_age - visibleSeconds) / fadeSeconds);
         var col = _label.Color;
-        if (col.A != a * 0.72f) _label.Color = col with { A = a * 0.72f };
+        if (col.A != a) _label.Color = col with { A = a }; // full strength: it sits on a dark pill that fades with it
     }
 }

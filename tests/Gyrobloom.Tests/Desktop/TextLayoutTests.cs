@@ -73,19 +73,48 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void Best_fit_shrinks_in_whole_pixels_to_the_largest_size_that_fits_but_not_below_the_minimum()
+    public void Best_fit_shrinks_in_whole_pixels_to_the_largest_size_that_fits_and_below_the_minimum_only_to_save_words()
     {
         // 12 letters at half an em on one 100 px line fit from 16 px down.
         var (lines, size) = Layout("abcdefghijkl", new UiRect(0, 0, 100, 100), size: 40f, min: 10f, wrap: false);
         Assert.Equal(16f, size);
         Assert.Single(lines);
 
+        // Fits at 14 only, below the minimum of 20: the minimum gives way rather than lose the end.
+        var (_, under) = Layout("abcdefghijkl", new UiRect(0, 0, 84, 100), size: 40f, min: 20f, wrap: false);
+        Assert.Equal(14f, under);
+
+        // Hopeless: never below half the minimum.
         var (_, floor) = Layout("abcdefghijkl", new UiRect(0, 0, 10, 10), size: 40f, min: 12f, wrap: false);
-        Assert.Equal(12f, floor);
+        Assert.Equal(6f, floor);
 
         // Wrapping text shrinks until its lines stack into the height: 3 lines at 16 px are 60 px tall.
         var (wrapped, s2) = Layout("aaaa bbbb cccc", new UiRect(0, 0, 40, 60), size: 30f, min: 5f);
         Assert.Equal(16f, s2);
         Assert.Equal(3, wrapped.Count);
+    }
+
+    [Fact]
+    public void Best_fit_shrinks_a_long_word_whole_before_splitting_it()
+    {
+        // At 20 px "abcdefghij" is 100 wide in a 60 px box; at 12 px it is 60 and two lines of 15 fit the 40 px height.
+        var (lines, size) = Layout("abcdefghij xy", new UiRect(0, 0, 60, 40), size: 20f, min: 8f);
+        Assert.Equal(12f, size);
+        Assert.Equal(["abcdefghij", "xy"], Texts("abcdefghij xy", lines));
+    }
+
+    // The hints of the game at sizes where they used to lose their last word: every word stays, inside the box.
+    [Theory]
+    [InlineData("Consejo: puedes tocar en cualquier parte de la pantalla", 1000f, 80f, 44f)]
+    [InlineData("Совет: можно нажимать в любом месте экрана", 500f, 80f, 44f)]
+    [InlineData("再試行するにはタップしてください", 480f, 110f, 46f)]
+    [InlineData("Presiona para volver a intentar", 480f, 110f, 46f)]
+    public void Best_fit_never_drops_a_word(string text, float width, float height, float size)
+    {
+        var rect = new UiRect(0, 0, width, height);
+        var (lines, used) = Layout(text, rect, size: size, min: size * 0.6f, truncate: true);
+        Assert.Equal(text.Replace(" ", ""), string.Concat(Texts(text, lines)).Replace(" ", ""));
+        Assert.True(TextLayout.BlockHeight(lines.Count, used, 1f, 1.25f) <= height + 0.5f);
+        Assert.All(lines, l => Assert.True(l.Width <= width + 0.5f, $"line of {l.Width}"));
     }
 }

@@ -18,6 +18,20 @@ public class CanvasScalingTests
         Assert.Equal(height / scale, ui.Canvas.Size.Y, 1);
     }
 
+    // Expand: the portrait reference always fits whole; the spare room goes to the sides or the ends.
+    [Theory]
+    [InlineData(540, 960, 0.5f)]
+    [InlineData(1600, 900, 0.46875f)]
+    [InlineData(2560, 1600, 0.83333f)]
+    [InlineData(1080, 2340, 1f)]
+    public void Expand_keeps_the_whole_reference_on_screen(int width, int height, float scale)
+    {
+        using var ui = new UiFixture(_ => { }, width, height);
+        ui.Canvas.MatchMode = ScreenMatchMode.Expand;
+        Assert.Equal(scale, ui.Canvas.ScaleFactor, 4);
+        Assert.True(ui.Canvas.Size.X >= 1080f - 0.01f && ui.Canvas.Size.Y >= 1920f - 0.01f, $"canvas {ui.Canvas.Size}");
+    }
+
     [Fact]
     public void Small_window_maps_touches_and_drawing_through_the_scale()
     {

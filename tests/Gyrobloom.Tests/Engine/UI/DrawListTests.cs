@@ -67,4 +67,25 @@ public class DrawListTests
         Assert.True(clip.HasClip);
         Assert.False(items[7].HasClip);
     }
+
+    [Fact]
+    public void A_text_backdrop_comes_first_behind_the_shadow_and_fades_with_the_text()
+    {
+        using var ui = new UiFixture(f =>
+        {
+            var go = UiFixture.Box(f.Root, "tip", 0f, 0f, 400f, 80f).GameObject;
+            go.AddComponent<CanvasGroup>().Alpha = 0.5f;
+            var label = go.AddComponent<Label>();
+            label.Text = "Tip";
+            label.Color = new Color(1f, 1f, 1f, 0.8f);
+            label.Backdrop = new Color(0f, 0f, 0f, 0.6f);
+            go.AddComponent<Shadow>();
+        });
+
+        var items = ui.DrawList();
+        Assert.Equal([UiDrawKind.TextBackdrop, UiDrawKind.Text, UiDrawKind.Text], items.ConvertAll(i => i.Kind));
+        Assert.Equal("Tip", items[0].Text);
+        Assert.Equal(0.6f * 0.5f * 0.8f, items[0].Color.A, 4);
+        Assert.Equal(items[2].Rect, items[0].Rect);
+    }
 }
