@@ -206,12 +206,12 @@ public static partial class HudBuilder
         Ui.Pop(panel._level.GameObject, "Show", 0.6f, 0.45f).SetTrigger("Show");
 
         Ui.Button("RetryButton", t, Bottom, new Vector2(0f, 330f), new Vector2(260f, 260f), Art.Paper, "", 0f, Art.Leaf, ui.RetryGame, icon: "play").IsMain = true;
-        var retry = Ui.Text("TapToRetry", t, Bottom, new Vector2(0f, 140f), new Vector2(520f, 90f), "Tap To Retry", 46f, Art.Paper, shadow: false);
+        var retry = Ui.Text("TapToRetry", t, Bottom, new Vector2(0f, 165f), new Vector2(560f, 60f), "Tap To Retry", 40f, Art.Paper, shadow: false);
         retry.Backdrop = Art.Pill;
         lang.TapToRetryText = retry;
-        // Menu and Missions mirror each other in the bottom corners, clear of the retry hint between them.
-        Ui.Button("MenuButton", t, BottomLeft, new Vector2(160f, 110f), new Vector2(220f, 96f), Art.Pill, UiText.Menu, 44f, Art.Paper, gm.Outro);
-        panel._missionButton = Ui.Button("MissionButton", t, new Vector2(1f, 0f), new Vector2(-160f, 110f), new Vector2(220f, 96f), MissionInk, UiText.Missions, 44f, Art.Paper, () => ui.ShowMissionPanel(false));
+        // Menu and Missions mirror each other in the bottom corners, below the retry hint.
+        Ui.Button("MenuButton", t, BottomLeft, new Vector2(160f, 80f), new Vector2(250f, 96f), Art.Pill, UiText.Menu, 38f, Art.Paper, gm.Outro);
+        panel._missionButton = Ui.Button("MissionButton", t, new Vector2(1f, 0f), new Vector2(-160f, 80f), new Vector2(250f, 96f), MissionInk, UiText.Missions, 38f, Art.Paper, () => ui.ShowMissionPanel(false));
 
         var best = Ui.Layer("BestScorePanel", c, active: false);
         var line = Ui.Text("BestScore", best.Transform, Top, new Vector2(0f, -360f), new Vector2(800f, 80f), "Best 0", 58f, Art.Gold, shadow: false);
