@@ -85,8 +85,6 @@ public sealed class Animator : Component
 
     public AnimState? GetState(string name) => _byName.GetValueOrDefault(name);
 
-    public bool HasState(string name) => _byName.ContainsKey(name);
-
     /// <summary>A transition from <paramref name="from"/> (or <see cref="AnyState"/>) to <paramref name="to"/>; give it conditions with its builder.</summary>
     public AnimTransition AddTransition(string from, string to)
     {
@@ -119,8 +117,6 @@ public sealed class Animator : Component
     // Parameters ---------------------------------------------------------------------------
 
     public void SetTrigger(string name) => _triggers.Add(name);
-
-    public void ResetTrigger(string name) => _triggers.Remove(name);
 
     public bool IsTriggerSet(string name) => _triggers.Contains(name);
 
@@ -312,14 +308,5 @@ public sealed class Animator : Component
             _restingPlaces[target] = rest;
         }
         tween.BasePosition = rest;
-    }
-
-    /// <summary>Takes where the animated objects stand now as the places that position tweens offset from.</summary>
-    public void CaptureRestingPlaces()
-    {
-        _restingPlaces.Clear();
-        foreach (var s in _states)
-            foreach (var tw in s.Tweens)
-                tw.Bound = false;
     }
 }

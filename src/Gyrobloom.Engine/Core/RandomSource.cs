@@ -9,13 +9,12 @@ namespace Gyrobloom.Engine;
 public sealed class RandomSource
 {
     private const int FloatSteps = 1 << 24;
-    private Random _rng;
+    private readonly Random _rng;
 
     public RandomSource(int seed) { Seed = seed; _rng = new Random(seed); }
 
     public int Seed { get; private set; }
 
-    public void Reseed(int seed) { Seed = seed; _rng = new Random(seed); }
 
     /// <summary>[min, max); min itself when the range is empty.</summary>
     public int Range(int min, int max) => max <= min ? min : min + (int)(_rng.NextInt64((long)max - min));

@@ -244,10 +244,4 @@ public sealed class Scene
         foreach (var go in _objects) if (!go.IsDestroyed && go.ActiveInHierarchy && go.Name == name) return go;
         return null;
     }
-
-    public GameObject? FindWithTag(string tag)
-    {
-        foreach (var go in _objects) if (!go.IsDestroyed && go.ActiveInHierarchy && go.Tag == tag) return go;
-        return null;
-    }
 }
