@@ -125,10 +125,10 @@ public static partial class HudBuilder
         var panel = layer.GameObject.AddComponent<NotEnoughGemsPanel>();
         CardText(ct, "Title", -110f, 110f, UiText.NotEnoughTitle, 68f, MissionInk);
         CardText(ct, "Body", -225f, 80f, UiText.NotEnoughBody, 46f, SoftInk);
-        panel._notEnoughCount = GemAmount(ct, "Count", Top, new Vector2(-40f, -360f), 100f, WarnInk, GemInk, TextAnchor.MiddleCenter);
-        panel._videoAdsButton = Ui.Button("VideoButton", ct, Bottom, new Vector2(0f, 470f), new Vector2(720f, 140f), VideoBlue, UiText.WatchForGems, 54f, Art.Paper, () => gm.VideoScript.ShowRewardVideo(), icon: "play");
+        panel._notEnoughCount = GemAmount(ct, "Count", Top, new Vector2(-60f, -360f), 100f, WarnInk, GemInk);
+        panel._videoAdsButton = Ui.Button("VideoButton", ct, Bottom, new Vector2(0f, 470f), new Vector2(780f, 140f), VideoBlue, UiText.WatchForGems, 50f, Art.Paper, () => gm.VideoScript.ShowRewardVideo(), icon: "play");
         panel._videoAdsButton.IsMain = true;
-        Ui.Button("StoreButton", ct, Bottom, new Vector2(0f, 290f), new Vector2(720f, 140f), DeepLeaf, UiText.OpenStore, 54f, Art.Paper, ui.ShowStorePanel, icon: "gem");
+        Ui.Button("StoreButton", ct, Bottom, new Vector2(0f, 290f), new Vector2(780f, 140f), DeepLeaf, UiText.OpenStore, 50f, Art.Paper, ui.ShowStorePanel, icon: "gem");
         Ui.Button("CloseButton", ct, Bottom, new Vector2(0f, 115f), new Vector2(440f, 120f), RowTint, UiText.Close, 50f, MissionInk, panel.ClosePanel);
         ui.NotEnoughGemsPanel = panel;
     }
@@ -138,11 +138,11 @@ public static partial class HudBuilder
         var (layer, ct) = Card(c, "StorePanel", new Vector2(900f, 1000f));
         var panel = layer.GameObject.AddComponent<StorePanel>();
         CardText(ct, "Title", -110f, 110f, UiText.StoreTitle, 68f, MissionInk);
-        CardText(ct, "Body", -220f, 80f, UiText.StoreBody, 44f, SoftInk);
+        CardText(ct, "Body", -235f, 110f, UiText.StoreBody, 44f, SoftInk);
         var disc = Ui.Rect("Disc", ct, Top, new Vector2(0f, -390f), new Vector2(200f, 200f));
         Ui.Image(disc, RowTint, sprite: "circle");
         Ui.Image(Ui.Rect("Gem", disc.Transform, Middle, Vector2.Zero, new Vector2(120f, 120f)), GemInk, sprite: "gem");
-        var get = Ui.Button("GetMoreGems", ct, Bottom, new Vector2(0f, 300f), new Vector2(720f, 140f), DeepLeaf, UiText.GetMoreGems, 54f, Art.Paper, panel.GetMoreGems, icon: "gem");
+        var get = Ui.Button("GetMoreGems", ct, Bottom, new Vector2(0f, 300f), new Vector2(780f, 140f), DeepLeaf, UiText.GetMoreGems, 50f, Art.Paper, panel.GetMoreGems, icon: "gem");
         get.IsMain = true;
         Ui.Button("CloseButton", ct, Bottom, new Vector2(0f, 120f), new Vector2(440f, 120f), RowTint, UiText.Close, 50f, MissionInk, ui.CloseStorePanel);
         ui.StorePanel = panel;
@@ -167,9 +167,12 @@ public static partial class HudBuilder
 
         GameObject Tag(string name, UiText text, Color back)
         {
-            var rt = Ui.Rect(name, ct, new Vector2(0f, 1f), new Vector2(230f, -90f), new Vector2(380f, 80f));
+            var rt = Ui.Rect(name, ct, new Vector2(0f, 1f), new Vector2(270f, -90f), new Vector2(460f, 84f));
             Ui.Image(rt, back, 40f);
-            Ui.Localize(Fit(Ui.Label(Ui.Fill("Text", rt.Transform), "", 38f, Art.Paper), 20f), text);
+            var lr = Ui.Fill("Text", rt.Transform);
+            lr.OffsetMin = new Vector2(24f, 0f);
+            lr.OffsetMax = new Vector2(-24f, 0f);
+            Ui.Localize(Fit(Ui.Label(lr, "", 38f, Art.Paper), 20f), text);
             return rt.GameObject;
         }
         ads.advertTag = Tag("AdvertTag", UiText.Advert, MissionInk);
@@ -179,19 +182,19 @@ public static partial class HudBuilder
         Ui.Image(count, MissionInk, sprite: "circle");
         ads.overlayText = Fit(Ui.Label(Ui.Fill("Seconds", count.Transform), "5", 56f, Art.Paper), 30f);
 
-        var disc = Ui.Rect("Disc", ct, Top, new Vector2(0f, -470f), new Vector2(520f, 520f));
+        var disc = Ui.Rect("Disc", ct, Top, new Vector2(0f, -400f), new Vector2(430f, 430f));
         Ui.Image(disc, RowTint, sprite: "circle");
-        Ui.Image(Ui.Rect("Leaf", disc.Transform, Middle, new Vector2(-70f, 20f), new Vector2(230f, 230f)), DeepLeaf, sprite: "leaf");
-        Ui.Image(Ui.Rect("Leaf2", disc.Transform, Middle, new Vector2(90f, -40f), new Vector2(170f, 170f)), Art.LeafDark, sprite: "leaf");
-        Ui.Image(Ui.Rect("Star", disc.Transform, Middle, new Vector2(120f, 150f), new Vector2(110f, 110f)), StarOn, sprite: "star");
+        Ui.Image(Ui.Rect("Leaf", disc.Transform, Middle, new Vector2(-60f, 15f), new Vector2(200f, 200f)), DeepLeaf, sprite: "leaf");
+        Ui.Image(Ui.Rect("Leaf2", disc.Transform, Middle, new Vector2(75f, -35f), new Vector2(145f, 145f)), Art.LeafDark, sprite: "leaf");
+        Ui.Image(Ui.Rect("Star", disc.Transform, Middle, new Vector2(100f, 125f), new Vector2(95f, 95f)), StarOn, sprite: "star");
         var sway = disc.GameObject.AddComponent<Animator>();
         sway.AddState("Breathe", 1.6f).Scale(1f, 1.05f, Ease.InOutSine).ExitTo("Back");
         sway.AddState("Back", 1.6f).Scale(1.05f, 1f, Ease.InOutSine).ExitTo("Breathe");
 
-        CardText(ct, "Headline", -830f, 200f, UiText.AdHeadline, 74f, MissionInk, 840f);
-        CardText(ct, "Body", -1000f, 150f, UiText.AdBody, 46f, SoftInk, 820f);
+        CardText(ct, "Headline", -740f, 210f, UiText.AdHeadline, 72f, MissionInk, 840f);
+        CardText(ct, "Body", -945f, 170f, UiText.AdBody, 46f, SoftInk, 820f);
 
-        var note = Ui.Rect("RewardNote", ct, Bottom, new Vector2(0f, 330f), new Vector2(820f, 110f));
+        var note = Ui.Rect("RewardNote", ct, Bottom, new Vector2(0f, 335f), new Vector2(840f, 130f));
         Ui.Localize(Fit(Ui.Label(Ui.Fill("Text", note.Transform), "", 40f, WarnInk), 22f), UiText.AdRewardNote);
         ads.rewardNote = note.GameObject;
 

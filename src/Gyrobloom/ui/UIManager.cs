@@ -5,9 +5,8 @@ namespace Gyrobloom;
 
 /// <summary>
 /// Owns the screen's panels: which panel each state shows, which panel follows which after a
-/// game and in the menu, and the back key. The album, the rate-us panel and the screenshot
-/// buttons are not in the game yet, so their references may be empty; the reward panel is a
-/// minimal step that pays the game's gems and closes.
+/// game and in the menu, and the back key. The album and the screenshot buttons are not in the
+/// game yet, so their references may be empty.
 /// </summary>
 public partial class UIManager : Component
 {
