@@ -71,6 +71,7 @@ public sealed class DesktopHost : IDisposable
         World.Services.Add(_fonts);
         _audio = DesktopAudio.TryOpen(World.Log);
         if (_audio is not null) World.Services.Add<IAudioDevice>(_audio);
+        World.Services.Add<IWebOpener>(new XdgWebOpener(World.Log));
 
         _core.Build(_buildScene);
         _drawer = new FrameDrawer(World, _fonts, _regularFonts);

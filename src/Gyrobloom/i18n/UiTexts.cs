@@ -25,6 +25,30 @@ public enum UiText
     LevelUp,
     NewSeeds,
     Ok,
+    // Adverts, the reward panel, rate-us and the gem panels.
+    AdRewardTag,
+    AdHeadline,
+    AdBody,
+    AdRewardNote,
+    Close,
+    RewardTitle,
+    ScoreGems,
+    ComboGems,
+    MergeGems,
+    TotalGems,
+    Collect,
+    CollectX2,
+    RateTitle,
+    RateBody,
+    RateButton,
+    Later,
+    NotEnoughTitle,
+    NotEnoughBody,
+    WatchForGems,
+    OpenStore,
+    StoreTitle,
+    StoreBody,
+    GetMoreGems,
 }
 
 /// <summary>
@@ -61,6 +85,30 @@ public static class UiTexts
         rows[(int)UiText.LevelUp] = ["LEVEL UP!", "레벨 업!", "レベルアップ！", "升級了！", "升级了！", "SUBIU DE NÍVEL!", "¡SUBES DE NIVEL!", "NAIK LEVEL!", "НОВЫЙ УРОВЕНЬ!"];
         rows[(int)UiText.NewSeeds] = ["New seeds to grow", "새로운 씨앗", "新しい種", "新的種子", "新的种子", "Novas sementes", "Nuevas semillas", "Benih baru", "Новые семена"];
         rows[(int)UiText.Ok] = ["OK", "확인", "OK", "確定", "确定", "OK", "Aceptar", "OK", "ОК"];
+        // Adverts, the reward panel, rate-us and the gem panels.
+        rows[(int)UiText.AdRewardTag] = ["Reward video", "보상 영상", "リワード動画", "獎勵影片", "奖励视频", "Vídeo com prêmio", "Vídeo con premio", "Video hadiah", "Видео с наградой"];
+        rows[(int)UiText.AdHeadline] = ["Every seed grows its own tree", "씨앗마다 다른 나무가 자라요", "種ごとにちがう木が育つ", "每顆種子都長出不同的樹", "每颗种子都长出不同的树", "Cada semente dá uma árvore diferente", "Cada semilla da un árbol distinto", "Setiap benih menumbuhkan pohon berbeda", "Из каждого семени — своё дерево"];
+        rows[(int)UiText.AdBody] = ["Finish missions, reach new levels and unlock new seeds.", "미션을 깨고 레벨을 올려 새 씨앗을 얻으세요.", "ミッションをクリアしてレベルを上げ、新しい種を手に入れよう。", "完成任務、提升等級，解鎖新種子。", "完成任务、提升等级，解锁新种子。", "Cumpra missões, suba de nível e desbloqueie novas sementes.", "Cumple misiones, sube de nivel y desbloquea nuevas semillas.", "Selesaikan misi, naik level, dan buka benih baru.", "Выполняй задания, получай уровни и открывай новые семена."];
+        rows[(int)UiText.AdRewardNote] = ["Watch to the end for your reward. Closing early gives nothing.", "끝까지 보면 보상을 받아요. 일찍 닫으면 보상이 없어요.", "最後まで見ると報酬がもらえます。途中で閉じると報酬はありません。", "看完才能獲得獎勵，提早關閉將沒有獎勵。", "看完才能获得奖励，提前关闭将没有奖励。", "Assista até o fim para ganhar o prêmio. Fechar antes não dá nada.", "Míralo hasta el final para ganar el premio. Si lo cierras antes, no hay nada.", "Tonton sampai habis untuk dapat hadiah. Menutup lebih awal tidak memberi apa pun.", "Досмотри до конца, чтобы получить награду. Если закрыть раньше, награды не будет."];
+        rows[(int)UiText.Close] = ["Close", "닫기", "閉じる", "關閉", "关闭", "Fechar", "Cerrar", "Tutup", "Закрыть"];
+        rows[(int)UiText.RewardTitle] = ["Gems from this game", "이번 게임의 젬", "今回のジェム", "本局獲得的寶石", "本局获得的宝石", "Gemas desta partida", "Gemas de esta partida", "Permata dari permainan ini", "Самоцветы за игру"];
+        rows[(int)UiText.ScoreGems] = ["Score", "점수", "スコア", "分數", "分数", "Pontos", "Puntos", "Skor", "Очки"];
+        rows[(int)UiText.ComboGems] = ["Combo", "콤보", "コンボ", "連擊", "连击", "Combo", "Combo", "Kombo", "Комбо"];
+        rows[(int)UiText.MergeGems] = ["Seed mix bonus", "씨앗 조합 보너스", "種ミックスボーナス", "種子組合獎勵", "种子组合奖励", "Bônus de mistura", "Bono de mezcla", "Bonus campuran benih", "Бонус за смесь"];
+        rows[(int)UiText.TotalGems] = ["Total", "합계", "合計", "總計", "总计", "Total", "Total", "Total", "Итого"];
+        rows[(int)UiText.Collect] = ["Collect", "받기", "受け取る", "領取", "领取", "Coletar", "Recoger", "Ambil", "Забрать"];
+        rows[(int)UiText.CollectX2] = ["Video ×2", "영상 ×2", "動画で×2", "看影片 ×2", "看视频 ×2", "Vídeo ×2", "Vídeo ×2", "Video ×2", "Видео ×2"];
+        rows[(int)UiText.RateTitle] = ["Enjoying Gyrobloom?", "Gyrobloom이 재미있나요?", "Gyrobloomは楽しい？", "喜歡 Gyrobloom 嗎？", "喜欢 Gyrobloom 吗？", "Curtindo o Gyrobloom?", "¿Te gusta Gyrobloom?", "Suka Gyrobloom?", "Нравится Gyrobloom?"];
+        rows[(int)UiText.RateBody] = ["Tap a star to rate the game", "별을 눌러 평가해 주세요", "星をタップして評価してね", "點擊星星為遊戲評分", "点击星星为游戏评分", "Toque numa estrela para avaliar", "Toca una estrella para valorar el juego", "Ketuk bintang untuk menilai game", "Нажми на звезду, чтобы оценить игру"];
+        rows[(int)UiText.RateButton] = ["Rate", "평가하기", "評価する", "評分", "评分", "Avaliar", "Valorar", "Nilai", "Оценить"];
+        rows[(int)UiText.Later] = ["Later", "나중에", "あとで", "稍後", "稍后", "Depois", "Más tarde", "Nanti", "Позже"];
+        rows[(int)UiText.NotEnoughTitle] = ["Not enough gems", "젬이 부족해요", "ジェムが足りません", "寶石不足", "宝石不足", "Gemas insuficientes", "Te faltan gemas", "Permata tidak cukup", "Не хватает самоцветов"];
+        rows[(int)UiText.NotEnoughBody] = ["Gems still needed", "더 필요한 젬", "あと必要なジェム", "還需要的寶石", "还需要的宝石", "Gemas que faltam", "Gemas que faltan", "Permata yang masih kurang", "Ещё нужно самоцветов"];
+        rows[(int)UiText.WatchForGems] = ["Watch a video: +200", "영상 보기: +200", "動画を見る：+200", "看影片：+200", "看视频：+200", "Ver vídeo: +200", "Ver vídeo: +200", "Tonton video: +200", "Видео: +200"];
+        rows[(int)UiText.OpenStore] = ["Store", "상점", "ショップ", "商店", "商店", "Loja", "Tienda", "Toko", "Магазин"];
+        rows[(int)UiText.StoreTitle] = ["Gem store", "젬 상점", "ジェムショップ", "寶石商店", "宝石商店", "Loja de gemas", "Tienda de gemas", "Toko permata", "Магазин самоцветов"];
+        rows[(int)UiText.StoreBody] = ["Gems grow new seeds in your garden.", "젬으로 정원에 새 씨앗을 키워요.", "ジェムで庭に新しい種を育てよう。", "用寶石在花園種下新種子。", "用宝石在花园种下新种子。", "Gemas fazem novas sementes crescerem no seu jardim.", "Con gemas crecen nuevas semillas en tu jardín.", "Permata menumbuhkan benih baru di kebunmu.", "За самоцветы в саду растут новые семена."];
+        rows[(int)UiText.GetMoreGems] = ["Get 100 gems", "젬 100개 받기", "ジェムを100個もらう", "領取 100 顆寶石", "领取 100 颗宝石", "Pegar 100 gemas", "Conseguir 100 gemas", "Dapatkan 100 permata", "Получить 100 самоцветов"];
         return rows;
     }
 

@@ -42,6 +42,10 @@ public static class GameScene
         var services = new GameObject(world, "Services");
         var ads = services.AddComponent<StandInAds>();
         Register<IAdSdk>(ads);
+        services.AddComponent<InterstitialScript>();
+        Register(services.AddComponent<AdManager>());
+        Register(services.AddComponent<OfferwallScript>());
+        Register(services.AddComponent<UAdManager>());
         Register(services.AddComponent<AnalyticsManager>());
         Register(services.AddComponent<NotificationManager>());
         Register(AudioManager.AddTo(services, content.Sounds));

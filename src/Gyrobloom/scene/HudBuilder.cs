@@ -43,7 +43,7 @@ public static partial class HudBuilder
         gm.blockPanel = block.GameObject;
 
         BuildExit(c, ui);
-        BuildAdvert(c, ads);
+        BuildAds(c, gm, ui, ads);
     }
 
     private static void BuildStart(Transform c, GameManager gm, UIManager ui, LanguageManager lang)
@@ -264,16 +264,6 @@ public static partial class HudBuilder
         ui.exitPanel = layer.GameObject;
     }
 
-    private static void BuildAdvert(Transform c, StandInAds ads)
-    {
-        var layer = Ui.Layer("AdvertOverlay", c, active: false);
-        Ui.Image(layer, new Color(0.05f, 0.05f, 0.09f, 0.94f), raycast: true);
-        Ui.Text("Text", layer.Transform, Middle, new Vector2(0f, 160f), new Vector2(1000f, 160f), UiText.Advert, 96f, Art.Paper);
-        ads.overlayText = Ui.Text("Count", layer.Transform, Middle, new Vector2(0f, -10f), new Vector2(400f, 140f), "", 110f, Art.Paper);
-        ads.skipButton = Ui.Button("Skip", layer.Transform, Bottom, new Vector2(0f, 240f), new Vector2(360f, 120f), new Color(1f, 1f, 1f, 0.2f), UiText.Skip, 50f, Art.Paper, () => { });
-        ads.overlay = layer.GameObject;
-    }
-
     // Missions, level-up and the level bar. ----------------------------------------------------
 
     // Text colours that keep 4.5:1 against the white cards (and white text on them).
@@ -313,7 +303,6 @@ public static partial class HudBuilder
         ui.missionPanel = panel;
 
         BuildLevelPanel(c, gm, ui);
-        BuildReward(c, ui);
         ui.GemPanel.Transform.SetAsLastSibling();
         fly.Transform.SetAsLastSibling();
     }
@@ -441,11 +430,5 @@ public static partial class HudBuilder
         panel._trunkSkinList = gm.TrunkSkinList;
         panel._confettiParticle = ui.confettiParticle;
         ui._levelPanel = panel;
-    }
-
-    private static void BuildReward(Transform c, UIManager ui)
-    {
-        var layer = Ui.Layer("RewardPanel", c, active: false);
-        ui.RewardPanel = layer.GameObject.AddComponent<RewardPanel>();
     }
 }

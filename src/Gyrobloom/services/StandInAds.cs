@@ -1,26 +1,44 @@
-using System.Globalization;
 using System.Collections;
+using System.Globalization;
 using Gyrobloom.Engine;
+using Gyrobloom.Engine.Animation;
 using Gyrobloom.Engine.UI;
 
 namespace Gyrobloom;
 
 /// <summary>
-/// The desktop has no ad network. This stand-in always has a rewarded video: showing one puts a
-/// short overlay on screen that counts down and then pays out; its skip button closes it
-/// without paying. Interstitials are a shorter overlay with no reward.
+/// The game's own advert layer, with no network behind it: a full-window card for the game's
+/// seeds, with a countdown. An interstitial can be closed once <see cref="interstitialCloseAfter"/>
+/// seconds have gone and closes itself at the end. A rewarded video is always there; it pays only
+/// when it runs to the end, and its card says that closing early gives nothing.
+/// The preference <see cref="PrefInterstitialOff"/> = 1 turns interstitials off; videos stay.
 /// </summary>
 public sealed class StandInAds : Component, IAdSdk
 {
+    public const string PrefInterstitialOff = "adsInterstitialOff";
+
     public GameObject overlay = null!;
+    /// <summary>The seconds left.</summary>
     public Label overlayText = null!;
+    /// <summary>The card's close button; on a video it closes without paying.</summary>
     public Button skipButton = null!;
-    public float videoSeconds = 3f;
-    public float interstitialSeconds = 1.5f;
+    /// <summary>The small tags over the card: an advert, or a video with a reward.</summary>
+    public GameObject advertTag = null!;
+    public GameObject videoTag = null!;
+    /// <summary>Shown on a video only: closing early gives no reward.</summary>
+    public GameObject rewardNote = null!;
+    /// <summary>How much of the advert has run, 0 to 1.</summary>
+    public Slider progress = null!;
+    public Animator cardAnim = null!;
+
+    public float videoSeconds = 5f;
+    public float interstitialSeconds = 5f;
+    public float interstitialCloseAfter = 3f;
     public bool rewardedAvailable = true;
 
     private Routine? _playing;
     private string? _placement;
+    private bool _isVideo;
     private bool _interstitialLoaded;
 
     public event Action<bool>? RewardedVideoAvailabilityChanged;
@@ -29,24 +47,35 @@ public sealed class StandInAds : Component, IAdSdk
 
     public bool IsShowing => _playing is { IsDone: false };
 
+    /// <summary>The player has turned interstitials off in the preferences file.</summary>
+    public bool InterstitialsOff => World.Prefs.GetInt(PrefInterstitialOff, 0) == 1;
+
     protected override void Awake()
     {
         overlay = Need(overlay);
         overlayText = Need(overlayText);
         skipButton = Need(skipButton);
+        advertTag = Need(advertTag);
+        videoTag = Need(videoTag);
+        rewardNote = Need(rewardNote);
+        progress = Need(progress);
+        cardAnim = Need(cardAnim);
         skipButton.OnClick.AddListener(Skip);
         overlay.SetActive(false);
     }
 
     public void Initialise(string appKey) { }
 
-    public void LoadInterstitial() => _interstitialLoaded = true;
+    public void LoadInterstitial()
+    {
+        if (!InterstitialsOff) _interstitialLoaded = true;
+    }
 
-    public bool IsInterstitialReady() => _interstitialLoaded;
+    public bool IsInterstitialReady() => _interstitialLoaded && !InterstitialsOff;
 
     public void ShowInterstitial(string? placement)
     {
-        if (!_interstitialLoaded || IsShowing) return;
+        if (!IsInterstitialReady() || IsShowing) return;
         _interstitialLoaded = false;
         _playing = StartCoroutine(Play(null, interstitialSeconds));
     }
@@ -57,6 +86,7 @@ public sealed class StandInAds : Component, IAdSdk
     {
         if (IsShowing) return;
         _playing = StartCoroutine(Play(placement, videoSeconds));
+        if (rewardedAvailable) RewardedVideoAvailabilityChanged?.Invoke(false);
     }
 
     public void ShowOfferwall() { }
@@ -64,24 +94,40 @@ public sealed class StandInAds : Component, IAdSdk
     public void SetAvailable(bool available)
     {
         rewardedAvailable = available;
-        RewardedVideoAvailabilityChanged?.Invoke(available);
+        RewardedVideoAvailabilityChanged?.Invoke(IsRewardedVideoAvailable());
+    }
+
+    /// <summary>The back key while the card is up: closes it when its close button could.</summary>
+    public bool Back()
+    {
+        if (!IsShowing) return false;
+        if (skipButton.GameObject.ActiveSelf) Skip();
+        return true;
     }
 
     private IEnumerator Play(string? placement, float seconds)
     {
         _placement = placement;
+        _isVideo = placement is not null;
         overlay.SetActive(true);
-        skipButton.GameObject.SetActive(placement is not null);
+        cardAnim.SetTrigger("Show");
+        advertTag.SetActive(!_isVideo);
+        videoTag.SetActive(_isVideo);
+        rewardNote.SetActive(_isVideo);
+        // A video can be closed at once (for nothing); an interstitial only after a while.
+        skipButton.GameObject.SetActive(_isVideo);
         int shown = -1;
-        overlayText.Text = "";
         for (float left = seconds; left > 0f; left -= Time.UnscaledDeltaTime)
         {
-            // The seconds left of a video; the text changes only when the number does.
+            if (!_isVideo && seconds - left >= interstitialCloseAfter) skipButton.GameObject.SetActive(true);
+            // The text changes only when the whole number of seconds does.
             int whole = (int)MathF.Ceiling(left);
-            if (placement is not null && whole != shown) overlayText.Text = (shown = whole).ToString(CultureInfo.CurrentCulture);
+            if (whole != shown) overlayText.Text = (shown = whole).ToString(CultureInfo.CurrentCulture);
+            progress.Value = seconds <= 0f ? 1f : 1f - left / seconds;
             yield return null;
         }
-        Finish(paid: placement is not null);
+        progress.Value = 1f;
+        Finish(paid: _isVideo);
     }
 
     private void Skip()
@@ -98,6 +144,7 @@ public sealed class StandInAds : Component, IAdSdk
         _playing = null;
         overlay.SetActive(false);
         if (placement is null) return;
+        if (rewardedAvailable) RewardedVideoAvailabilityChanged?.Invoke(true);
         if (paid) RewardedVideoRewarded?.Invoke(placement);
         RewardedVideoClosed?.Invoke(placement, paid);
     }

@@ -50,15 +50,17 @@ public sealed class VideoScript : Component
                 _game.ContinueGame();
                 break;
             case DoublePlacement:
-                // The reward panel is not in the game yet; without it there is nothing to double.
-                _ui.RewardPanel?.CollectX2Reward();
+                _ui.RewardPanel.CollectX2Reward();
                 break;
         }
     }
 
-    // A continue video that closes without paying would leave the game with no cloud and no panel.
+    // A video closed without paying would leave its caller stuck: the continue with no cloud and
+    // no panel, the reward panel with both buttons off. Each goes on as if the offer was declined.
     private void OnVideoClosed(string placement, bool paid)
     {
-        if (!paid && placement == ContinuePlacement) _game.ContinueVideoFailed();
+        if (paid) return;
+        if (placement == ContinuePlacement) _game.ContinueVideoFailed();
+        else if (placement == DoublePlacement) _ui.RewardPanel.DoubleVideoFailed();
     }
 }

@@ -5,9 +5,8 @@ namespace Gyrobloom;
 
 /// <summary>
 /// Owns the screen's panels: which panel each state shows, which panel follows which after a
-/// game and in the menu, and the back key. The album, the rate-us panel and the screenshot
-/// buttons are not in the game yet, so their references may be empty; the reward panel is a
-/// minimal step that pays the game's gems and closes.
+/// game and in the menu, and the back key. The album and the screenshot buttons are not in the
+/// game yet, so their references may be empty.
 /// </summary>
 public partial class UIManager : Component
 {
@@ -112,15 +111,14 @@ public partial class UIManager : Component
     public void DoEndGameEvent(bool isBeatBest)
     {
         int t = _game.tryCount;
-        var ads = AdService.Of(World);
         switch (t % 3)
         {
             case 2:
                 if (isPassInterstitial) isPassInterstitial = false;
-                else ads.ShowInterstitial(null);
+                else Ads.ShowInterstitial();
                 break;
             case 1:
-                ads.LoadInterstitial();
+                Ads.CheckInterstitial();
                 break;
         }
     }
@@ -150,8 +148,6 @@ public partial class UIManager : Component
     }
 
     // After a game and in the menu: missions, level-up, rate-us, reward, result. ----------------
-
-    private const string PREF_RATE_US = "PREF_RATE_US";
 
     public void ShowResultPanel()
     {
@@ -213,14 +209,6 @@ public partial class UIManager : Component
         else HandleRewardPanel();
     }
 
-    /// <summary>The player has pressed the rate button once.</summary>
-    public bool IsRated() => World.Prefs.GetInt(PREF_RATE_US, 0) == 1;
-
-    /// <summary>The rate-us panel's turn. It is not in the game yet, so the chain goes straight on.</summary>
-    public void ShowRateUsPanel() => CloseRateUsPanel();
-
-    public void CloseRateUsPanel() => HandleRewardPanel();
-
     public void HandleRewardPanel()
     {
         if (_game.ComboReward + _game.ScoreReward > 0) RewardPanel.ShowPanel();
@@ -277,11 +265,13 @@ public partial class UIManager : Component
     /// <summary>The back key in the menu or on the result screens.</summary>
     public void EscapeControl(GameState gState)
     {
+        if (AdvertTakesBack()) return;
         if (gState == GameState.END)
         {
             if (_levelPanel.GameObject.ActiveSelf) CloseLevelPanel();
             else if (missionPanel.GameObject.ActiveSelf) CloseMissionPanel();
-            else if (RewardPanel.GameObject.ActiveSelf) RewardPanel.GameObject.SetActive(false);
+            else if (RewardPanel.GameObject.ActiveSelf) LeaveRewardPanel();
+            else if (_rateUsPanel.GameObject.ActiveSelf) CloseRateUsPanel();
             else if (collectiblePanel is { ActiveSelf: true }) { collectiblePanel.SetActive(false); ShowResultPanel(); }
             else if (exitPanel.ActiveSelf) exitPanel.SetActive(false);
             else if (!_game.blockPanel.ActiveSelf) _game.InitialiseScene();
@@ -289,6 +279,7 @@ public partial class UIManager : Component
         }
         if (gState != GameState.START) return;
         if (missionPanel.GameObject.ActiveSelf) CloseMissionPanel();
+        else if (CloseGemPanels()) { }
         else if (_levelPanel.GameObject.ActiveSelf) CloseLevelPanel();
         else exitPanel.SetActive(!exitPanel.ActiveSelf);
     }

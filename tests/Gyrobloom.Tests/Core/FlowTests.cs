@@ -187,6 +187,7 @@ public class FlowTests
             g.FinishGame();
             g.PassMissionPanels();
             Assert.Equal(game + 2, g.Game.score);
+            g.Until("the second game's advert has run", () => !g.Ads.IsShowing);
             g.Host.PressBack(); // back to the menu from the bare result screen
             g.Host.Step();
             Assert.Equal(GameState.START, g.Game.gState);

@@ -83,6 +83,10 @@ public class HostCoreTests
         Assert.True(f.Host.StepUntil(() => EventSystem.Current?.ReadyMainButton()?.GameObject.Name == "CloseButton", 1200));
         f.Host.PressKey("Enter");
         f.Host.Step();
+        // Then the game's gems: Enter collects them.
+        Assert.True(f.Host.StepUntil(() => EventSystem.Current?.ReadyMainButton()?.GameObject.Name == "CollectButton", 1200));
+        f.Host.PressKey("Enter");
+        f.Host.Step();
         Assert.True(f.Host.StepUntil(() => EventSystem.Current?.ReadyMainButton()?.GameObject.Name == "RetryButton", 1200),
             "the retry button is ready on the result screen");
         f.Host.PressKey("Enter");

@@ -83,6 +83,8 @@ public class MissionPanelTests
                 Note("Mission");
                 if (ui.missionPanel._closeButton.GameObject.ActiveSelf) ui.missionPanel._closeButton.OnClick.Invoke();
             }
+            // The reward step between them has its own tests; here it is collected and passed.
+            else if (ui.RewardPanel.GameObject.ActiveSelf) { if (ui.RewardPanel._collectButton.Interactable) ui.RewardPanel.Collect(); }
             else if (ui.endPanel.ActiveSelf) { Note("Result"); return seen; }
             else if (ui._startPanel.ActiveSelf) { Note("Start"); return seen; }
             g.Host.Step();
@@ -190,6 +192,10 @@ public class MissionPanelTests
                 g.Host.PressBack();
                 g.Host.Step();
                 Assert.False(g.Ui.missionPanel.GameObject.ActiveSelf);
+                // The game's own gems come next; a second press leaves them paid.
+                Assert.True(g.Ui.RewardPanel.GameObject.ActiveSelf);
+                g.Host.PressBack();
+                g.Host.Step();
                 Assert.True(g.Game.endPanel.ActiveSelf);
                 Assert.Equal(expectedGems, g.Game.gem);
                 g.Host.Quit();

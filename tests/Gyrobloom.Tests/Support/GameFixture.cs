@@ -75,12 +75,22 @@ public sealed class GameFixture : IDisposable
         }
     }
 
-    /// <summary>Presses through the mission and level panels as a player would, until neither is up.</summary>
+    /// <summary>
+    /// Presses through the mission, level, rate-us and reward panels as a player would, until none
+    /// is up; the reward panel's gems are collected and have landed.
+    /// </summary>
     public void PassMissionPanels()
     {
         for (int guard = 0; guard < 10; guard++)
         {
             if (Ui._levelPanel.GameObject.ActiveSelf) { Ui._levelPanel._closeButton!.OnClick.Invoke(); continue; }
+            if (Ui._rateUsPanel.GameObject.ActiveSelf) { Ui.CloseRateUsPanel(); continue; }
+            if (Ui.RewardPanel.GameObject.ActiveSelf)
+            {
+                Ui.RewardPanel._collectButton.OnClick.Invoke();
+                Assert.True(Host.StepUntil(() => !Ui.RewardPanel.GameObject.ActiveSelf, 1200), "the reward panel closes after its gems");
+                continue;
+            }
             if (!Ui.missionPanel.GameObject.ActiveSelf) return;
             Assert.True(Host.StepUntil(() => Ui.missionPanel._closeButton.GameObject.ActiveSelf, 1200));
             Ui.missionPanel._closeButton.OnClick.Invoke();

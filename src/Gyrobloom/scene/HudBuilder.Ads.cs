@@ -1,0 +1,206 @@
+using System.Numerics;
+using Gyrobloom.Engine;
+using Gyrobloom.Engine.Animation;
+using Gyrobloom.Engine.UI;
+
+namespace Gyrobloom;
+
+/// <summary>The reward, rate-us and gem panels, and the advert card above everything.</summary>
+public static partial class HudBuilder
+{
+    // White text on these keeps 4.5:1; so do they as ink or icons on the white cards.
+    private static readonly Color VideoBlue = Color.FromHex("1E5AA8");
+    private static readonly Color GemInk = Color.FromHex("17708F");
+    private static readonly Color SoftInk = Color.FromHex("4A4E69");
+    private static readonly Color WarnInk = Color.FromHex("B3261E");
+    private static readonly Color StarOn = Color.FromHex("E08A00");
+    private static readonly Color AdBackdrop = new(0.07f, 0.08f, 0.16f, 0.96f);
+
+    private static void BuildAds(Transform c, GameManager gm, UIManager ui, StandInAds ads)
+    {
+        var fly = ui.missionPanel._collectingEffect;
+        var gems = ui.GemPanel.GetComponent<ItemDisplayer>()!;
+        BuildRewardPanel(c, ui, fly, gems);
+        BuildRateUs(c, ui);
+        BuildNotEnoughGems(c, gm, ui);
+        BuildStore(c, gm, ui);
+        // The gem counter and the flying gems stay above the panels; the advert above them all.
+        ui.GemPanel.Transform.SetAsLastSibling();
+        fly.Transform.SetAsLastSibling();
+        BuildAdvert(c, ads);
+    }
+
+    /// <summary>A veiled layer with a white card that pops in every time it is shown.</summary>
+    private static (RectTransform layer, Transform card) Card(Transform c, string name, Vector2 size)
+    {
+        var layer = Ui.Layer(name, c, active: false);
+        Ui.Image(layer, Art.Veil, raycast: true);
+        var card = Ui.Rect("Card", layer.Transform, Middle, Vector2.Zero, size);
+        Ui.Image(card, Art.Card, 60f, raycast: true);
+        card.GameObject.AddComponent<CanvasGroup>();
+        var pop = card.GameObject.AddComponent<Animator>();
+        pop.AddState("Show", 0.35f).Scale(0.82f, 1f, Ease.OutBack).Fade(0f, 1f, Ease.OutQuad, duration: 0.2f).ExitTo("Idle");
+        pop.AddState("Idle");
+        return (layer, card.Transform);
+    }
+
+    private static Label CardText(Transform card, string name, float y, float height, UiText text, float size, Color colour, float width = 820f) =>
+        Ui.Localize(Fit(Ui.Label(Ui.Rect(name, card, Top, new Vector2(0f, y), new Vector2(width, height)), UiTexts.Get(text, SupportLanguage.English), size, colour), size * 0.5f), text);
+
+    /// <summary>A gem and a number beside it, the pair centred on <paramref name="x"/>.</summary>
+    private static Label GemAmount(Transform parent, string name, Vector2 anchor, Vector2 at, float size, Color ink, Color gem, TextAnchor align = TextAnchor.MiddleRight)
+    {
+        var rt = Ui.Rect(name, parent, anchor, at, new Vector2(size * 4.2f, size * 1.4f));
+        Ui.Image(Ui.Rect("GemIcon", rt.Transform, new Vector2(1f, 0.5f), new Vector2(-size * 0.45f, 0f), new Vector2(size * 0.8f, size * 0.8f)), gem, sprite: "gem");
+        var lr = Ui.Fill("Amount", rt.Transform);
+        lr.OffsetMax = new Vector2(-size * 1.05f, 0f);
+        return Fit(Ui.Label(lr, "0", size, ink, align), size * 0.5f);
+    }
+
+    private static void BuildRewardPanel(Transform c, UIManager ui, CoinFly fly, ItemDisplayer gems)
+    {
+        var (layer, ct) = Card(c, "RewardPanel", new Vector2(900f, 1240f));
+        var panel = layer.GameObject.AddComponent<RewardPanel>();
+        CardText(ct, "Title", -105f, 110f, UiText.RewardTitle, 66f, MissionInk);
+
+        Label Row(string name, float y, UiText caption, float size)
+        {
+            var row = Ui.Rect(name, ct, Top, new Vector2(0f, y), new Vector2(780f, size * 1.6f));
+            Ui.Localize(Fit(Ui.Label(Ui.Rect("Caption", row.Transform, new Vector2(0f, 0.5f), new Vector2(230f, 0f), new Vector2(460f, size * 1.4f)), "", size, SoftInk, TextAnchor.MiddleLeft), size * 0.5f), caption);
+            return GemAmount(row.Transform, "Amount", new Vector2(1f, 0.5f), new Vector2(-size * 2.1f, 0f), size, MissionInk, GemInk);
+        }
+        var rows = Ui.Rect("Rows", ct, Top, new Vector2(0f, -400f), new Vector2(820f, 330f));
+        Ui.Image(rows, RowTint, 40f);
+        panel._scoreGemText = Row("Score", -280f, UiText.ScoreGems, 50f);
+        panel._comboGemText = Row("Combo", -390f, UiText.ComboGems, 50f);
+        panel._mergeGemText = Row("Merge", -500f, UiText.MergeGems, 50f);
+        panel._totalGemText = Row("Total", -655f, UiText.TotalGems, 72f);
+        Ui.Pop(panel._totalGemText.GameObject, "Show", 1.4f, 0.5f);
+
+        var collect = Ui.Button("CollectButton", ct, Bottom, new Vector2(0f, 345f), new Vector2(720f, 150f), DeepLeaf, UiText.Collect, 60f, Art.Paper, panel.Collect, icon: "gem");
+        collect.IsMain = true;
+        var x2 = Ui.Button("CollectX2Button", ct, Bottom, new Vector2(0f, 150f), new Vector2(720f, 150f), VideoBlue, UiText.CollectX2, 54f, Art.Paper, panel.OnButtonCollectX2, icon: "play");
+        var caption = x2.Transform.Find("Caption")!.GameObject.GetComponent<RectTransform>()!;
+        caption.OffsetMax = new Vector2(-250f, 0f);
+        panel._collectX2Text = GemAmount(x2.Transform, "Doubled", new Vector2(1f, 0.5f), new Vector2(-140f, 0f), 56f, Art.Paper, Art.Paper);
+
+        panel._collectButton = collect;
+        panel._collectX2Button = x2;
+        panel._collectGemTransform = collect.GameObject.GetComponent<RectTransform>()!;
+        panel._collectX2Transform = x2.GameObject.GetComponent<RectTransform>()!;
+        panel._collectingEffect = fly;
+        panel._itemDisplayer = gems;
+        ui.RewardPanel = panel;
+    }
+
+    private static void BuildRateUs(Transform c, UIManager ui)
+    {
+        var (layer, ct) = Card(c, "RateUsPanel", new Vector2(900f, 960f));
+        var panel = layer.GameObject.AddComponent<RateUsPanel>();
+        CardText(ct, "Title", -110f, 110f, UiText.RateTitle, 68f, MissionInk);
+        CardText(ct, "Body", -220f, 80f, UiText.RateBody, 46f, SoftInk);
+        panel._starEnabled = StarOn;
+        panel._starDisabled = BarTrack;
+        for (int i = 0; i < 5; i++)
+        {
+            int index = i;
+            var rt = Ui.Rect("Star" + i, ct, Top, new Vector2((i - 2) * 150f, -380f), new Vector2(130f, 130f));
+            var img = Ui.Image(rt, BarTrack, sprite: "star", raycast: true);
+            var b = rt.GameObject.AddComponent<Button>();
+            b.TargetGraphic = img;
+            b.OnClick.AddListener(() => panel.OnStarImageClick(index));
+            b.OnClick.AddListener(static () => AudioManager.instance!.PlayUI());
+            panel._starImages.Add(img);
+        }
+        var rate = Ui.Button("RateButton", ct, Bottom, new Vector2(0f, 300f), new Vector2(620f, 140f), DeepLeaf, UiText.RateButton, 58f, Art.Paper, panel.OnRateUsButtonClick, icon: "star");
+        rate.IsMain = true;
+        panel._rateUsButton = rate;
+        Ui.Button("LaterButton", ct, Bottom, new Vector2(0f, 120f), new Vector2(440f, 120f), RowTint, UiText.Later, 50f, MissionInk, ui.CloseRateUsPanel);
+        ui._rateUsPanel = panel;
+    }
+
+    private static void BuildNotEnoughGems(Transform c, GameManager gm, UIManager ui)
+    {
+        var (layer, ct) = Card(c, "NotEnoughGemsPanel", new Vector2(900f, 1080f));
+        var panel = layer.GameObject.AddComponent<NotEnoughGemsPanel>();
+        CardText(ct, "Title", -110f, 110f, UiText.NotEnoughTitle, 68f, MissionInk);
+        CardText(ct, "Body", -225f, 80f, UiText.NotEnoughBody, 46f, SoftInk);
+        panel._notEnoughCount = GemAmount(ct, "Count", Top, new Vector2(-60f, -360f), 100f, WarnInk, GemInk);
+        panel._videoAdsButton = Ui.Button("VideoButton", ct, Bottom, new Vector2(0f, 470f), new Vector2(780f, 140f), VideoBlue, UiText.WatchForGems, 50f, Art.Paper, () => gm.VideoScript.ShowRewardVideo(), icon: "play");
+        panel._videoAdsButton.IsMain = true;
+        Ui.Button("StoreButton", ct, Bottom, new Vector2(0f, 290f), new Vector2(780f, 140f), DeepLeaf, UiText.OpenStore, 50f, Art.Paper, ui.ShowStorePanel, icon: "gem");
+        Ui.Button("CloseButton", ct, Bottom, new Vector2(0f, 115f), new Vector2(440f, 120f), RowTint, UiText.Close, 50f, MissionInk, panel.ClosePanel);
+        ui.NotEnoughGemsPanel = panel;
+    }
+
+    private static void BuildStore(Transform c, GameManager gm, UIManager ui)
+    {
+        var (layer, ct) = Card(c, "StorePanel", new Vector2(900f, 1000f));
+        var panel = layer.GameObject.AddComponent<StorePanel>();
+        CardText(ct, "Title", -110f, 110f, UiText.StoreTitle, 68f, MissionInk);
+        CardText(ct, "Body", -235f, 110f, UiText.StoreBody, 44f, SoftInk);
+        var disc = Ui.Rect("Disc", ct, Top, new Vector2(0f, -390f), new Vector2(200f, 200f));
+        Ui.Image(disc, RowTint, sprite: "circle");
+        Ui.Image(Ui.Rect("Gem", disc.Transform, Middle, Vector2.Zero, new Vector2(120f, 120f)), GemInk, sprite: "gem");
+        var get = Ui.Button("GetMoreGems", ct, Bottom, new Vector2(0f, 300f), new Vector2(780f, 140f), DeepLeaf, UiText.GetMoreGems, 50f, Art.Paper, panel.GetMoreGems, icon: "gem");
+        get.IsMain = true;
+        Ui.Button("CloseButton", ct, Bottom, new Vector2(0f, 120f), new Vector2(440f, 120f), RowTint, UiText.Close, 50f, MissionInk, ui.CloseStorePanel);
+        ui.StorePanel = panel;
+    }
+
+    /// <summary>
+    /// The advert card: the game's own advert for its seeds, a countdown and a progress bar. On a
+    /// video a line says that closing early gives no reward.
+    /// </summary>
+    private static void BuildAdvert(Transform c, StandInAds ads)
+    {
+        var layer = Ui.Layer("AdvertOverlay", c, active: false);
+        Ui.Image(layer, AdBackdrop, raycast: true);
+        var card = Ui.Rect("Card", layer.Transform, Middle, new Vector2(0f, 40f), new Vector2(940f, 1480f));
+        Ui.Image(card, Art.Card, 60f, raycast: true);
+        card.GameObject.AddComponent<CanvasGroup>();
+        var ct = card.Transform;
+        var pop = card.GameObject.AddComponent<Animator>();
+        pop.AddState("Idle");
+        pop.AddState("Show", 0.4f).Scale(0.9f, 1f, Ease.OutBack).Fade(0f, 1f, Ease.OutQuad, duration: 0.25f).ExitTo("Idle");
+        pop.AddTriggerTransition("Show", Animator.AnyState, "Show").AllowSelf();
+
+        GameObject Tag(string name, UiText text, Color back)
+        {
+            var rt = Ui.Rect(name, ct, new Vector2(0f, 1f), new Vector2(270f, -90f), new Vector2(460f, 84f));
+            Ui.Image(rt, back, 40f);
+            var lr = Ui.Fill("Text", rt.Transform);
+            lr.OffsetMin = new Vector2(24f, 0f);
+            lr.OffsetMax = new Vector2(-24f, 0f);
+            Ui.Localize(Fit(Ui.Label(lr, "", 38f, Art.Paper), 20f), text);
+            return rt.GameObject;
+        }
+        ads.advertTag = Tag("AdvertTag", UiText.Advert, MissionInk);
+        ads.videoTag = Tag("VideoTag", UiText.AdRewardTag, VideoBlue);
+
+        var count = Ui.Rect("Countdown", ct, TopRight, new Vector2(-110f, -90f), new Vector2(110f, 110f));
+        Ui.Image(count, MissionInk, sprite: "circle");
+        ads.overlayText = Fit(Ui.Label(Ui.Fill("Seconds", count.Transform), "5", 56f, Art.Paper), 30f);
+
+        var disc = Ui.Rect("Disc", ct, Top, new Vector2(0f, -400f), new Vector2(430f, 430f));
+        Ui.Image(disc, RowTint, sprite: "circle");
+        Ui.Image(Ui.Rect("Leaf", disc.Transform, Middle, new Vector2(-60f, 15f), new Vector2(200f, 200f)), DeepLeaf, sprite: "leaf");
+        Ui.Image(Ui.Rect("Leaf2", disc.Transform, Middle, new Vector2(75f, -35f), new Vector2(145f, 145f)), Art.LeafDark, sprite: "leaf");
+        Ui.Image(Ui.Rect("Star", disc.Transform, Middle, new Vector2(100f, 125f), new Vector2(95f, 95f)), StarOn, sprite: "star");
+        var sway = disc.GameObject.AddComponent<Animator>();
+        sway.AddState("Breathe", 1.6f).Scale(1f, 1.05f, Ease.InOutSine).ExitTo("Back");
+        sway.AddState("Back", 1.6f).Scale(1.05f, 1f, Ease.InOutSine).ExitTo("Breathe");
+
+        CardText(ct, "Headline", -740f, 210f, UiText.AdHeadline, 72f, MissionInk, 840f);
+        CardText(ct, "Body", -945f, 170f, UiText.AdBody, 46f, SoftInk, 820f);
+
+        var note = Ui.Rect("RewardNote", ct, Bottom, new Vector2(0f, 335f), new Vector2(840f, 130f));
+        Ui.Localize(Fit(Ui.Label(Ui.Fill("Text", note.Transform), "", 40f, WarnInk), 22f), UiText.AdRewardNote);
+        ads.rewardNote = note.GameObject;
+
+        ads.progress = Bar(Ui.Rect("Progress", ct, Bottom, new Vector2(0f, 250f), new Vector2(760f, 22f)), DeepLeaf);
+        ads.skipButton = Ui.Button("CloseButton", ct, Bottom, new Vector2(0f, 125f), new Vector2(440f, 130f), MissionInk, UiText.Close, 54f, Art.Paper, static () => { }, icon: "cross");
+        ads.cardAnim = pop;
+        ads.overlay = layer.GameObject;
+    }
+}

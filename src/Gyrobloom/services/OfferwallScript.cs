@@ -1,0 +1,9 @@
+using Gyrobloom.Engine;
+
+namespace Gyrobloom;
+
+/// <summary>The offerwall button's end. Credits the network reports are not applied.</summary>
+public sealed class OfferwallScript : Component
+{
+    public void ShowOfferwall() => AdService.Of(World).ShowOfferwall();
+}

@@ -1,0 +1,69 @@
+using Gyrobloom.Engine;
+
+namespace Gyrobloom;
+
+/// <summary>The adverts between games, the rate-us step of the chain, the gem panels and the store link.</summary>
+public partial class UIManager
+{
+    public RateUsPanel _rateUsPanel = null!;
+    public NotEnoughGemsPanel NotEnoughGemsPanel = null!;
+    public StorePanel StorePanel = null!;
+
+    /// <summary>The store's web host and this app's identifier there.</summary>
+    public string storeHost = "play.google.com";
+    public string appPackage = "com.gyrobloom.game";
+
+    private AdManager? _adManager;
+    private AdManager Ads => _adManager ??= Need<AdManager>();
+
+    /// <summary>The store page of this app.</summary>
+    public string MarketAddress => "https://" + storeHost + "/store/apps/details?id=" + Uri.EscapeDataString(appPackage);
+
+    public void ShowMarket()
+    {
+        var opener = World.Services.Get<IWebOpener>();
+        if (opener is null || !opener.Open(MarketAddress)) World.Log.Write(LogLevel.Warning, "the store page could not be opened: " + MarketAddress);
+    }
+
+    /// <summary>The player has pressed the rate button once.</summary>
+    public bool IsRated() => RateUsPanel.IsRated(World);
+
+    public void ShowRateUsPanel()
+    {
+        endPanel.SetActive(false);
+        bestScorePanel.SetActive(false);
+        _rateUsPanel.GameObject.SetActive(true);
+    }
+
+    public void CloseRateUsPanel()
+    {
+        _rateUsPanel.GameObject.SetActive(false);
+        HandleRewardPanel();
+    }
+
+    /// <summary>Gems are short by <paramref name="missing"/>.</summary>
+    public void ShowNotEnoughGems(int missing) => NotEnoughGemsPanel.ShowPanel(missing);
+
+    public void ShowStorePanel()
+    {
+        NotEnoughGemsPanel.ClosePanel();
+        StorePanel.GameObject.SetActive(true);
+        GemPanel.SetActive(true);
+    }
+
+    public void CloseStorePanel() => StorePanel.GameObject.SetActive(false);
+
+    /// <summary>An advert on screen takes the back key: a card that may be closed closes, any other stays.</summary>
+    private bool AdvertTakesBack() => World.Services.Get<IAdSdk>() is StandInAds ads && ads.Back();
+
+    /// <summary>The back key on the reward panel: the game's gems are paid as they stand, then the result.</summary>
+    private void LeaveRewardPanel() => CloseRewardPanel();
+
+    /// <summary>The menu's back key closes the gem panels before anything else of ours.</summary>
+    private bool CloseGemPanels()
+    {
+        if (StorePanel.GameObject.ActiveSelf) { CloseStorePanel(); return true; }
+        if (NotEnoughGemsPanel.GameObject.ActiveSelf) { NotEnoughGemsPanel.ClosePanel(); return true; }
+        return false;
+    }
+}

@@ -1,0 +1,70 @@
+using System.Globalization;
+using Gyrobloom.Engine;
+using Gyrobloom.Tests.Support;
+
+namespace Gyrobloom.Tests.Ads;
+
+public class GemPanelTests
+{
+    private sealed class RecordingOpener : IWebOpener
+    {
+        public List<string> Opened { get; } = new();
+        public bool Open(string address) { Opened.Add(address); return true; }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void Any_star_then_rate_stores_the_rating_opens_the_store_and_goes_on(int star)
+    {
+        using var dir = new TempDir();
+        var opener = new RecordingOpener();
+        using (var g = new GameFixture(dataDir: dir.Path, services: w => w.Services.Add<IWebOpener>(opener)))
+        {
+            g.PassMissionPanels();
+            g.Game.ScoreReward = 3;
+            var rate = g.Ui._rateUsPanel;
+            g.Ui.ShowRateUsPanel();
+            Assert.False(rate._rateUsButton.GameObject.ActiveSelf);
+            rate._starImages[star].GetComponent<Gyrobloom.Engine.UI.Button>()!.OnClick.Invoke();
+            for (int i = 0; i < 5; i++) Assert.Equal(i <= star ? rate._starEnabled : rate._starDisabled, rate._starImages[i].Color);
+            Assert.False(g.Ui.IsRated());
+            rate._rateUsButton.OnClick.Invoke();
+
+            Assert.Equal(1, g.World.Prefs.GetInt(RateUsPanel.PREF_RATE_US));
+            Assert.True(g.Ui.IsRated());
+            Assert.False(rate.GameObject.ActiveSelf);
+            Assert.True(g.Ui.RewardPanel.GameObject.ActiveSelf, "the chain goes on to the reward");
+            Assert.Equal(new[] { "https://play.google.com/store/apps/details?id=com.gyrobloom.game" }, opener.Opened);
+        }
+        using var again = new GameFixture(dataDir: dir.Path);
+        Assert.True(again.Ui.IsRated());
+    }
+
+    [Fact]
+    public void The_not_enough_gems_panel_shows_the_missing_count_follows_the_video_and_leads_to_the_store()
+    {
+        using var g = new GameFixture();
+        g.PassMissionPanels();
+        var panel = g.Ui.NotEnoughGemsPanel;
+        g.Ui.ShowNotEnoughGems(37);
+        Assert.Equal("37", panel._notEnoughCount.Text);
+        Assert.True(panel._videoAdsButton.Interactable);
+        g.Ads.SetAvailable(false);
+        Assert.False(panel._videoAdsButton.Interactable);
+        g.Host.PressBack(); // the menu's back key closes it before the quit question
+        g.Host.Step();
+        Assert.False(panel.GameObject.ActiveSelf);
+        Assert.False(g.Ui.exitPanel.ActiveSelf);
+
+        g.Ui.ShowNotEnoughGems(5);
+        panel.Transform.Find("Card/StoreButton")!.GameObject.GetComponent<Gyrobloom.Engine.UI.Button>()!.OnClick.Invoke();
+        Assert.False(panel.GameObject.ActiveSelf);
+        Assert.True(g.Ui.StorePanel.GameObject.ActiveSelf);
+        int before = g.Game.gem;
+        g.Ui.StorePanel.GetMoreGems();
+        Assert.Equal(before + 100, g.Game.gem);
+        Assert.Equal((before + 100).ToString(CultureInfo.CurrentCulture), g.Game.currentGemText.Text);
+    }
+}
