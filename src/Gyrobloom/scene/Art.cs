@@ -8,7 +8,8 @@ public static class Art
     public static readonly Color Ink = Color.FromHex("2B2D42");
     public static readonly Color Paper = new(1f, 1f, 1f, 1f);
     public static readonly Color Veil = new(0.07f, 0.08f, 0.16f, 0.62f);
-    public static readonly Color Card = new(1f, 1f, 1f, 0.94f);
+    // Opaque: a see-through card shows the trunk behind it as a stripe.
+    public static readonly Color Card = new(0.98f, 0.98f, 0.97f, 1f);
     // The accents carry white captions and icons (and sit on white buttons): deep enough for 4.5:1 against white.
     public static readonly Color Leaf = Color.FromHex("2A7F47");
     /// <summary>The fresh green of the scene's own leaves.</summary>
