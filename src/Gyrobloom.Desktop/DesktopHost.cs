@@ -98,7 +98,7 @@ public sealed class DesktopHost : IDisposable
         _screenshotThisFrame = screenshot;
         if (_core.SetWindowState(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()))
         {
-            // Away: the game stands still; the picture is kept up and what was pressed is dropped.
+            // Minimised: the game stands still; the picture is kept up and what was pressed is dropped.
             _core.Input.Flush(World.Input);
             DrawFrame();
         }
@@ -195,6 +195,7 @@ public sealed class DesktopHost : IDisposable
             for (int i = 0; i < presses; i++) input.Press();
             input.Pointer(Raylib.IsMouseButtonDown(MouseButton.Left), pos);
         }
+        if (Raylib.GetMouseWheelMove() is var wheel and not 0f) input.Wheel(wheel);
 
         // raylib queues every key press, even one released before this frame.
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())

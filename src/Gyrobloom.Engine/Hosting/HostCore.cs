@@ -44,7 +44,9 @@ public sealed class HostCore : IDisposable
 
     /// <summary>
     /// The window's state: a window that lost the focus or was minimised pauses the game, as a
-    /// phone's app is paused when the player leaves it. Returns whether the game is paused.
+    /// phone's app is paused when the player leaves it. A window merely behind another is still
+    /// seen, so its frames go on (the game holds itself behind its pause screen); a minimised one
+    /// is not. Returns whether frames should stop.
     /// </summary>
     public bool SetWindowState(bool focused, bool minimised)
     {
@@ -54,7 +56,7 @@ public sealed class HostCore : IDisposable
             _away = away;
             World.Pause(away);
         }
-        return away;
+        return minimised;
     }
 
     /// <summary>Asks the frames to end after the current one; safe from any thread.</summary>
