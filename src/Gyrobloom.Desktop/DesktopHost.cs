@@ -63,6 +63,8 @@ public sealed class DesktopHost : IDisposable
     internal void Open()
     {
         _core = new HostCore(StartOptions(_options, Environment.GetEnvironmentVariable));
+        World.App.Version = HostCore.VersionOf(typeof(GameScene).Assembly);
+        World.Services.Add<IWebOpener>(new XdgWebOpener(World.Log));
 
         OpenWindow();
         _quickClicks = MousePresses.TryInstall(World.Log);

@@ -82,6 +82,21 @@ public sealed class HostCore : IDisposable
 
     public void Dispose() => World.Dispose();
 
+    /// <summary>
+    /// A game's version as its assembly carries it: the informational version without the build's
+    /// source revision ("1.2.0+abc123" is "1.2.0"), else the assembly version.
+    /// </summary>
+    public static string VersionOf(System.Reflection.Assembly assembly)
+    {
+        var info = System.Reflection.CustomAttributeExtensions.GetCustomAttribute<System.Reflection.AssemblyInformationalVersionAttribute>(assembly)?.InformationalVersion;
+        if (info is { Length: > 0 })
+        {
+            int plus = info.IndexOf('+', StringComparison.Ordinal);
+            return plus > 0 ? info[..plus] : info;
+        }
+        return assembly.GetName().Version?.ToString() ?? "0";
+    }
+
     /// <summary>The user's locale as the environment gives it: LC_ALL, else LC_MESSAGES, else LANG.</summary>
     public static string EnvironmentLocale(Func<string, string?> variable) =>
         variable("LC_ALL") is { Length: > 0 } all ? all

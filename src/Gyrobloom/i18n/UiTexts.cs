@@ -25,6 +25,19 @@ public enum UiText
     LevelUp,
     NewSeeds,
     Ok,
+    Options,
+    Sound,
+    Language,
+    Credits,
+    RateGame,
+    Studio,
+    Close,
+    Paused,
+    Resume,
+    CreditsTeam,
+    CreditsSounds,
+    CreditsThanks,
+    GemsForYou,
 }
 
 /// <summary>
@@ -61,6 +74,19 @@ public static class UiTexts
         rows[(int)UiText.LevelUp] = ["LEVEL UP!", "레벨 업!", "レベルアップ！", "升級了！", "升级了！", "SUBIU DE NÍVEL!", "¡SUBES DE NIVEL!", "NAIK LEVEL!", "НОВЫЙ УРОВЕНЬ!"];
         rows[(int)UiText.NewSeeds] = ["New seeds to grow", "새로운 씨앗", "新しい種", "新的種子", "新的种子", "Novas sementes", "Nuevas semillas", "Benih baru", "Новые семена"];
         rows[(int)UiText.Ok] = ["OK", "확인", "OK", "確定", "确定", "OK", "Aceptar", "OK", "ОК"];
+        rows[(int)UiText.Options] = ["Options", "설정", "設定", "設定", "设置", "Opções", "Opciones", "Pengaturan", "Настройки"];
+        rows[(int)UiText.Sound] = ["Sound", "사운드", "サウンド", "音效", "音效", "Som", "Sonido", "Suara", "Звук"];
+        rows[(int)UiText.Language] = ["Language", "언어", "言語", "語言", "语言", "Idioma", "Idioma", "Bahasa", "Язык"];
+        rows[(int)UiText.Credits] = ["Credits", "크레딧", "クレジット", "製作名單", "制作名单", "Créditos", "Créditos", "Kredit", "Авторы"];
+        rows[(int)UiText.RateGame] = ["Rate Gyrobloom", "Gyrobloom 평가하기", "Gyrobloomを評価", "為 Gyrobloom 評分", "为 Gyrobloom 评分", "Avaliar o Gyrobloom", "Valorar Gyrobloom", "Nilai Gyrobloom", "Оценить Gyrobloom"];
+        rows[(int)UiText.Studio] = ["Our studio", "스튜디오", "スタジオ", "工作室", "工作室", "Nosso estúdio", "Nuestro estudio", "Studio kami", "Наша студия"];
+        rows[(int)UiText.Close] = ["Close", "닫기", "閉じる", "關閉", "关闭", "Fechar", "Cerrar", "Tutup", "Закрыть"];
+        rows[(int)UiText.Paused] = ["Paused", "일시 정지", "一時停止", "已暫停", "已暂停", "Pausado", "En pausa", "Dijeda", "Пауза"];
+        rows[(int)UiText.Resume] = ["Resume", "계속하기", "再開", "繼續", "继续", "Continuar", "Reanudar", "Lanjutkan", "Продолжить"];
+        rows[(int)UiText.CreditsTeam] = ["Made by the Gyrobloom team", "Gyrobloom 팀이 만들었습니다", "制作：Gyrobloom チーム", "由 Gyrobloom 團隊製作", "由 Gyrobloom 团队制作", "Feito pela equipe Gyrobloom", "Hecho por el equipo de Gyrobloom", "Dibuat oleh tim Gyrobloom", "Сделано командой Gyrobloom"];
+        rows[(int)UiText.CreditsSounds] = ["Every sound is made by the game itself", "모든 소리는 게임이 직접 만듭니다", "すべての音はゲーム自身が作っています", "所有音效皆由遊戲自行產生", "所有音效均由游戏自行生成", "Todos os sons são criados pelo próprio jogo", "Todos los sonidos los crea el propio juego", "Semua suara dibuat oleh game ini sendiri", "Все звуки создаёт сама игра"];
+        rows[(int)UiText.CreditsThanks] = ["Thank you for playing!", "플레이해 주셔서 감사합니다!", "遊んでくれてありがとう！", "感謝你的遊玩！", "感谢你的游玩！", "Obrigado por jogar!", "¡Gracias por jugar!", "Terima kasih sudah bermain!", "Спасибо за игру!"];
+        rows[(int)UiText.GemsForYou] = ["Gems for you!", "보석 획득!", "ジェムをゲット！", "獲得寶石！", "获得宝石！", "Gemas para você!", "¡Gemas para ti!", "Permata untukmu!", "Самоцветы для вас!"];
         return rows;
     }
 

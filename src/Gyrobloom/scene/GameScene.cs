@@ -58,6 +58,7 @@ public static class GameScene
         Register(services.AddComponent<VideoScript>());
         Register(services.AddComponent<PreviewManager>());
         Register(services.AddComponent<EndingTrunkSizer>());
+        Register(services.AddComponent<NewNotifierManager>());
 
         var rig = WorldBuilder.CameraRig(world);
         var trunkRoot = new GameObject(world, "TrunkRoot");
@@ -125,6 +126,7 @@ public static class GameScene
         gmGo.AddComponent<SkinCycler>();
 
         ui.confettiParticle = rig.Focus.confetti.GetComponent<ParticleSystem>()!;
+        ui.Links = PageLinks.Load(options.ContentDir ?? ContentDirectory, world.Log);
         HudBuilder.Build(world, gm, ui, lang, ads);
     }
 

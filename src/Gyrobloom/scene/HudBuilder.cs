@@ -41,6 +41,7 @@ public static partial class HudBuilder
         Ui.Image(block, Art.Clear, raycast: true);
         gm.blockPanel = block.GameObject;
 
+        BuildShell(c, world, gm, ui, lang);
         BuildExit(c, ui);
         BuildAdvert(c, ads);
     }
