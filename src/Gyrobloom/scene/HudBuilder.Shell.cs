@@ -133,11 +133,11 @@ public static partial class HudBuilder
     {
         var layer = Ui.Layer("PausePanel", c, active: false);
         Ui.Image(layer, Art.Veil, raycast: true);
-        var card = Card(layer, new Vector2(820f, 760f));
+        var card = Card(layer, new Vector2(820f, 640f));
         var t = card.Transform;
         CardText(t, "Title", -110f, 120f, UiText.Paused, 80f, ShellInk, 40f);
         SoundRow(t, -300f, ui.TogglePauseSound, out ui.pauseSoundToggle);
-        var resume = CardButton("ResumeButton", t, Bottom, new Vector2(0f, 150f), new Vector2(520f, 150f), ShellGreen, UiText.Resume, ui.ResumeGame, 60f);
+        var resume = CardButton("ResumeButton", t, Bottom, new Vector2(0f, 120f), new Vector2(520f, 150f), ShellGreen, UiText.Resume, ui.ResumeGame, 60f);
         resume.IsMain = true;
         var pop = Ui.Pop(card.GameObject, "Show", 0.85f, 0.3f);
         pop.UseUnscaledTime = true;
