@@ -139,6 +139,7 @@ public static partial class HudBuilder
         SoundRow(t, -300f, ui.TogglePauseSound, out ui.pauseSoundToggle);
         var resume = CardButton("ResumeButton", t, Bottom, new Vector2(0f, 120f), new Vector2(520f, 150f), ShellGreen, UiText.Resume, ui.ResumeGame, 60f);
         resume.IsMain = true;
+        Pulse(resume, ShellGreen);
         var pop = Ui.Pop(card.GameObject, "Show", 0.85f, 0.3f);
         pop.UseUnscaledTime = true;
         pop.SetTrigger("Show");
@@ -165,6 +166,20 @@ public static partial class HudBuilder
         panel._pausePanel = layer.GameObject;
         ui.pausePanel = layer.GameObject;
         ui.resumPanel = panel;
+    }
+
+    /// <summary>A soft outline that swells out of a button and back, to draw the eye to it.</summary>
+    private static void Pulse(Button button, Color colour)
+    {
+        var outline = button.GameObject.AddComponent<Outline>();
+        outline.EffectColor = colour with { A = 0f };
+        outline.EffectDistance = new Vector2(0f, 10f);
+        outline.UseGraphicAlpha = false;
+        var blink = button.GameObject.AddComponent<ImageBlinking>();
+        blink._outline = outline;
+        blink._blinkDelay = 0.6f;
+        blink._blinkDistance = 22f;
+        blink._blinkSpeed = 1.6f;
     }
 
     private static void BuildLevelNotice(Transform c, UIManager ui)

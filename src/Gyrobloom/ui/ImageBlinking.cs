@@ -8,6 +8,7 @@ namespace Gyrobloom;
 /// <summary>
 /// A pulsing outline that draws the eye to a button: after a pause the outline grows out and
 /// back, again and again, while the button is shown. It shows only while the button can be pressed.
+/// It runs on real time: the pause screen's button pulses while the game stands still.
 /// </summary>
 public sealed class ImageBlinking : Component
 {
@@ -39,13 +40,13 @@ public sealed class ImageBlinking : Component
     {
         while (true)
         {
-            yield return new WaitForSeconds(_blinkDelay);
+            yield return new WaitForSecondsRealtime(_blinkDelay);
             float s = 0f;
             Apply(s);
             while (true)
             {
                 yield return WaitForEndOfFrame.Instance;
-                s += Time.DeltaTime * _blinkSpeed;
+                s += Time.UnscaledDeltaTime * _blinkSpeed;
                 if (s >= 1f) break;
                 Apply(s);
             }
@@ -54,7 +55,7 @@ public sealed class ImageBlinking : Component
             while (true)
             {
                 yield return WaitForEndOfFrame.Instance;
-                s -= Time.DeltaTime * _blinkSpeed;
+                s -= Time.UnscaledDeltaTime * _blinkSpeed;
                 if (s <= 0f) break;
                 Apply(s);
             }
