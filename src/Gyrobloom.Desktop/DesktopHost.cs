@@ -63,6 +63,8 @@ public sealed class DesktopHost : IDisposable
     internal void Open()
     {
         _core = new HostCore(StartOptions(_options, Environment.GetEnvironmentVariable));
+        World.App.Version = HostCore.VersionOf(typeof(GameScene).Assembly);
+        World.Services.Add<IWebOpener>(new XdgWebOpener(World.Log));
 
         OpenWindow();
         _quickClicks = MousePresses.TryInstall(World.Log);
@@ -71,7 +73,6 @@ public sealed class DesktopHost : IDisposable
         World.Services.Add(_fonts);
         _audio = DesktopAudio.TryOpen(World.Log);
         if (_audio is not null) World.Services.Add<IAudioDevice>(_audio);
-        World.Services.Add<IWebOpener>(new XdgWebOpener(World.Log));
 
         _core.Build(_buildScene);
         _drawer = new FrameDrawer(World, _fonts, _regularFonts);
@@ -99,7 +100,7 @@ public sealed class DesktopHost : IDisposable
         _screenshotThisFrame = screenshot;
         if (_core.SetWindowState(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()))
         {
-            // Away: the game stands still; the picture is kept up and what was pressed is dropped.
+            // Minimised: the game stands still; the picture is kept up and what was pressed is dropped.
             _core.Input.Flush(World.Input);
             DrawFrame();
         }
@@ -196,6 +197,7 @@ public sealed class DesktopHost : IDisposable
             for (int i = 0; i < presses; i++) input.Press();
             input.Pointer(Raylib.IsMouseButtonDown(MouseButton.Left), pos);
         }
+        if (Raylib.GetMouseWheelMove() is var wheel and not 0f) input.Wheel(wheel);
 
         // raylib queues every key press, even one released before this frame.
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())

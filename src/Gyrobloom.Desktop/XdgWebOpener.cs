@@ -1,36 +1,39 @@
+using System.ComponentModel;
 using System.Diagnostics;
 using Gyrobloom.Engine;
 
 namespace Gyrobloom.Desktop;
 
 /// <summary>
-/// Opens web pages with the desktop's own opener. The address goes to xdg-open as one argument,
-/// never through a shell, and only http and https addresses are passed on.
+/// Opens a web page in the desktop's browser through xdg-open. The address goes as one argument
+/// straight to the program, never through a shell, so nothing in it is read as a command.
 /// </summary>
-public sealed class XdgWebOpener : IWebOpener
+public sealed class XdgWebOpener(Logger log) : IWebOpener
 {
-    private readonly Logger _log;
+    public const string Program = "xdg-open";
 
-    public XdgWebOpener(Logger log) => _log = log;
-
-    public bool Open(string address)
+    /// <summary>How the opener is started for <paramref name="address"/>.</summary>
+    public static ProcessStartInfo StartInfo(string address)
     {
-        if (!WebAddress.IsWeb(address))
+        var info = new ProcessStartInfo(Program) { UseShellExecute = false };
+        info.ArgumentList.Add(address);
+        return info;
+    }
+
+    public void Open(string address)
+    {
+        if (!WebAddress.IsOpenable(address))
         {
-            _log.Write(LogLevel.Warning, $"not a web address, not opened: {address}");
-            return false;
+            log.Write(LogLevel.Warning, $"not a web page, not opened: \"{address}\"");
+            return;
         }
         try
         {
-            var psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            psi.ArgumentList.Add(address);
-            using var p = Process.Start(psi);
-            return p is not null;
+            using var p = Process.Start(StartInfo(address));
         }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            _log.Write(LogLevel.Warning, $"could not open {address}: {e.Message}");
-            return false;
+            log.Write(LogLevel.Warning, $"could not open {address}: {e.Message}");
         }
     }
 }

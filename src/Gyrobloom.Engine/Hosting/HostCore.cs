@@ -44,7 +44,9 @@ public sealed class HostCore : IDisposable
 
     /// <summary>
     /// The window's state: a window that lost the focus or was minimised pauses the game, as a
-    /// phone's app is paused when the player leaves it. Returns whether the game is paused.
+    /// phone's app is paused when the player leaves it. A window merely behind another is still
+    /// seen, so its frames go on (the game holds itself behind its pause screen); a minimised one
+    /// is not. Returns whether frames should stop.
     /// </summary>
     public bool SetWindowState(bool focused, bool minimised)
     {
@@ -54,7 +56,7 @@ public sealed class HostCore : IDisposable
             _away = away;
             World.Pause(away);
         }
-        return away;
+        return minimised;
     }
 
     /// <summary>Asks the frames to end after the current one; safe from any thread.</summary>
@@ -79,6 +81,21 @@ public sealed class HostCore : IDisposable
     }
 
     public void Dispose() => World.Dispose();
+
+    /// <summary>
+    /// A game's version as its assembly carries it: the informational version without the build's
+    /// source revision ("1.2.0+abc123" is "1.2.0"), else the assembly version.
+    /// </summary>
+    public static string VersionOf(System.Reflection.Assembly assembly)
+    {
+        var info = System.Reflection.CustomAttributeExtensions.GetCustomAttribute<System.Reflection.AssemblyInformationalVersionAttribute>(assembly)?.InformationalVersion;
+        if (info is { Length: > 0 })
+        {
+            int plus = info.IndexOf('+', StringComparison.Ordinal);
+            return plus > 0 ? info[..plus] : info;
+        }
+        return assembly.GetName().Version?.ToString() ?? "0";
+    }
 
     /// <summary>The user's locale as the environment gives it: LC_ALL, else LC_MESSAGES, else LANG.</summary>
     public static string EnvironmentLocale(Func<string, string?> variable) =>

@@ -19,6 +19,7 @@ public sealed class HostInput
     private bool _cancel;
     private bool _back;
     private Vector2 _pointer;
+    private float _wheel;
 
     /// <summary>Whether the reported finger is down, as the game sees it.</summary>
     public bool TouchIsDown => _tracker.IsDown;
@@ -34,6 +35,9 @@ public sealed class HostInput
 
     public void Back() => _back = true;
 
+    /// <summary>The mouse wheel turned by this many notches (up is positive) since the last frame.</summary>
+    public void Wheel(float notches) => _wheel += notches;
+
     public void Key(string name)
     {
         if (_keys.Count + _later.Count < MaxQueuedKeys) _keys.Add(name);
@@ -47,6 +51,7 @@ public sealed class HostInput
         _presses = 0;
         _cancel = false;
         if (_back) { input.PressBack(); _back = false; }
+        if (_wheel != 0f) { input.Scroll(_pointer, _wheel); _wheel = 0f; }
 
         // Keys kept from an earlier frame come first; a second press of the same key waits a frame.
         _later.AddRange(_keys);

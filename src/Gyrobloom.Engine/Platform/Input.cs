@@ -22,7 +22,12 @@ public sealed class InputState
 
     public bool GetKeyDown(string key) => _keys.Contains(key);
 
-    public void BeginFrame() { _touches.Clear(); BackKeyDown = false; _keys.Clear(); }
+    /// <summary>Mouse-wheel notches turned this frame (up is positive) and where the pointer was.</summary>
+    public float ScrollDelta { get; private set; }
+    public Vector2 ScrollPosition { get; private set; }
+
+    public void BeginFrame() { _touches.Clear(); BackKeyDown = false; _keys.Clear(); ScrollDelta = 0f; }
+    public void Scroll(Vector2 at, float notches) { ScrollPosition = at; ScrollDelta += notches; }
     public void AddTouch(Touch t) => _touches.Add(t);
     public void PressBack() => BackKeyDown = true;
     public void PressKey(string key) => _keys.Add(key);

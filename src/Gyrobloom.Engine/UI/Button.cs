@@ -24,6 +24,7 @@ public sealed class Button : Selectable
 
     protected override void OnEnable()
     {
+        base.OnEnable();
         if (_isMain) MainButtons.Of(World).Set(this, true);
     }
 
@@ -34,6 +35,8 @@ public sealed class Button : Selectable
     }
 
     internal override void Click() => OnClick.Invoke();
+
+    internal override bool TakesFocus => true;
 }
 
 /// <summary>The main buttons that are enabled in a world, in the order they were enabled.</summary>

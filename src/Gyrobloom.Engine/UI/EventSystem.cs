@@ -10,8 +10,11 @@ namespace Gyrobloom.Engine.UI;
 /// finger is lifted over that same widget; a lost (cancelled) touch does nothing. A slider
 /// follows the finger from the press on. Inside a scroll view, a finger that moves further
 /// than <see cref="DragThreshold"/> drags the content and the pressed button lets go.
-/// A submit key (Space, Enter) presses the screen's main button (<see cref="Button.IsMain"/>)
-/// when one is ready, and is then used up; otherwise it is left for the game, which taps with it.
+/// A submit key (Space, Enter) presses the focused widget, else the screen's main button
+/// (<see cref="Button.IsMain"/>) when one is ready, and is then used up; otherwise it is left for
+/// the game, which taps with it. Tab moves the focus through the buttons and toggles a finger
+/// could reach now, top to bottom and left to right, and a ring is drawn around the focused one.
+/// The mouse wheel scrolls the scroll view under the pointer.
 /// One event system serves a world; a second one stays idle.
 /// </summary>
 public sealed class EventSystem : Component
@@ -20,6 +23,15 @@ public sealed class EventSystem : Component
 
     /// <summary>Keys that press the main button.</summary>
     public static readonly string[] SubmitKeys = ["Space", "Enter"];
+
+    /// <summary>The key that moves the focus.</summary>
+    public const string FocusKey = "Tab";
+
+    /// <summary>The focus ring: a dark line inside a light one, so it shows on any background.</summary>
+    public static readonly Color RingInner = new(0.17f, 0.18f, 0.26f, 1f);
+    public static readonly Color RingOuter = new(1f, 1f, 1f, 1f);
+    private const float RingInnerWidth = 9f;
+    private const float RingOuterWidth = 16f;
 
     private struct Pointer
     {
@@ -35,6 +47,9 @@ public sealed class EventSystem : Component
 
     private readonly Pointer[] _pointers = new Pointer[MaxPointers];
     private UiRegistry? _registry;
+    private Selectable? _focus;
+    private Outline? _ringInner;
+    private Outline? _ringOuter;
 
     /// <summary>The event system of the world running on this thread, if there is one.</summary>
     public static EventSystem? Current => World.CurrentOrNull is { } w ? UiRegistry.Of(w).EventSystem : null;
@@ -69,6 +84,7 @@ public sealed class EventSystem : Component
 
     protected override void OnDisable()
     {
+        SetFocus(null);
         for (int i = 0; i < MaxPointers; i++) if (_pointers[i].Active) Cancel(ref _pointers[i]);
         if (_registry?.EventSystem == this) _registry.EventSystem = null;
     }
@@ -102,6 +118,10 @@ public sealed class EventSystem : Component
         for (int i = 0; i < MaxPointers; i++)
             if (_pointers[i].Active && !_pointers[i].Seen) Cancel(ref _pointers[i]);
 
+        // A focus the screen has moved away from (its panel closed or covered) goes.
+        if (_focus is not null && !IsReachable(_focus)) SetFocus(null);
+        if (input.UseKey(FocusKey)) SetFocus(NextFocus(_focus));
+        if (input.ScrollDelta != 0f) Wheel(input.ScrollPosition, input.ScrollDelta);
         Submit(input);
     }
 
@@ -109,11 +129,74 @@ public sealed class EventSystem : Component
     {
         for (int k = 0; k < SubmitKeys.Length; k++)
         {
-            if (!input.GetKeyDown(SubmitKeys[k]) || ReadyMainButton() is not { } button) continue;
+            if (!input.GetKeyDown(SubmitKeys[k])) continue;
+            Selectable? target = _focus ?? ReadyMainButton();
+            if (target is null) continue;
             input.UseKey(SubmitKeys[k]);
-            button.Click();
+            target.Click();
             return; // one press a frame: the click may well have changed the screen
         }
+    }
+
+    /// <summary>The widget the submit keys press, with the ring drawn around it; null when none has the focus.</summary>
+    public Selectable? Focused => _focus;
+
+    /// <summary>Gives the focus to <paramref name="target"/> (null: to nothing) and moves the ring to it.</summary>
+    public void SetFocus(Selectable? target)
+    {
+        if (target == _focus) return;
+        Destroy(_ringInner);
+        Destroy(_ringOuter);
+        _ringInner = _ringOuter = null;
+        _focus = target;
+        if (target is null) return;
+        // Drawn behind the widget's graphic, grown past its edges; the light line first, so it lies under the dark one.
+        _ringOuter = target.GameObject.AddComponent<Outline>();
+        _ringOuter.EffectColor = RingOuter;
+        _ringOuter.EffectDistance = new Vector2(RingOuterWidth, RingOuterWidth);
+        _ringOuter.UseGraphicAlpha = false;
+        _ringInner = target.GameObject.AddComponent<Outline>();
+        _ringInner.EffectColor = RingInner;
+        _ringInner.EffectDistance = new Vector2(RingInnerWidth, RingInnerWidth);
+        _ringInner.UseGraphicAlpha = false;
+    }
+
+    /// <summary>The reachable widget after <paramref name="current"/> in reading order (top to bottom, left to right), wrapping round.</summary>
+    public Selectable? NextFocus(Selectable? current)
+    {
+        var all = Selectables.Of(World).Enabled;
+        Vector2 from = current is null ? default : current.RectTransform.GetScreenRect().Center;
+        Selectable? next = null, first = null;
+        Vector2 nextAt = default, firstAt = default;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var s = all[i];
+            if (s == current || !s.TakesFocus || !IsReachable(s)) continue;
+            var at = s.RectTransform.GetScreenRect().Center;
+            if (first is null || ReadsBefore(at, firstAt)) { first = s; firstAt = at; }
+            if (current is not null && ReadsBefore(from, at) && (next is null || ReadsBefore(at, nextAt))) { next = s; nextAt = at; }
+        }
+        return next ?? first;
+    }
+
+    /// <summary>Reading order on screen (y up): a higher row first, then further left.</summary>
+    private static bool ReadsBefore(Vector2 a, Vector2 b) =>
+        MathF.Abs(a.Y - b.Y) > 1f ? a.Y > b.Y : a.X < b.X - 0.01f;
+
+    /// <summary>Interactable and on top at its middle: a finger could press it now.</summary>
+    private bool IsReachable(Selectable s)
+    {
+        if (!s.IsInteractable()) return false;
+        var hit = UiRaycast.Top(World, s.RectTransform.GetScreenRect().Center);
+        return hit is not null && UiRaycast.FindPress(hit) == s;
+    }
+
+    private void Wheel(Vector2 at, float notches)
+    {
+        var hit = UiRaycast.Top(World, at);
+        if (hit is null) return;
+        UiRaycast.FindHandlers(hit, out _, out var scroll);
+        scroll?.ScrollBy(notches);
     }
 
     /// <summary>The main button a submit key would press now: active, interactable, and on top at its middle.</summary>
@@ -121,12 +204,7 @@ public sealed class EventSystem : Component
     {
         var buttons = MainButtons.Of(World).Enabled;
         for (int i = buttons.Count - 1; i >= 0; i--)
-        {
-            var b = buttons[i];
-            if (!b.IsInteractable()) continue;
-            var hit = UiRaycast.Top(World, b.RectTransform.GetScreenRect().Center);
-            if (hit is not null && UiRaycast.FindPress(hit) == b) return b;
-        }
+            if (IsReachable(buttons[i])) return buttons[i];
         return null;
     }
 

@@ -98,6 +98,19 @@ public sealed class ScrollView : Component
 
     internal void EndDrag() => _dragging = false;
 
+    /// <summary>Canvas units one wheel notch moves the content.</summary>
+    public float WheelStep { get; set; } = 120f;
+
+    /// <summary>The mouse wheel: a notch up shows more of the top (or the left), as a drag down would.</summary>
+    public void ScrollBy(float notches)
+    {
+        if (Content is null || _dragging) return;
+        _velocity = Vector2.Zero;
+        var move = Vertical ? new Vector2(0f, -notches * WheelStep) : new Vector2(notches * WheelStep, 0f);
+        Content.AnchoredPosition += ToContentUnits(move, screen: false);
+        Clamp();
+    }
+
     // Motion ------------------------------------------------------------------------------
 
     protected override void LateUpdate()

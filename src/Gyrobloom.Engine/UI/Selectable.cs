@@ -51,7 +51,16 @@ public abstract class Selectable : Component
         if (!_targetSet && GetComponent<Graphic>() is { } g) { _target = g; _targetSet = true; g.TintSource = this; }
     }
 
-    protected override void OnDisable() => IsPressed = false;
+    protected override void OnEnable() => Selectables.Of(World).Set(this, true);
+
+    protected override void OnDisable()
+    {
+        IsPressed = false;
+        Selectables.Of(World).Set(this, false);
+    }
+
+    /// <summary>Whether the keyboard can reach it: buttons and toggles (a slider wants a finger).</summary>
+    internal virtual bool TakesFocus => false;
 
     /// <summary>Whether a press would do anything now.</summary>
     public bool IsInteractable()
@@ -85,4 +94,18 @@ public abstract class Selectable : Component
 
     /// <summary>A slider takes drags itself; buttons and toggles hand them to a scroll view above.</summary>
     internal virtual bool TakesDrag => false;
+}
+
+/// <summary>The widgets that are enabled in a world, for the keyboard's focus to walk through.</summary>
+internal sealed class Selectables
+{
+    public readonly List<Selectable> Enabled = new();
+
+    public static Selectables Of(World world) => world.Services.GetOrAdd(static () => new Selectables());
+
+    public void Set(Selectable s, bool on)
+    {
+        Enabled.Remove(s);
+        if (on) Enabled.Add(s);
+    }
 }

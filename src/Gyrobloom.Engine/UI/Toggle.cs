@@ -68,5 +68,7 @@ public sealed class Toggle : Selectable
         if (_checkmark is not null) _checkmark.WidgetAlpha = _isOn ? 1f : 0f;
     }
 
+    internal override bool TakesFocus => true;
+
     protected override void OnDestroy() => _group?.Unregister(this);
 }

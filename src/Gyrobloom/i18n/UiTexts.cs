@@ -49,6 +49,18 @@ public enum UiText
     StoreTitle,
     StoreBody,
     GetMoreGems,
+    Options,
+    Sound,
+    Language,
+    Credits,
+    RateGame,
+    Studio,
+    Paused,
+    Resume,
+    CreditsTeam,
+    CreditsSounds,
+    CreditsThanks,
+    GemsForYou,
 }
 
 /// <summary>
@@ -109,6 +121,18 @@ public static class UiTexts
         rows[(int)UiText.StoreTitle] = ["Gem store", "젬 상점", "ジェムショップ", "寶石商店", "宝石商店", "Loja de gemas", "Tienda de gemas", "Toko permata", "Магазин самоцветов"];
         rows[(int)UiText.StoreBody] = ["Gems grow new seeds in your garden.", "젬으로 정원에 새 씨앗을 키워요.", "ジェムで庭に新しい種を育てよう。", "用寶石在花園種下新種子。", "用宝石在花园种下新种子。", "Gemas fazem novas sementes crescerem no seu jardim.", "Con gemas crecen nuevas semillas en tu jardín.", "Permata menumbuhkan benih baru di kebunmu.", "За самоцветы в саду растут новые семена."];
         rows[(int)UiText.GetMoreGems] = ["Get 100 gems", "젬 100개 받기", "ジェムを100個もらう", "領取 100 顆寶石", "领取 100 颗宝石", "Pegar 100 gemas", "Conseguir 100 gemas", "Dapatkan 100 permata", "Получить 100 самоцветов"];
+        rows[(int)UiText.Options] = ["Options", "설정", "設定", "設定", "设置", "Opções", "Opciones", "Pengaturan", "Настройки"];
+        rows[(int)UiText.Sound] = ["Sound", "사운드", "サウンド", "音效", "音效", "Som", "Sonido", "Suara", "Звук"];
+        rows[(int)UiText.Language] = ["Language", "언어", "言語", "語言", "语言", "Idioma", "Idioma", "Bahasa", "Язык"];
+        rows[(int)UiText.Credits] = ["Credits", "크레딧", "クレジット", "製作名單", "制作名单", "Créditos", "Créditos", "Kredit", "Авторы"];
+        rows[(int)UiText.RateGame] = ["Rate Gyrobloom", "Gyrobloom 평가하기", "Gyrobloomを評価", "為 Gyrobloom 評分", "为 Gyrobloom 评分", "Avaliar o Gyrobloom", "Valorar Gyrobloom", "Nilai Gyrobloom", "Оценить Gyrobloom"];
+        rows[(int)UiText.Studio] = ["Our studio", "스튜디오", "スタジオ", "工作室", "工作室", "Nosso estúdio", "Nuestro estudio", "Studio kami", "Наша студия"];
+        rows[(int)UiText.Paused] = ["Paused", "일시 정지", "一時停止", "已暫停", "已暂停", "Pausado", "En pausa", "Dijeda", "Пауза"];
+        rows[(int)UiText.Resume] = ["Resume", "계속하기", "再開", "繼續", "继续", "Continuar", "Reanudar", "Lanjutkan", "Продолжить"];
+        rows[(int)UiText.CreditsTeam] = ["Made by the Gyrobloom team", "Gyrobloom 팀이 만들었습니다", "制作：Gyrobloom チーム", "由 Gyrobloom 團隊製作", "由 Gyrobloom 团队制作", "Feito pela equipe Gyrobloom", "Hecho por el equipo de Gyrobloom", "Dibuat oleh tim Gyrobloom", "Сделано командой Gyrobloom"];
+        rows[(int)UiText.CreditsSounds] = ["Every sound is made by the game itself", "모든 소리는 게임이 직접 만듭니다", "すべての音はゲーム自身が作っています", "所有音效皆由遊戲自行產生", "所有音效均由游戏自行生成", "Todos os sons são criados pelo próprio jogo", "Todos los sonidos los crea el propio juego", "Semua suara dibuat oleh game ini sendiri", "Все звуки создаёт сама игра"];
+        rows[(int)UiText.CreditsThanks] = ["Thank you for playing!", "플레이해 주셔서 감사합니다!", "遊んでくれてありがとう！", "感謝你的遊玩！", "感谢你的游玩！", "Obrigado por jogar!", "¡Gracias por jugar!", "Terima kasih sudah bermain!", "Спасибо за игру!"];
+        rows[(int)UiText.GemsForYou] = ["Gems for you!", "보석 획득!", "ジェムをゲット！", "獲得寶石！", "获得宝石！", "Gemas para você!", "¡Gemas para ti!", "Permata untukmu!", "Самоцветы для вас!"];
         return rows;
     }
 

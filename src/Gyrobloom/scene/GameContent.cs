@@ -6,13 +6,14 @@ namespace Gyrobloom;
 /// </summary>
 public sealed class GameContent
 {
-    private GameContent(Palette palette, TrunkSkinList skins, TuningFile tuning, LevelData levels, SoundBank sounds)
+    private GameContent(Palette palette, TrunkSkinList skins, TuningFile tuning, LevelData levels, SoundBank sounds, PageLinks links)
     {
-        Sounds = sounds;
         Palette = palette;
         Skins = skins;
         Tuning = tuning;
         Levels = levels;
+        Sounds = sounds;
+        Links = links;
     }
 
     public Palette Palette { get; }
@@ -23,6 +24,9 @@ public sealed class GameContent
     /// <summary>The clips made from sounds.json.</summary>
     public SoundBank Sounds { get; }
 
+    /// <summary>The web pages the options menu links to.</summary>
+    public PageLinks Links { get; }
+
     /// <summary>Reads the content in <paramref name="directory"/>; any fault is a <see cref="ContentException"/> naming the file.</summary>
     public static GameContent Load(string directory, ISkinArt art)
     {
@@ -31,6 +35,6 @@ public sealed class GameContent
         var tuning = TuningFile.Load(directory);
         // The level table names skins by index, so it is checked against the catalogue just read.
         var levels = LevelTable.Load(directory, skins.TrunkSkins.Count);
-        return new GameContent(palette, skins, tuning, levels, SoundBank.Load(directory));
+        return new GameContent(palette, skins, tuning, levels, SoundBank.Load(directory), PageLinks.Load(directory));
     }
 }

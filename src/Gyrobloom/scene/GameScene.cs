@@ -62,6 +62,7 @@ public static class GameScene
         Register(services.AddComponent<VideoScript>());
         Register(services.AddComponent<PreviewManager>());
         Register(services.AddComponent<EndingTrunkSizer>());
+        Register(services.AddComponent<NewNotifierManager>());
 
         var rig = WorldBuilder.CameraRig(world);
         var trunkRoot = new GameObject(world, "TrunkRoot");
@@ -129,6 +130,7 @@ public static class GameScene
         gmGo.AddComponent<SkinCycler>();
 
         ui.confettiParticle = rig.Focus.confetti.GetComponent<ParticleSystem>()!;
+        ui.Links = content.Links;
         HudBuilder.Build(world, gm, ui, lang, ads);
     }
 

@@ -44,7 +44,7 @@ public static partial class HudBuilder
         return (layer, card.Transform);
     }
 
-    private static Label CardText(Transform card, string name, float y, float height, UiText text, float size, Color colour, float width = 820f) =>
+    private static Label AdCardText(Transform card, string name, float y, float height, UiText text, float size, Color colour, float width = 820f) =>
         Ui.Localize(Fit(Ui.Label(Ui.Rect(name, card, Top, new Vector2(0f, y), new Vector2(width, height)), UiTexts.Get(text, SupportLanguage.English), size, colour), size * 0.5f), text);
 
     /// <summary>A gem and a number beside it, the pair centred on <paramref name="x"/>.</summary>
@@ -61,7 +61,7 @@ public static partial class HudBuilder
     {
         var (layer, ct) = Card(c, "RewardPanel", new Vector2(900f, 1240f));
         var panel = layer.GameObject.AddComponent<RewardPanel>();
-        CardText(ct, "Title", -105f, 110f, UiText.RewardTitle, 66f, MissionInk);
+        AdCardText(ct, "Title", -105f, 110f, UiText.RewardTitle, 66f, MissionInk);
 
         Label Row(string name, float y, UiText caption, float size)
         {
@@ -97,8 +97,8 @@ public static partial class HudBuilder
     {
         var (layer, ct) = Card(c, "RateUsPanel", new Vector2(900f, 960f));
         var panel = layer.GameObject.AddComponent<RateUsPanel>();
-        CardText(ct, "Title", -110f, 110f, UiText.RateTitle, 68f, MissionInk);
-        CardText(ct, "Body", -220f, 80f, UiText.RateBody, 46f, SoftInk);
+        AdCardText(ct, "Title", -110f, 110f, UiText.RateTitle, 68f, MissionInk);
+        AdCardText(ct, "Body", -220f, 80f, UiText.RateBody, 46f, SoftInk);
         panel._starEnabled = StarOn;
         panel._starDisabled = BarTrack;
         for (int i = 0; i < 5; i++)
@@ -123,8 +123,8 @@ public static partial class HudBuilder
     {
         var (layer, ct) = Card(c, "NotEnoughGemsPanel", new Vector2(900f, 1080f));
         var panel = layer.GameObject.AddComponent<NotEnoughGemsPanel>();
-        CardText(ct, "Title", -110f, 110f, UiText.NotEnoughTitle, 68f, MissionInk);
-        CardText(ct, "Body", -225f, 80f, UiText.NotEnoughBody, 46f, SoftInk);
+        AdCardText(ct, "Title", -110f, 110f, UiText.NotEnoughTitle, 68f, MissionInk);
+        AdCardText(ct, "Body", -225f, 80f, UiText.NotEnoughBody, 46f, SoftInk);
         panel._notEnoughCount = GemAmount(ct, "Count", Top, new Vector2(-60f, -360f), 100f, WarnInk, GemInk);
         panel._videoAdsButton = Ui.Button("VideoButton", ct, Bottom, new Vector2(0f, 470f), new Vector2(780f, 140f), VideoBlue, UiText.WatchForGems, 50f, Art.Paper, () => gm.VideoScript.ShowRewardVideo(), icon: "play");
         panel._videoAdsButton.IsMain = true;
@@ -137,8 +137,8 @@ public static partial class HudBuilder
     {
         var (layer, ct) = Card(c, "StorePanel", new Vector2(900f, 1000f));
         var panel = layer.GameObject.AddComponent<StorePanel>();
-        CardText(ct, "Title", -110f, 110f, UiText.StoreTitle, 68f, MissionInk);
-        CardText(ct, "Body", -235f, 110f, UiText.StoreBody, 44f, SoftInk);
+        AdCardText(ct, "Title", -110f, 110f, UiText.StoreTitle, 68f, MissionInk);
+        AdCardText(ct, "Body", -235f, 110f, UiText.StoreBody, 44f, SoftInk);
         var disc = Ui.Rect("Disc", ct, Top, new Vector2(0f, -390f), new Vector2(200f, 200f));
         Ui.Image(disc, RowTint, sprite: "circle");
         Ui.Image(Ui.Rect("Gem", disc.Transform, Middle, Vector2.Zero, new Vector2(120f, 120f)), GemInk, sprite: "gem");
@@ -191,8 +191,8 @@ public static partial class HudBuilder
         sway.AddState("Breathe", 1.6f).Scale(1f, 1.05f, Ease.InOutSine).ExitTo("Back");
         sway.AddState("Back", 1.6f).Scale(1.05f, 1f, Ease.InOutSine).ExitTo("Breathe");
 
-        CardText(ct, "Headline", -740f, 210f, UiText.AdHeadline, 72f, MissionInk, 840f);
-        CardText(ct, "Body", -945f, 170f, UiText.AdBody, 46f, SoftInk, 820f);
+        AdCardText(ct, "Headline", -740f, 210f, UiText.AdHeadline, 72f, MissionInk, 840f);
+        AdCardText(ct, "Body", -945f, 170f, UiText.AdBody, 46f, SoftInk, 820f);
 
         var note = Ui.Rect("RewardNote", ct, Bottom, new Vector2(0f, 335f), new Vector2(840f, 130f));
         Ui.Localize(Fit(Ui.Label(Ui.Fill("Text", note.Transform), "", 40f, WarnInk), 22f), UiText.AdRewardNote);

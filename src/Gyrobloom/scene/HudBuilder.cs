@@ -42,6 +42,7 @@ public static partial class HudBuilder
         Ui.Image(block, Art.Clear, raycast: true);
         gm.blockPanel = block.GameObject;
 
+        BuildShell(c, world, gm, ui, lang);
         BuildExit(c, ui);
         BuildAds(c, gm, ui, ads);
     }

@@ -1,15 +1,36 @@
+using Gyrobloom.Engine;
+
 namespace Gyrobloom;
 
-/// <summary>Opens a web page in the user's browser.</summary>
+/// <summary>Opens a web address in the user's browser.</summary>
 public interface IWebOpener
 {
-    /// <summary>Opens <paramref name="address"/> if it is an http or https address; false when it was refused or failed.</summary>
-    bool Open(string address);
+    void Open(string address);
 }
 
+/// <summary>What may be handed to a browser: an absolute http or https address, nothing else.</summary>
 public static class WebAddress
 {
-    /// <summary>Only absolute http and https addresses are ever handed to the browser.</summary>
-    public static bool IsWeb(string? address) =>
-        Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+    public static bool IsOpenable(string? address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var uri)
+        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+        && uri.Host.Length > 0;
+
+    /// <summary>Hands <paramref name="address"/> to the opener when it is a web page; anything else is refused with one line.</summary>
+    public static bool TryOpen(IWebOpener opener, string? address, Logger log)
+    {
+        if (!IsOpenable(address))
+        {
+            log.Write(LogLevel.Warning, $"not a web page, not opened: \"{address}\"");
+            return false;
+        }
+        opener.Open(address!);
+        return true;
+    }
+}
+
+/// <summary>Where no browser is wired (a headless run): the address is only logged.</summary>
+public sealed class NoWebOpener(Logger log) : IWebOpener
+{
+    public void Open(string address) => log.Write(LogLevel.Info, $"no browser here to open {address}");
 }

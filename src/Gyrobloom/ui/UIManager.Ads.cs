@@ -9,21 +9,8 @@ public partial class UIManager
     public NotEnoughGemsPanel NotEnoughGemsPanel = null!;
     public StorePanel StorePanel = null!;
 
-    /// <summary>The store's web host and this app's identifier there.</summary>
-    public string storeHost = "play.google.com";
-    public string appPackage = "com.gyrobloom.game";
-
     private AdManager? _adManager;
     private AdManager Ads => _adManager ??= Need<AdManager>();
-
-    /// <summary>The store page of this app.</summary>
-    public string MarketAddress => "https://" + storeHost + "/store/apps/details?id=" + Uri.EscapeDataString(appPackage);
-
-    public void ShowMarket()
-    {
-        var opener = World.Services.Get<IWebOpener>();
-        if (opener is null || !opener.Open(MarketAddress)) World.Log.Write(LogLevel.Warning, "the store page could not be opened: " + MarketAddress);
-    }
 
     /// <summary>The player has pressed the rate button once.</summary>
     public bool IsRated() => RateUsPanel.IsRated(World);

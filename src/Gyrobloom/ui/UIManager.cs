@@ -58,12 +58,13 @@ public partial class UIManager : Component
         missionPanel = Need(missionPanel);
         _levelPanel = Need(_levelPanel);
         RewardPanel = Need(RewardPanel);
+        AwakeShell();
     }
 
     protected override void OnDestroy() => Singleton.Release(this);
 
     /// <summary>A panel over the play that holds taps back (the album, the missions, the level-up).</summary>
-    public bool HoldsTaps => collectiblePanel is { ActiveSelf: true } || missionPanel.GameObject.ActiveSelf || _levelPanel.GameObject.ActiveSelf;
+    public bool HoldsTaps => collectiblePanel is { ActiveSelf: true } || missionPanel.GameObject.ActiveSelf || _levelPanel.GameObject.ActiveSelf || IsHeld;
 
     /// <summary>The game controller entered <paramref name="gs"/>: the panels of that state.</summary>
     public void ApplyState(GameState gs)
@@ -125,9 +126,7 @@ public partial class UIManager : Component
 
     public void ShowGetGem(int gemCount)
     {
-        if (gemCount < 0) return;
-        _game.IncreaseGems(gemCount);
-        _audio.PlayGetSomething();
+        ShowGetGemCard(gemCount);
     }
 
     public void InitLanguageText() => menuLanguageText.Text = _language.GetLanguageName();
@@ -274,6 +273,7 @@ public partial class UIManager : Component
             else if (_rateUsPanel.GameObject.ActiveSelf) CloseRateUsPanel();
             else if (collectiblePanel is { ActiveSelf: true }) { collectiblePanel.SetActive(false); ShowResultPanel(); }
             else if (exitPanel.ActiveSelf) exitPanel.SetActive(false);
+            else if (IsOptionsShown) BackOnOptions();
             else if (!_game.blockPanel.ActiveSelf) _game.InitialiseScene();
             return;
         }

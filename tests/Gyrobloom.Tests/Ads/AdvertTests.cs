@@ -111,5 +111,5 @@ public class AdvertTests
     [InlineData("--help", false)]
     [InlineData("example.org; rm -rf ~", false)]
     [InlineData("", false)]
-    public void Only_web_addresses_are_opened(string address, bool opened) => Assert.Equal(opened, WebAddress.IsWeb(address));
+    public void Only_web_addresses_are_opened(string address, bool opened) => Assert.Equal(opened, WebAddress.IsOpenable(address));
 }

@@ -9,7 +9,7 @@ public class GemPanelTests
     private sealed class RecordingOpener : IWebOpener
     {
         public List<string> Opened { get; } = new();
-        public bool Open(string address) { Opened.Add(address); return true; }
+        public void Open(string address) => Opened.Add(address);
     }
 
     [Theory]

@@ -144,6 +144,12 @@ public class BrokenContentTests
     [InlineData("levels.json", "levels", "[]", "levels.json: (top): levels: holds 0 entries, expected 1 to 1000")]
     [InlineData("levels.json", WholeText, "{ \"levels\": [ ", "levels.json: is not valid JSON")]
     [InlineData("levels.json", "", NoFile, "levels.json: is missing from ")]
+    // links.json
+    [InlineData("links.json", "studio", "\"file:///etc/passwd\"", "links.json: (top): studio: must be an http or https address, found \"file:///etc/passwd\"")]
+    [InlineData("links.json", "facebook", "\"example.org; rm -rf ~\"", "links.json: (top): facebook: must be an http or https address")]
+    [InlineData("links.json", "storeHost", "7", "links.json: (top): storeHost: must be a string, found 7")]
+    [InlineData("links.json", "twitter", "\"https://x.example\"", "links.json: (top): twitter: is not a known field")]
+    [InlineData("links.json", "", NoFile, "links.json: is missing from ")]
     public void A_broken_content_file_stops_the_load_naming_the_file_the_entry_the_field_and_the_fault(string file, string path, string? value, string message)
     {
         using var dir = EditedContent(file, path, value);

@@ -30,14 +30,14 @@ public class HostCoreTests
     }
 
     [Theory]
-    [InlineData(true, false, false)]
-    [InlineData(false, false, true)]
-    [InlineData(true, true, true)]
-    [InlineData(false, true, true)]
-    public void Losing_the_focus_or_minimising_pauses_and_coming_back_resumes(bool focused, bool minimised, bool paused)
+    [InlineData(true, false, false, false)]
+    [InlineData(false, false, true, false)] // behind another window: paused, still drawn
+    [InlineData(true, true, true, true)]
+    [InlineData(false, true, true, true)]
+    public void Losing_the_focus_or_minimising_pauses_and_only_minimising_stops_the_frames(bool focused, bool minimised, bool paused, bool stops)
     {
         using var host = new HeadlessHost(new HostOptions(), _ => { });
-        Assert.Equal(paused, host.Core.SetWindowState(focused, minimised));
+        Assert.Equal(stops, host.Core.SetWindowState(focused, minimised));
         Assert.Equal(paused, host.World.App.IsPaused);
         host.Core.SetWindowState(focused: true, minimised: false);
         Assert.False(host.World.App.IsPaused);

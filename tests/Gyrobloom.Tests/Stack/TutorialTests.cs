@@ -203,7 +203,7 @@ public class TutorialTests
         var lang = t.G.Get<LanguageManager>();
         UiText[] keys = [UiText.TapNow, UiText.TutorialTip, UiText.TutorialDone, UiText.HowToPlay];
         string[] Shown() => keys.Select(k => t.G.World.Scene.FindObjectsOfType<LocalizedText>(includeInactive: true)
-            .Single(x => x.text == k).GetComponent<Gyrobloom.Engine.UI.Label>()!.Text).ToArray();
+            .Where(x => x.text == k).Select(x => x.GetComponent<Gyrobloom.Engine.UI.Label>()!.Text).Distinct().Single()).ToArray();
         Assert.Equal(keys.Select(k => UiTexts.Get(k, SupportLanguage.English)), Shown());
         lang.CycleLanguage();
         Assert.Equal(keys.Select(k => UiTexts.Get(k, SupportLanguage.Korean)), Shown());

@@ -1,0 +1,204 @@
+using Gyrobloom.Engine;
+using Gyrobloom.Engine.Animation;
+using Gyrobloom.Engine.UI;
+
+namespace Gyrobloom;
+
+/// <summary>
+/// The options menu (sound, language, credits, page links), the two sound toggles, the pause
+/// screen that holds a game while the window is away, and the small pop-ups: the level notice,
+/// the gem-gain card and the collectible card.
+/// </summary>
+public partial class UIManager
+{
+    public Menu _menuPanel = null!;
+    public Menu creditPanel = null!;
+    /// <summary>On means the sound is off.</summary>
+    public Toggle menuSoundToggle = null!;
+    public Toggle pauseSoundToggle = null!;
+    public GameObject pausePanel = null!;
+    public ResumPanel resumPanel = null!;
+    public Label lvNoticeText = null!;
+    public Animator lvNoticeAnim = null!;
+    public Menu resultMenu = null!;
+    public Image resultImage = null!;
+    public string gemSprite = "gem";
+    public Color gemColor = Art.Gem;
+    public Label resultText = null!;
+    public GameObject buySkinButton = null!;
+    public GameObject duplicateRewardText = null!;
+    // The collectible card; collectibles are not caught in the game yet, so it is a plain card.
+    public Label? cllcNewTxt;
+    public Label? cllcNameTxt;
+    public Image? cllcIcon;
+    public Image? cllcRarity;
+
+    /// <summary>The menu opened last by <see cref="ShowMenu"/>.</summary>
+    public Menu? currentMenu;
+    public PageLinks Links = new();
+    private IWebOpener _web = null!;
+
+    private void AwakeShell()
+    {
+        _menuPanel = Need(_menuPanel);
+        creditPanel = Need(creditPanel);
+        menuSoundToggle = Need(menuSoundToggle);
+        pauseSoundToggle = Need(pauseSoundToggle);
+        pausePanel = Need(pausePanel);
+        resumPanel = Need(resumPanel);
+        lvNoticeText = Need(lvNoticeText);
+        lvNoticeAnim = Need(lvNoticeAnim);
+        resultMenu = Need(resultMenu);
+        resultImage = Need(resultImage);
+        resultText = Need(resultText);
+        buySkinButton = Need(buySkinButton);
+        duplicateRewardText = Need(duplicateRewardText);
+        _web = World.Services.Get<IWebOpener>() ?? new NoWebOpener(World.Log);
+    }
+
+    protected override void Start()
+    {
+        // The sound is on while its key exists; the toggle shows the muted state.
+        menuSoundToggle.SetIsOnWithoutNotify(!World.Prefs.HasKey(AudioManager.PrefSoundOn));
+    }
+
+    protected override void Update()
+    {
+        // The sound key (M) switches the sound without the toggles: they follow it.
+        bool muted = !_audio.isSoundOn;
+        if (menuSoundToggle.IsOn != muted) menuSoundToggle.SetIsOnWithoutNotify(muted);
+        if (pauseSoundToggle.IsOn != muted) pauseSoundToggle.SetIsOnWithoutNotify(muted);
+    }
+
+    // Panels and menus. ----------------------------------------------------------------------
+
+    public void TogglePanel(GameObject panel)
+    {
+        panel.SetActive(!panel.ActiveSelf);
+        _audio.PlayUI();
+    }
+
+    public void ShowMenu(Menu menu)
+    {
+        if (currentMenu is not null) currentMenu.isOpen = false;
+        currentMenu = menu;
+        menu.isOpen = true;
+    }
+
+    public bool IsOptionsShown => _menuPanel.isOpen;
+
+    public void ShowOptions() => ShowMenu(_menuPanel);
+
+    public void CloseOptions()
+    {
+        creditPanel.isOpen = false;
+        _menuPanel.isOpen = false;
+        if (currentMenu == _menuPanel) currentMenu = null;
+    }
+
+    public void ShowCredits() => creditPanel.isOpen = true;
+
+    public void CloseCredits() => creditPanel.isOpen = false;
+
+    /// <summary>The back key on the options menu: the credits first, then the menu itself.</summary>
+    private void BackOnOptions()
+    {
+        if (creditPanel.isOpen) CloseCredits();
+        else CloseOptions();
+    }
+
+    /// <summary>The options menu's way into the guided game.</summary>
+    public void StartTutorialFromMenu()
+    {
+        CloseOptions();
+        StartTutorial();
+    }
+
+    // Sound. ---------------------------------------------------------------------------------
+
+    public void ToggleMenuSound(bool bSoundIsOn) => _audio.OnSoundToggle(!bSoundIsOn);
+
+    public void TogglePauseSound(bool bSoundIsOn)
+    {
+        if (_game.gState != GameState.START) menuSoundToggle.SetIsOnWithoutNotify(bSoundIsOn);
+        _audio.OnSoundToggle(!bSoundIsOn);
+        _audio.PlayUI();
+    }
+
+    // Page links. ----------------------------------------------------------------------------
+
+    public void ShowMarket() => WebAddress.TryOpen(_web, Links.StorePage, World.Log);
+    public void ShowFacebookPage() => WebAddress.TryOpen(_web, Links.facebook, World.Log);
+    public void ShowInstagramPage() => WebAddress.TryOpen(_web, Links.instagram, World.Log);
+    public void ShowStudioPage() => WebAddress.TryOpen(_web, Links.studio, World.Log);
+
+    // Pause. ---------------------------------------------------------------------------------
+
+    /// <summary>The pause screen is up: taps and keys do not reach the play behind it.</summary>
+    public bool IsHeld => pausePanel.ActiveSelf;
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (instance != this || !paused || _game.gState != GameState.RUNTIME) return;
+        HoldGame();
+    }
+
+    /// <summary>The game stands still behind the pause screen until the player resumes it.</summary>
+    public void HoldGame()
+    {
+        resumPanel.GameObject.SetActive(false);
+        pausePanel.SetActive(true);
+        World.Time.TimeScale = 0f;
+    }
+
+    /// <summary>The resume button: a short count-in, then play goes on (the resume panel's end).</summary>
+    public void ResumeGame()
+    {
+        if (resumPanel.GameObject.ActiveSelf) return;
+        resumPanel.GameObject.SetActive(true);
+    }
+
+    // Pop-ups. -------------------------------------------------------------------------------
+
+    public void ShowLvNotice(int nextLv)
+    {
+        lvNoticeAnim.SetTrigger("LvNotice");
+        if (nextLv >= 0) lvNoticeText.Text = _language.GetLvNotice(nextLv);
+        else if (nextLv == -1) lvNoticeText.Text = _language.GetCollectibleNotice(true);
+        else if (nextLv == -2) lvNoticeText.Text = _language.GetCollectibleNotice(false);
+    }
+
+    /// <summary>The gem-gain card: below 0 only closes it; else shows and pays the gems.</summary>
+    private void ShowGetGemCard(int gemCount)
+    {
+        if (gemCount < 0)
+        {
+            resultMenu.getPresent = false;
+            duplicateRewardText.SetActive(false);
+            return;
+        }
+        resultMenu.getPresent = true;
+        resultImage.Sprite = gemSprite;
+        resultImage.Color = gemColor;
+        confettiParticle.Play();
+        resultText.Text = "+ " + gemCount.ToString(System.Globalization.CultureInfo.CurrentCulture);
+        _game.gem += gemCount;
+        buySkinButton.SetActive(false);
+        _audio.PlayGetSomething();
+    }
+
+    /// <summary>A collectible was caught: its card, and a gem when it was caught before.</summary>
+    public void ShowCollectibleGet(int id, string cllcName, string? icon, string? rarity)
+    {
+        if (cllcPanel is null) return;
+        cllcPanel.SetActive(true);
+        if (cllcNameTxt is not null) cllcNameTxt.Text = cllcName;
+        if (cllcIcon is not null) cllcIcon.Sprite = icon;
+        if (cllcRarity is not null) cllcRarity.Sprite = rarity;
+        var seen = _game.collCollect;
+        bool known = id >= 0 && id < seen.Count && seen[id];
+        cllcNewTxt?.GameObject.SetActive(!known);
+        if (known) _game.gem += 1;
+        else if (id >= 0 && id < seen.Count) seen[id] = true;
+    }
+}

@@ -1,0 +1,60 @@
+using Gyrobloom.Engine;
+using Gyrobloom.Engine.UI;
+
+namespace Gyrobloom.Tests.Engine.UI;
+
+public class FocusTests
+{
+    [Fact]
+    public void Tab_walks_the_reachable_buttons_in_reading_order_with_a_ring_and_Enter_presses_the_focused_one()
+    {
+        var left = new Counter();
+        var right = new Counter();
+        var low = new Counter();
+        var main = new Counter();
+        Button a = null!, b = null!, c = null!, m = null!, covered = null!, off = null!;
+        using var ui = new UiFixture(f =>
+        {
+            // Top row left and right, a lower one, a main button at the bottom; one button hidden under
+            // a panel that catches presses, one not interactable: the focus skips both.
+            b = UiFixture.Button(f.Root, "TopRight", 700f, 1500f, 200f, 100f, right);
+            c = UiFixture.Button(f.Root, "Low", 400f, 900f, 200f, 100f, low);
+            a = UiFixture.Button(f.Root, "TopLeft", 100f, 1500f, 200f, 100f, left);
+            m = UiFixture.Button(f.Root, "Main", 400f, 300f, 200f, 100f, main);
+            m.IsMain = true;
+            covered = UiFixture.Button(f.Root, "Covered", 400f, 1200f, 200f, 100f);
+            UiFixture.Image(f.Root, "Cover", 350f, 1150f, 300f, 200f).RaycastTarget = true;
+            off = UiFixture.Button(f.Root, "Off", 700f, 900f, 200f, 100f);
+            off.Interactable = false;
+        });
+
+        // No focus yet: Enter goes to the main button.
+        ui.Host.PressKey("Enter"); ui.Host.Step();
+        Assert.Equal(1, main.Count);
+        Assert.Null(ui.Events.Focused);
+
+        var order = new List<Selectable?>();
+        for (int i = 0; i < 5; i++) { ui.Host.PressKey("Tab"); ui.Host.Step(); order.Add(ui.Events.Focused); }
+        Assert.Equal(new Selectable?[] { a, b, c, m, a }, order);
+        // The ring: two outlines on the focused button only.
+        Assert.Equal(2, Outlines(a));
+        Assert.Equal(0, Outlines(b) + Outlines(c) + Outlines(m));
+
+        ui.Host.PressKey("Tab"); ui.Host.Step();
+        ui.Host.PressKey("Space"); ui.Host.Step();
+        Assert.Equal((0, 1, 0, 1), (left.Count, right.Count, low.Count, main.Count));
+
+        // The focused button goes (its panel closed): the focus and its ring go with it.
+        b.GameObject.SetActive(false);
+        ui.Host.Step();
+        Assert.Null(ui.Events.Focused);
+        Assert.Equal(0, Outlines(b));
+    }
+
+    private static int Outlines(Component c)
+    {
+        var list = new List<Outline>();
+        c.GameObject.GetComponents(list);
+        return list.Count(o => !o.IsDestroyed);
+    }
+}

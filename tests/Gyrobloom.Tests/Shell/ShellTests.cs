@@ -1,0 +1,215 @@
+using Gyrobloom.Desktop;
+using Gyrobloom.Engine;
+using Gyrobloom.Engine.UI;
+using Gyrobloom.Tests.Support;
+
+namespace Gyrobloom.Tests.Shell;
+
+public class ShellTests
+{
+    public enum Where { Menu, MenuQuit, MenuOptions, MenuMissions, Play, PlayPaused, EndBare, EndBlocked, EndQuit, EndReward, EndOptions, EndCredits }
+
+    [Theory]
+    [InlineData(Where.Menu, "START start quit")]
+    [InlineData(Where.MenuQuit, "START start")]
+    [InlineData(Where.MenuOptions, "START start options quit")] // the menu's rule: the quit question, over the options
+    [InlineData(Where.MenuMissions, "START start")]
+    [InlineData(Where.Play, "RUNTIME")]
+    [InlineData(Where.PlayPaused, "RUNTIME paused")]
+    [InlineData(Where.EndBare, "START missions")]
+    [InlineData(Where.EndBlocked, "END result")]
+    [InlineData(Where.EndQuit, "END result")]
+    [InlineData(Where.EndReward, "END result")]
+    [InlineData(Where.EndOptions, "END result")]
+    [InlineData(Where.EndCredits, "END result options")]
+    public void The_back_key_in_each_state_and_panel(Where where, string after)
+    {
+        using var g = new GameFixture(videoAvailable: false);
+        Arrange(g, where);
+        g.Host.PressBack();
+        g.Host.Step();
+        Assert.Equal(after, Showing(g));
+    }
+
+    private static void Arrange(GameFixture g, Where where)
+    {
+        if (where == Where.MenuMissions) return; // the menu opens on the missions
+        g.PassMissionPanels();
+        var ui = g.Ui;
+        switch (where)
+        {
+            case Where.MenuQuit: ui.exitPanel.SetActive(true); break;
+            case Where.MenuOptions: ui.ShowOptions(); break;
+            case Where.Play: g.StartGame(); break;
+            case Where.PlayPaused: g.StartGame(); g.Host.Pause(true); break;
+        }
+        if (where < Where.EndBare) { g.Host.Step(); return; }
+        g.StartGame();
+        g.StopAt(7f);
+        g.FinishGame();
+        g.PassMissionPanels();
+        g.Until("the result screen", () => ui.endPanel.ActiveSelf);
+        switch (where)
+        {
+            case Where.EndBlocked: g.Game.blockPanel.SetActive(true); break;
+            case Where.EndQuit: ui.exitPanel.SetActive(true); break;
+            case Where.EndReward: ui.RewardPanel.GameObject.SetActive(true); break;
+            case Where.EndOptions: ui.ShowOptions(); break;
+            case Where.EndCredits: ui.ShowOptions(); ui.ShowCredits(); break;
+        }
+        g.Host.Step();
+    }
+
+    private static string Showing(GameFixture g)
+    {
+        var ui = g.Ui;
+        var parts = new List<string> { g.Game.gState.ToString() };
+        if (ui._startPanel.ActiveSelf) parts.Add("start");
+        if (ui.endPanel.ActiveSelf) parts.Add("result");
+        if (ui.missionPanel.GameObject.ActiveSelf) parts.Add("missions");
+        if (ui._levelPanel.GameObject.ActiveSelf) parts.Add("level");
+        if (ui.RewardPanel.GameObject.ActiveSelf) parts.Add("reward");
+        if (ui._menuPanel.isOpen) parts.Add("options");
+        if (ui.creditPanel.isOpen) parts.Add("credits");
+        if (ui.pausePanel.ActiveSelf) parts.Add("paused");
+        if (ui.exitPanel.ActiveSelf) parts.Add("quit");
+        return string.Join(" ", parts);
+    }
+
+    [Fact]
+    public void Losing_the_window_in_play_holds_the_game_until_the_count_in_of_the_resume_ends()
+    {
+        using var g = new GameFixture(videoAvailable: false);
+        g.PassMissionPanels();
+        g.StartGame();
+        g.Hits(2);
+        var cloud = g.Stack.CurrentCloud!;
+        g.Host.Pause(true);
+        g.Host.Step();
+        Assert.True(g.Ui.pausePanel.ActiveSelf);
+        Assert.Equal(0f, g.World.Time.TimeScale);
+
+        // Held: the cloud stands still, a tap does not stop it, focus coming back does not resume.
+        var at = cloud.Transform.Position;
+        g.Host.Tap();
+        g.Host.Pause(false);
+        g.Host.Step(30);
+        Assert.Equal(at, cloud.Transform.Position);
+        Assert.Equal(2, g.Game.score);
+        Assert.True(g.Ui.pausePanel.ActiveSelf);
+
+        g.Ui.pausePanel.Transform.Find("Card/ResumeButton")!.GameObject.GetComponent<Button>()!.OnClick.Invoke();
+        int frames = g.Until("play goes on", () => !g.Ui.pausePanel.ActiveSelf);
+        Assert.InRange(frames, 60, 90); // the count-in runs on real time while the game's stands still
+        Assert.Equal(GameState.RUNTIME, g.Game.gState);
+        Assert.Equal(1f, g.World.Time.TimeScale);
+        Assert.False(g.Ui.HoldsTaps);
+        g.Host.Step(5);
+        Assert.NotEqual(at, cloud.Transform.Position);
+
+        // Away in the menu: the pause is heard, but there is no game to hold.
+        using var menu = new GameFixture();
+        menu.Host.Pause(true);
+        menu.Host.Step();
+        Assert.False(menu.Ui.pausePanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_pause_screen_and_options_sound_switches_mute_and_follow_each_other()
+    {
+        using var g = new GameFixture(videoAvailable: false);
+        var audio = g.Get<AudioManager>();
+        Assert.Equal(!audio.isSoundOn, g.Ui.menuSoundToggle.IsOn);
+        g.PassMissionPanels();
+        g.StartGame();
+        g.Host.Pause(true);
+        g.Host.Step();
+        g.Ui.pauseSoundToggle.IsOn = true; // a press: muted
+        g.Host.Step();
+        Assert.False(audio.isSoundOn);
+        Assert.False(g.World.Prefs.HasKey(AudioManager.PrefSoundOn));
+        Assert.True(g.Ui.menuSoundToggle.IsOn);
+        g.Ui.menuSoundToggle.IsOn = false;
+        g.Host.Step();
+        Assert.True(audio.isSoundOn);
+        Assert.False(g.Ui.pauseSoundToggle.IsOn);
+    }
+
+    private sealed class RecordingOpener : IWebOpener
+    {
+        public readonly List<string> Opened = new();
+        public void Open(string address) => Opened.Add(address);
+    }
+
+    [Fact]
+    public void Only_web_pages_reach_the_browser_and_each_as_one_argument()
+    {
+        var opener = new RecordingOpener();
+        using var g = new GameFixture(services: w => w.Services.Add<IWebOpener>(opener));
+        g.Ui.Links = new PageLinks
+        {
+            storeHost = "https://play.example.com/",
+            packageId = "com.example.tree",
+            facebook = "https://social.example.com/page?a=1&b=$(reboot)",
+            instagram = "javascript:alert(1)",
+            studio = "file:///etc/passwd",
+        };
+        g.Ui.ShowMarket();
+        g.Ui.ShowFacebookPage();
+        g.Ui.ShowInstagramPage();
+        g.Ui.ShowStudioPage();
+        Assert.Equal(new[] { "https://play.example.com/store/apps/details?id=com.example.tree", "https://social.example.com/page?a=1&b=$(reboot)" }, opener.Opened);
+        Assert.Equal(2, g.Host.Log.Count(LogLevel.Warning));
+
+        var start = XdgWebOpener.StartInfo(opener.Opened[1]);
+        Assert.Equal("xdg-open", start.FileName);
+        Assert.False(start.UseShellExecute);
+        Assert.Equal(new[] { opener.Opened[1] }, start.ArgumentList);
+        Assert.Equal("", start.Arguments);
+    }
+
+    [Fact]
+    public void A_new_item_badge_goes_when_pressed_and_comes_back_with_a_new_version()
+    {
+        using var dir = new TempDir();
+        int Badges(GameFixture g) => g.World.Scene.FindObjectsOfType<NewNotifier>(includeInactive: true).Count(n => !n.IsDestroyed);
+        Button Options(GameFixture g) => g.Ui._startPanel.Transform.Find("OptionsButton")!.GameObject.GetComponent<Button>()!;
+
+        using (var g = new GameFixture(dataDir: dir.Path))
+        {
+            Assert.Equal(2, Badges(g)); // first start: every place gets one
+            Options(g).OnClick.Invoke();
+            g.Host.Step();
+            Assert.Equal(1, Badges(g));
+            Assert.Null(Options(g).GetComponentInChildren<NewNotifier>(includeInactive: true));
+            Assert.Equal(1, g.World.Prefs.GetInt("NewNoti_0"));
+            Assert.Equal(0, g.World.Prefs.GetInt("NewNoti_1"));
+            g.Host.Quit();
+        }
+        using (var g = new GameFixture(dataDir: dir.Path))
+        {
+            Assert.Equal(1, Badges(g)); // seen stays seen
+            Assert.Null(Options(g).GetComponentInChildren<NewNotifier>(includeInactive: true));
+            g.Host.Quit();
+        }
+        using (var g = new GameFixture(dataDir: dir.Path, services: w => w.App.Version = "2.0"))
+        {
+            Assert.Equal(2, Badges(g)); // an update shows them again
+            Assert.Equal("2.0", g.World.Prefs.GetString("verNewNoti"));
+        }
+    }
+
+    [Fact]
+    public void The_gem_card_pays_and_minus_one_only_closes_it()
+    {
+        using var g = new GameFixture();
+        int before = g.Game.gem;
+        g.Ui.ShowGetGem(200);
+        Assert.True(g.Ui.resultMenu.getPresent);
+        Assert.Equal("+ 200", g.Ui.resultText.Text);
+        Assert.Equal(before + 200, g.Game.gem);
+        g.Ui.ShowGetGem(-1);
+        Assert.False(g.Ui.resultMenu.getPresent);
+        Assert.Equal(before + 200, g.Game.gem);
+    }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Gyrobloom.Engine.UI;
+using Gyrobloom.Tests.Engine.UI;
+
+namespace Gyrobloom.Tests.Shell;
+
+public class SmallBehaviourTests
+{
+    [Fact]
+    public void A_pulse_hides_on_a_dead_button_resets_when_hidden_and_a_kept_panel_returns_to_its_place()
+    {
+        ImageBlinking blink = null!;
+        Button button = null!;
+        RectTransform panel = null!;
+        using var ui = new UiFixture(f =>
+        {
+            button = UiFixture.Button(f.Root, "Button", 100f, 100f, 300f, 100f);
+            var outline = button.GameObject.AddComponent<Outline>();
+            blink = button.GameObject.AddComponent<ImageBlinking>();
+            blink._outline = outline;
+            blink._blinkDelay = 0.5f;
+            blink._blinkDistance = 20f;
+            blink._blinkSpeed = 2f;
+            panel = UiFixture.Box(f.Root, "Panel", 10f, 20f, 300f, 400f);
+            panel.GameObject.AddComponent<RectTransformKeeper>();
+        });
+        var outline = blink._outline;
+
+        ui.Host.Run(0.75f); // past the delay, mid-rise
+        Assert.InRange(outline.EffectDistance.X, 2f, 18f);
+        Assert.Equal(outline.EffectDistance.X / 20f / 3f, outline.EffectColor.A, 3);
+
+        button.Interactable = false;
+        ui.Host.Run(0.1f);
+        Assert.True(outline.EffectDistance.X > 0f); // still moving, but unseen
+        Assert.Equal(0f, outline.EffectColor.A);
+
+        button.GameObject.SetActive(false);
+        Assert.Equal((0f, 0f), (outline.EffectDistance.X, outline.EffectColor.A));
+        button.Interactable = true;
+        button.GameObject.SetActive(true);
+        ui.Host.Run(0.3f); // the delay again: nothing yet
+        Assert.Equal(0f, outline.EffectColor.A);
+
+        panel.AnchoredPosition = new Vector2(500f, 500f);
+        panel.SizeDelta = new Vector2(10f, 10f);
+        panel.GameObject.SetActive(false);
+        panel.GameObject.SetActive(true);
+        Assert.Equal((new Vector2(10f, 20f), new Vector2(300f, 400f)), (panel.AnchoredPosition, panel.SizeDelta));
+    }
+}
