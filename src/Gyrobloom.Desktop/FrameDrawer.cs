@@ -48,6 +48,7 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
     private static readonly Comparison<DrawEntry> s_order = new DrawEntryOrder().Compare;
     private RlMaterial _material;
     private RlMaterial _litMaterial;
+    private Shader _plainShader;
     private bool _materialLoaded;
 
     // Line scratch, grown to the longest line.
@@ -87,6 +88,8 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
         {
             // The default shader multiplies the vertex colour by the material's diffuse colour: unlit, as the engine wants.
             _material = Raylib.LoadMaterialDefault();
+            _plainShader = LitShader.LoadPlain();
+            if (_plainShader.Id != 0) _material.Shader = _plainShader;
             _litMaterial = Raylib.LoadMaterialDefault();
             _litMaterial.Shader = LitShader.Load();
             _materialLoaded = true;
@@ -149,6 +152,7 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
 
         Collect(camera, renderers, in view);
         Rlgl.EnableDepthTest();
+        if (_plainShader.Id != 0) Raylib.BeginShaderMode(_plainShader);
         foreach (ref readonly var entry in CollectionsMarshal.AsSpan(_entries))
         {
             switch (entry.Renderer)
@@ -159,6 +163,7 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
             }
         }
         Flush();
+        if (_plainShader.Id != 0) Raylib.EndShaderMode();
         SetState(blend: true, depthWrite: true, cull: true);
         Rlgl.DisableDepthTest();
         _entries.Clear();
@@ -374,6 +379,7 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
         {
             // The default shader and texture belong to rlgl; only the maps are ours.
             Raylib.MemFree(_material.Maps);
+            if (_plainShader.Id != 0) Raylib.UnloadShader(_plainShader);
             Raylib.UnloadShader(_litMaterial.Shader);
             Raylib.MemFree(_litMaterial.Maps);
             _materialLoaded = false;
