@@ -9,8 +9,8 @@ namespace Gyrobloom.Bench;
 
 /// <summary>
 /// The game's scenes against an empty window of the same size, multisampling and swap settings,
-/// in one window: each scene's frame rate is measured right after an empty window's, round after
-/// round, and printed as a ratio to it (min and median over the rounds). The frame-rate caps are
+/// in one window: each scene's frame rate is measured in short turns with an empty window's, round
+/// after round, and printed as a ratio to it (min and median over the rounds). The frame-rate caps are
 /// lifted and vsync is off for the measurement only. Growth runs on a fixed frame time with the
 /// world reseeded before every game, so a height-120 tree is the same tree every round and run.
 ///
@@ -57,8 +57,7 @@ public static class DrawBenchmark
                     {
                         int index = Array.IndexOf(s_scenes, name);
                         if (only is not null && !name.StartsWith(only, StringComparison.Ordinal)) return;
-                        double empty = MeasureEmpty(seconds);
-                        double scene = MeasureScene(host, seconds);
+                        var (empty, scene) = MeasurePair(host, seconds);
                         emptyFps.Add(empty);
                         fps[index].Add(scene);
                         ratios[index].Add(scene / empty);
@@ -154,23 +153,28 @@ public static class DrawBenchmark
         for (int i = 0; i < 300; i++) host.Step(); // the zoom-out eases in
     }
 
-    private static double MeasureScene(DesktopHost host, double seconds)
+    /// <summary>
+    /// The empty window and the scene in short turns, so that whatever else the machine does
+    /// weighs on both alike; each side's rate over all its turns.
+    /// </summary>
+    private static (double Empty, double Scene) MeasurePair(DesktopHost host, double seconds)
     {
-        for (int i = 0; i < 20; i++) host.Step();
-        var clock = Stopwatch.StartNew();
-        int frames = 0;
-        while (clock.Elapsed.TotalSeconds < seconds && host.Step()) frames++;
-        return frames / clock.Elapsed.TotalSeconds;
-    }
-
-    /// <summary>The same window with nothing but a clear: what the window and its buffers cost.</summary>
-    private static double MeasureEmpty(double seconds)
-    {
-        for (int i = 0; i < 20; i++) EmptyFrame();
-        var clock = Stopwatch.StartNew();
-        int frames = 0;
-        while (clock.Elapsed.TotalSeconds < seconds) { EmptyFrame(); frames++; }
-        return frames / clock.Elapsed.TotalSeconds;
+        const int Turns = 8;
+        for (int i = 0; i < 20; i++) { EmptyFrame(); host.Step(); }
+        double slice = seconds / Turns, emptyTime = 0, sceneTime = 0;
+        int emptyFrames = 0, sceneFrames = 0;
+        for (int t = 0; t < Turns; t++)
+        {
+            EmptyFrame(); // the first frame after a switch pays for it: not counted
+            var clock = Stopwatch.StartNew();
+            while (clock.Elapsed.TotalSeconds < slice) { EmptyFrame(); emptyFrames++; }
+            emptyTime += clock.Elapsed.TotalSeconds;
+            host.Step();
+            clock.Restart();
+            while (clock.Elapsed.TotalSeconds < slice && host.Step()) sceneFrames++;
+            sceneTime += clock.Elapsed.TotalSeconds;
+        }
+        return (emptyFrames / emptyTime, sceneFrames / sceneTime);
     }
 
     private static void EmptyFrame()
