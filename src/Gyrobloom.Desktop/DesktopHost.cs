@@ -68,6 +68,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Makes the world, opens the window and the sound, and builds the scene.</summary>
     internal void Open()
     {
+        // Font files and the game's sounds are made ready in the background while the window opens.
+        FontLibrary.Prefetch();
+        SoundBank.Prefetch(_options.ContentDir ?? GameScene.ContentDirectory);
         _core = new HostCore(StartOptions(_options, Environment.GetEnvironmentVariable));
 
         OpenWindow();
