@@ -43,6 +43,12 @@ public sealed class DesktopHost : IDisposable
 
     internal FrameDrawer? Drawer => _drawer as FrameDrawer;
 
+    /// <summary>A fixed step for every frame instead of the measured one, so a measured run grows the same tree each time.</summary>
+    internal float? FixedFrameTime { get; init; }
+
+    /// <summary>Set by the start-up benchmark: the first presented frame is announced on standard output.</summary>
+    private static readonly bool s_markFirstFrame = Environment.GetEnvironmentVariable("GYROBLOOM_MARK_FIRST_FRAME") == "1";
+
     /// <summary>Runs until the window closes, the game quits or the frame budget is spent. Returns the exit code.</summary>
     public int Run()
     {
@@ -62,6 +68,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Makes the world, opens the window and the sound, and builds the scene.</summary>
     internal void Open()
     {
+        // Font files and the game's sounds are made ready in the background while the window opens.
+        FontLibrary.Prefetch();
+        SoundBank.Prefetch(_options.ContentDir ?? GameScene.ContentDirectory);
         _core = new HostCore(StartOptions(_options, Environment.GetEnvironmentVariable));
         World.App.Version = HostCore.VersionOf(typeof(GameScene).Assembly);
         World.Services.Add<IWebOpener>(new XdgWebOpener(World.Log));
@@ -106,12 +115,13 @@ public sealed class DesktopHost : IDisposable
         }
         else
         {
-            float dt = Raylib.GetFrameTime();
+            float dt = FixedFrameTime ?? Raylib.GetFrameTime();
             if (_frames == 0) dt = 1f / 60f;
             _core.RunFrame(dt, _drawFrame);
             _drawer!.AfterFrame();
         }
         _audio?.Update();
+        if (_frames == 0 && s_markFirstFrame) FirstFrameMark.Write();
         _frames++;
         return true;
     }

@@ -60,24 +60,46 @@ public sealed unsafe class FontLibrary : IDisposable
         _latin.Dirty = true;
     }
 
+    private static readonly string[] s_patterns = ["sans-serif:bold:lang=en", "sans-serif:bold:lang=ko", "sans-serif:lang=en", "sans-serif:lang=ko"];
+    private static readonly Dictionary<string, Task<FaceFile>> s_pending = new();
+
+    /// <summary>A face found and read, or why not: no file (Path null) or a read error (Problem).</summary>
+    private readonly record struct FaceFile(byte[]? Data, string? Path, string? Problem);
+
+    /// <summary>
+    /// Starts finding and reading every face in the background, so that fontconfig and the font
+    /// files are dealt with while the window opens rather than one after another after it.
+    /// </summary>
+    public static void Prefetch()
+    {
+        lock (s_pending)
+            foreach (var p in s_patterns)
+                if (!s_pending.ContainsKey(p)) s_pending[p] = Task.Run(() => ReadFace(p));
+    }
+
     /// <summary>Finds a font file with fontconfig; returns its bytes as a single-face font.</summary>
     private byte[]? LoadFace(string pattern, string? what)
     {
+        Task<FaceFile>? task;
+        lock (s_pending) s_pending.Remove(pattern, out task);
+        var face = task is not null ? task.GetAwaiter().GetResult() : ReadFace(pattern);
+        if (face.Problem is not null) _log.Write(LogLevel.Warning, $"cannot read font {face.Path}: {face.Problem}");
+        else if (face.Data is null && what is not null) _log.Write(LogLevel.Warning, $"no font found for {what} text (fontconfig pattern '{pattern}'); using the built-in font");
+        return face.Data;
+    }
+
+    private static FaceFile ReadFace(string pattern)
+    {
         var (path, index) = FcMatch(pattern);
-        if (path is null || !File.Exists(path))
-        {
-            if (what is not null) _log.Write(LogLevel.Warning, $"no font found for {what} text (fontconfig pattern '{pattern}'); using the built-in font");
-            return null;
-        }
+        if (path is null || !File.Exists(path)) return default;
         try
         {
             var bytes = File.ReadAllBytes(path);
-            return FontCollection.ExtractFace(bytes, index);
+            return new FaceFile(FontCollection.ExtractFace(bytes, index), path, null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            _log.Write(LogLevel.Warning, $"cannot read font {path}: {e.Message}");
-            return null;
+            return new FaceFile(null, path, e.Message);
         }
     }
 

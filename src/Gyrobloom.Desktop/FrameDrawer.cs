@@ -48,6 +48,7 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
     private static readonly Comparison<DrawEntry> s_order = new DrawEntryOrder().Compare;
     private RlMaterial _material;
     private RlMaterial _litMaterial;
+    private Shader _plainShader;
     private bool _materialLoaded;
 
     // Line scratch, grown to the longest line.
@@ -61,6 +62,7 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
     private bool _blend = true, _depthWrite = true, _cull = true, _cullFront;
     private bool _batchPending;
     private float _pixelWorld; // world units per pixel for the camera being drawn
+    private Matrix4x4 _projection;
 
     public FrameDrawer(World world, FontLibrary bold, FontLibrary regular)
     {
@@ -87,6 +89,8 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
         {
             // The default shader multiplies the vertex colour by the material's diffuse colour: unlit, as the engine wants.
             _material = Raylib.LoadMaterialDefault();
+            _plainShader = LitShader.LoadPlain();
+            if (_plainShader.Id != 0) _material.Shader = _plainShader;
             _litMaterial = Raylib.LoadMaterialDefault();
             _litMaterial.Shader = LitShader.Load();
             _materialLoaded = true;
@@ -143,12 +147,14 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
         }
 
         var view = camera.WorldToCameraMatrix;
-        Rlgl.SetMatrixProjection(RlConvert.ToRl(camera.ProjectionMatrix));
+        _projection = camera.ProjectionMatrix;
+        Rlgl.SetMatrixProjection(RlConvert.ToRl(_projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         _pixelWorld = 2f * camera.OrthographicSize / Math.Max(1, height);
 
         Collect(camera, renderers, in view);
         Rlgl.EnableDepthTest();
+        if (_plainShader.Id != 0) Raylib.BeginShaderMode(_plainShader);
         foreach (ref readonly var entry in CollectionsMarshal.AsSpan(_entries))
         {
             switch (entry.Renderer)
@@ -159,6 +165,7 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
             }
         }
         Flush();
+        if (_plainShader.Id != 0) Raylib.EndShaderMode();
         SetState(blend: true, depthWrite: true, cull: true);
         Rlgl.DisableDepthTest();
         _entries.Clear();
@@ -239,7 +246,34 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
         Flush(); // DrawMesh draws at once, past the batch
         var material = mr.SharedMaterial is { Lit: true } && mesh.NormalSpan.Length > 0 ? _litMaterial : _material;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RlConvert.ToRl(mr.Tint);
-        Raylib.DrawMesh(gpu, material, RlConvert.ToRl(model * view));
+        var modelView = model * view;
+        // A backdrop quad with no edge on screen looks the same with one sample a pixel as with
+        // four, and a software rasteriser fills it much faster so.
+        bool single = !transparent && GlMultisample.Available && FillsView(mesh, modelView * _projection);
+        if (single) GlMultisample.Set(false);
+        Raylib.DrawMesh(gpu, material, RlConvert.ToRl(modelView));
+        if (single) GlMultisample.Set(true);
+    }
+
+    /// <summary>A four-cornered flat mesh whose corners lie on or outside the view's corners, so it has no edge in view.</summary>
+    internal static bool FillsView(Engine.Rendering.Mesh mesh, in Matrix4x4 toClip)
+    {
+        var verts = mesh.VertexSpan;
+        if (verts.Length != 4 || mesh.TriangleSpan.Length != 6) return false;
+        int corners = 0;
+        foreach (var v in verts)
+        {
+            var c = Vector4.Transform(new Vector4(v, 1f), toClip);
+            if (!(c.W > 0f)) return false;
+            float x = c.X / c.W, y = c.Y / c.W, z = c.Z / c.W;
+            if (z < -1f || z > 1f) return false;
+            if (x <= -1f && y <= -1f) corners |= 1;
+            else if (x >= 1f && y <= -1f) corners |= 2;
+            else if (x <= -1f && y >= 1f) corners |= 4;
+            else if (x >= 1f && y >= 1f) corners |= 8;
+            else return false;
+        }
+        return corners == 15;
     }
 
     // Lines ----------------------------------------------------------------------------------
@@ -374,10 +408,41 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
         {
             // The default shader and texture belong to rlgl; only the maps are ours.
             Raylib.MemFree(_material.Maps);
+            if (_plainShader.Id != 0) Raylib.UnloadShader(_plainShader);
             Raylib.UnloadShader(_litMaterial.Shader);
             Raylib.MemFree(_litMaterial.Maps);
             _materialLoaded = false;
         }
+    }
+}
+
+/// <summary>
+/// Switches multisampling off and on for single draws. rlgl has no call for it, so it is taken
+/// from the system's OpenGL library; where that cannot be found everything stays multisampled.
+/// </summary>
+internal static unsafe class GlMultisample
+{
+    private const uint GL_MULTISAMPLE = 0x809D;
+    private static readonly delegate* unmanaged<uint, void> s_enable, s_disable;
+
+    static GlMultisample()
+    {
+        string lib = OperatingSystem.IsWindows() ? "opengl32.dll"
+            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
+            : "libGL.so.1";
+        if (!NativeLibrary.TryLoad(lib, out var handle)) return;
+        if (NativeLibrary.TryGetExport(handle, "glEnable", out var on) && NativeLibrary.TryGetExport(handle, "glDisable", out var off))
+        {
+            s_enable = (delegate* unmanaged<uint, void>)on;
+            s_disable = (delegate* unmanaged<uint, void>)off;
+        }
+    }
+
+    public static bool Available => s_enable != null;
+
+    public static void Set(bool on)
+    {
+        if (on) s_enable(GL_MULTISAMPLE); else s_disable(GL_MULTISAMPLE);
     }
 }
 

@@ -49,4 +49,34 @@ public static unsafe class LitShader
         shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(shader, "matNormal");
         return shader;
     }
+
+    // Vertex colour times the material colour, nothing else. Everything the scene draws is
+    // untextured, and the default shader's read of its one-white-pixel texture is a large share
+    // of a software rasteriser's work per pixel.
+    private const string PlainVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string PlainFragment = """
+        #version 330
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor * colDiffuse;
+        }
+        """;
+
+    /// <summary>The unlit shader for meshes, lines and particles: the default shader's picture without its texture read.</summary>
+    public static Shader LoadPlain() => Raylib.LoadShaderFromMemory(PlainVertex, PlainFragment);
 }

@@ -17,7 +17,7 @@ public sealed class SoundBank
     public static readonly string[] ClipNames =
         ["intro", "start", "fail", "uiSelect", "gemDing", "getSomething", "screenCapture", "collectible", "ambient"];
 
-    private static readonly Dictionary<string, SoundBank> s_made = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Lazy<SoundBank>> s_made = new(StringComparer.Ordinal);
 
     private readonly Dictionary<string, AudioClip> _clips = new();
     private readonly List<AudioClip> _notes = new();
@@ -57,16 +57,29 @@ public sealed class SoundBank
     }
 
     // The same text makes the same sounds: a second scene in this process (a restart, a test, a copy of the folder) takes them as they are.
+    // One making per text: a caller that comes while it runs waits for it.
     private static SoundBank Make(SoundRecipes recipes, string text)
     {
+        Lazy<SoundBank>? made;
         lock (s_made)
         {
-            if (s_made.TryGetValue(text, out var made)) return made;
+            if (!s_made.TryGetValue(text, out made)) s_made[text] = made = new Lazy<SoundBank>(recipes.Render);
         }
-        var bank = recipes.Render();
-        lock (s_made) s_made[text] = bank;
-        return bank;
+        return made.Value;
     }
+
+    /// <summary>
+    /// Starts making the clips of <paramref name="directory"/> in the background, so a window can
+    /// open meanwhile; the scene's own <see cref="Load"/> then takes them, or waits for the rest.
+    /// A file that cannot be read is left for that load to report.
+    /// </summary>
+    public static void Prefetch(string directory) => Task.Run(() =>
+    {
+        try { Load(directory); }
+        catch (ContentException) { }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    });
 
     private static SoundRecipes Read(ContentObject root)
     {

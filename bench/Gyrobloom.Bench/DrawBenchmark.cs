@@ -1,0 +1,318 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Gyrobloom.Desktop;
+using Raylib_cs;
+
+namespace Gyrobloom.Bench;
+
+/// <summary>
+/// The game's scenes against an empty window of the same size, multisampling and swap settings,
+/// in one window: each scene's frame rate is measured in short turns with an empty window's, round
+/// after round, and printed as a ratio to it (min and median over the rounds). The frame-rate caps are
+/// lifted and vsync is off for the measurement only. Growth runs on a fixed frame time with the
+/// world reseeded before every game, so a height-120 tree is the same tree every round and run.
+///
+///   xvfb-run -a -s "-screen 0 1280x2000x24" dotnet run -c Release --project bench/Gyrobloom.Bench -- --bench-scenes [--rounds 3] [--seconds 1.5]
+///   xvfb-run -a -s "-screen 0 1280x2000x24" dotnet run -c Release --project bench/Gyrobloom.Bench -- --bench-cold-start [--rounds 5]
+/// </summary>
+public static class DrawBenchmark
+{
+    public const string ScenesOption = "--bench-scenes";
+    public const string ColdStartOption = "--bench-cold-start";
+    public const string EmptyWindowOption = "--empty-window";
+    public const int Width = 918, Height = 1632;
+    private const float Step = 1f / 60f;
+
+    private static readonly string[] s_scenes =
+        ["menu", "play 50", "continue offer", "zoom-out 50 (result)", "zoom-out 120 (result)", "play 200", "zoom-out 300 (result)"];
+
+    // Scenes ---------------------------------------------------------------------------------
+
+    public static int RunScenes(string[] args)
+    {
+        int rounds = IntArg(args, "--rounds", 3);
+        double seconds = DoubleArg(args, "--seconds", 1.5);
+        var only = StringArg(args, "--only");
+        string dir = TempDataDir("scenes");
+        WritePrefs(dir);
+        var ratios = new List<double>[s_scenes.Length];
+        var fps = new List<double>[s_scenes.Length];
+        var emptyFps = new List<double>();
+        for (int i = 0; i < s_scenes.Length; i++) { ratios[i] = []; fps[i] = []; }
+        try
+        {
+            var host = new DesktopHost(new DesktopOptions { DataDir = dir, Seed = 1 }, w => GameScene.Build(w))
+            { VSync = false, CapFrameRate = false, FixedFrameTime = Step };
+            using (host)
+            {
+                host.Open();
+                Raylib.SetWindowSize(Width, Height);
+                for (int i = 0; i < 10; i++) host.Step();
+                var gm = GameManager.instance!;
+                for (int r = 0; r < rounds; r++)
+                {
+                    void Scene(string name)
+                    {
+                        int index = Array.IndexOf(s_scenes, name);
+                        if (only is not null && !name.StartsWith(only, StringComparison.Ordinal)) return;
+                        var (empty, scene) = MeasurePair(host, seconds);
+                        emptyFps.Add(empty);
+                        fps[index].Add(scene);
+                        ratios[index].Add(scene / empty);
+                    }
+                    Scene("menu");
+                    // A game to 50: the continue offer, then declined: the zoom-out with the result.
+                    StartGame(host, gm);
+                    Grow(host, gm, 50);
+                    Scene("play 50");
+                    Miss(host, gm);
+                    if (gm._continuePanel.ActiveSelf) Scene("continue offer");
+                    gm.OnSkipContinueClick();
+                    WaitZoomOut(host, gm);
+                    Scene("zoom-out 50 (result)");
+                    StartGame(host, gm);
+                    Grow(host, gm, 120);
+                    Finish(host, gm);
+                    Scene("zoom-out 120 (result)");
+                    StartGame(host, gm);
+                    Grow(host, gm, 200);
+                    Scene("play 200");
+                    Grow(host, gm, 300);
+                    Finish(host, gm);
+                    Scene("zoom-out 300 (result)");
+                    gm.Outro();
+                    for (int i = 0; i < 30; i++) host.Step();
+                }
+                Print(rounds, seconds, emptyFps, fps, ratios);
+            }
+            return 0;
+        }
+        finally
+        {
+            DeleteQuietly(dir);
+        }
+    }
+
+    private static void StartGame(DesktopHost host, GameManager gm)
+    {
+        if (gm.gState == GameState.END) gm.Outro();
+        for (int i = 0; i < 30; i++) host.Step();
+        host.World.Random.Reseed(1);
+        // No interstitial over the result: every game's end looks alike.
+        UIManager.instance!.isPassInterstitial = true;
+        gm.GameStart();
+        host.Step();
+    }
+
+    /// <summary>Clean stops to <paramref name="height"/>, one a frame.</summary>
+    private static void Grow(DesktopHost host, GameManager gm, int height)
+    {
+        var stack = gm.StackManager!;
+        while (gm.level < height && gm.gState == GameState.RUNTIME)
+        {
+            if (stack.CurrentCloud is not { } cloud) { host.Step(); continue; }
+            cloud.StopCloud();
+            var p = cloud.Transform.Position;
+            cloud.Transform.Position = new Vector3(0f, p.Y, 0f);
+            stack.OnCloudHit();
+            host.Step();
+        }
+        for (int i = 0; i < 90; i++) host.Step(); // the growth and the camera settle
+    }
+
+    /// <summary>Drops the next cloud far off the trunk, until the ring is used up.</summary>
+    private static void Miss(DesktopHost host, GameManager gm)
+    {
+        var stack = gm.StackManager!;
+        for (int i = 0; i < 600 && !gm._continuePanel.ActiveSelf && gm.gState == GameState.RUNTIME && !gm.blockPanel.ActiveSelf; i++)
+        {
+            if (stack.CurrentCloud is { } cloud)
+            {
+                cloud.StopCloud();
+                var p = cloud.Transform.Position;
+                cloud.Transform.Position = new Vector3(7f, p.Y, 0f);
+                stack.OnCloudHit();
+            }
+            host.Step();
+        }
+        for (int i = 0; i < 30; i++) host.Step();
+    }
+
+    private static void Finish(DesktopHost host, GameManager gm)
+    {
+        Miss(host, gm);
+        if (gm._continuePanel.ActiveSelf) gm.OnSkipContinueClick();
+        WaitZoomOut(host, gm);
+    }
+
+    private static void WaitZoomOut(DesktopHost host, GameManager gm)
+    {
+        for (int i = 0; i < 1200 && gm.gState != GameState.END; i++) host.Step();
+        for (int i = 0; i < 300; i++) host.Step(); // the zoom-out eases in
+    }
+
+    /// <summary>
+    /// The empty window and the scene in short turns, so that whatever else the machine does
+    /// weighs on both alike; each side's rate over all its turns.
+    /// </summary>
+    private static (double Empty, double Scene) MeasurePair(DesktopHost host, double seconds)
+    {
+        const int Turns = 8;
+        for (int i = 0; i < 20; i++) { EmptyFrame(); host.Step(); }
+        double slice = seconds / Turns, emptyTime = 0, sceneTime = 0;
+        int emptyFrames = 0, sceneFrames = 0;
+        for (int t = 0; t < Turns; t++)
+        {
+            EmptyFrame(); // the first frame after a switch pays for it: not counted
+            var clock = Stopwatch.StartNew();
+            while (clock.Elapsed.TotalSeconds < slice) { EmptyFrame(); emptyFrames++; }
+            emptyTime += clock.Elapsed.TotalSeconds;
+            host.Step();
+            clock.Restart();
+            while (clock.Elapsed.TotalSeconds < slice && host.Step()) sceneFrames++;
+            sceneTime += clock.Elapsed.TotalSeconds;
+        }
+        return (emptyFrames / emptyTime, sceneFrames / sceneTime);
+    }
+
+    private static void EmptyFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(40, 60, 90, 255));
+        Raylib.EndDrawing();
+    }
+
+    private static void Print(int rounds, double seconds, List<double> empty, List<double>[] fps, List<double>[] ratios)
+    {
+        var sb = new StringBuilder();
+        var ic = CultureInfo.InvariantCulture;
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        sb.Append(ic, $"scenes against an empty window, {w}x{h}, 4x MSAA, vsync off, no frame cap, {rounds} rounds of {seconds:0.0#} s each\n");
+        sb.Append(ic, $"  empty window: median {Median(empty),7:0.0} fps\n");
+        sb.Append(ic, $"  {"scene",-24} {"fps (median)",13} {"ratio min",10} {"ratio median",13}\n");
+        for (int i = 0; i < s_scenes.Length; i++)
+        {
+            if (ratios[i].Count == 0) { sb.Append(ic, $"  {s_scenes[i],-24} (not shown)\n"); continue; }
+            sb.Append(ic, $"  {s_scenes[i],-24} {Median(fps[i]),13:0.0} {ratios[i].Min(),10:0.00} {Median(ratios[i]),13:0.00}{(ratios[i].Min() < 0.5 ? "  < 0.5" : "")}\n");
+        }
+        Console.Write(sb.ToString());
+    }
+
+    // Cold start -----------------------------------------------------------------------------
+
+    /// <summary>
+    /// Process start to the first presented frame, the game against an empty Raylib window
+    /// opened the same way, alternated for several rounds.
+    /// </summary>
+    public static int RunColdStart(string[] args)
+    {
+        int rounds = IntArg(args, "--rounds", 5);
+        string baseDir = AppContext.BaseDirectory;
+        string game = StringArg(args, "--game") ?? Path.Combine(baseDir, OperatingSystem.IsWindows() ? "Gyrobloom.Desktop.exe" : "Gyrobloom.Desktop");
+        string self = Environment.ProcessPath!;
+        string dir = TempDataDir("cold");
+        WritePrefs(dir);
+        var games = new List<double>();
+        var empties = new List<double>();
+        var ratios = new List<double>();
+        try
+        {
+            // One of each first, unmeasured: the disk cache warm for both.
+            FirstFrame(self, [EmptyWindowOption]);
+            FirstFrame(game, ["--data-dir", dir, "--seed", "1", "--frames", "2"]);
+            for (int r = 0; r < rounds; r++)
+            {
+                double e = FirstFrame(self, [EmptyWindowOption]);
+                double g = FirstFrame(game, ["--data-dir", dir, "--seed", "1", "--frames", "2"]);
+                empties.Add(e);
+                games.Add(g);
+                ratios.Add(g / e);
+            }
+            var ic = CultureInfo.InvariantCulture;
+            Console.WriteLine(string.Create(ic, $"cold start, process start to the first presented frame, {rounds} rounds"));
+            Console.WriteLine(string.Create(ic, $"  empty window: median {Median(empties),7:0.0} ms  (min {empties.Min():0.0})"));
+            Console.WriteLine(string.Create(ic, $"  game:         median {Median(games),7:0.0} ms  (min {games.Min():0.0})"));
+            Console.WriteLine(string.Create(ic, $"  ratio game / empty: min {ratios.Min():0.00}  median {Median(ratios):0.00}{(Median(ratios) > 1.5 ? "  > 1.5" : "")}"));
+            return 0;
+        }
+        finally
+        {
+            DeleteQuietly(dir);
+        }
+    }
+
+    private static double FirstFrame(string exe, string[] args)
+    {
+        var info = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["GYROBLOOM_MARK_FIRST_FRAME"] = "1";
+        using var p = Process.Start(info)!;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        double ms = double.NaN;
+        for (string? line = p.StandardOutput.ReadLine(); line is not null; line = p.StandardOutput.ReadLine())
+            if (line.StartsWith(FirstFrameMark.Prefix, StringComparison.Ordinal))
+                ms = double.Parse(line.AsSpan(FirstFrameMark.Prefix.Length), NumberStyles.Float, CultureInfo.InvariantCulture);
+        p.WaitForExit();
+        if (double.IsNaN(ms)) throw new InvalidOperationException($"{exe} exited with {p.ExitCode} before a first frame");
+        return ms;
+    }
+
+    /// <summary>An empty Raylib window opened as the game opens its own, one frame presented, closed.</summary>
+    public static int RunEmptyWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(540, 960, "empty");
+        int monitor = Raylib.GetCurrentMonitor();
+        int mh = Raylib.GetMonitorHeight(monitor);
+        if (mh > 0) Raylib.SetWindowSize((int)(mh * 0.85f) * 9 / 16, (int)(mh * 0.85f));
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(40, 60, 90, 255));
+        Raylib.EndDrawing();
+        FirstFrameMark.Write();
+        Raylib.BeginDrawing();
+        Raylib.EndDrawing();
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    // Helpers --------------------------------------------------------------------------------
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        int n = sorted.Length;
+        return n == 0 ? double.NaN : n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
+    }
+
+    private static string? StringArg(string[] args, string name)
+    {
+        int at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+    }
+
+    private static int IntArg(string[] args, string name, int fallback) =>
+        int.TryParse(StringArg(args, name), NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) && v > 0 ? v : fallback;
+
+    private static double DoubleArg(string[] args, string name, double fallback) =>
+        double.TryParse(StringArg(args, name), NumberStyles.Float, CultureInfo.InvariantCulture, out double v) && v > 0 ? v : fallback;
+
+    /// <summary>A data folder past the first-game tutorial.</summary>
+    private static void WritePrefs(string dir)
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "prefs.json"),
+            """{"version":1,"values":{"tuto2017feb":{"type":"int","value":1},"isSoundOn":{"type":"int","value":1}}}""");
+    }
+
+    private static string TempDataDir(string kind) => Path.Combine(Path.GetTempPath(), $"gyrobloom-bench-{kind}-{Environment.ProcessId}");
+
+    private static void DeleteQuietly(string dir)
+    {
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
