@@ -9,9 +9,12 @@ namespace Gyrobloom.Engine;
 public sealed class RandomSource
 {
     private const int FloatSteps = 1 << 24;
-    private readonly Random _rng;
+    private Random _rng;
 
     public RandomSource(int seed) { Seed = seed; _rng = new Random(seed); }
+
+    /// <summary>Starts the stream again from <paramref name="seed"/> (the draw benchmark replays the same tree).</summary>
+    public void Reseed(int seed) { Seed = seed; _rng = new Random(seed); }
 
     public int Seed { get; private set; }
 
