@@ -176,7 +176,8 @@ public sealed class EventSystem : Component
             if (first is null || ReadsBefore(at, firstAt)) { first = s; firstAt = at; }
             if (current is not null && ReadsBefore(from, at) && (next is null || ReadsBefore(at, nextAt))) { next = s; nextAt = at; }
         }
-        return next ?? first;
+        // The only reachable widget keeps the focus rather than losing it on every other Tab.
+        return next ?? first ?? (current is not null && current.TakesFocus && IsReachable(current) ? current : null);
     }
 
     /// <summary>Reading order on screen (y up): a higher row first, then further left.</summary>

@@ -51,6 +51,21 @@ public class FocusTests
         Assert.Equal(0, Outlines(b));
     }
 
+    [Fact]
+    public void The_only_reachable_button_keeps_the_focus_through_every_Tab()
+    {
+        var ok = new Counter();
+        Button only = null!;
+        using var ui = new UiFixture(f => only = UiFixture.Button(f.Root, "Ok", 400f, 900f, 200f, 100f, ok));
+        for (int i = 0; i < 3; i++)
+        {
+            ui.Host.PressKey("Tab"); ui.Host.Step();
+            Assert.Same(only, ui.Events.Focused);
+        }
+        ui.Host.PressKey("Enter"); ui.Host.Step();
+        Assert.Equal(1, ok.Count);
+    }
+
     private static int Outlines(Component c)
     {
         var list = new List<Outline>();
