@@ -77,7 +77,7 @@ public static class UiTexts
         //                                 English, Korean, Japanese, Chinese (Traditional), Chinese (Simplified), Portuguese, Spanish, Indonesian, Russian
         rows[(int)UiText.Tagline] = ["Stop the cloud. Grow the tree.", "구름을 멈추고 나무를 키우세요.", "雲を止めて、木を育てよう。", "停住雲朵，種出大樹。", "停住云朵，种出大树。", "Pare a nuvem. Faça a árvore crescer.", "Detén la nube. Haz crecer el árbol.", "Hentikan awan. Tumbuhkan pohon.", "Останови облако. Вырасти дерево."];
         rows[(int)UiText.ScoreCaption] = ["SCORE", "점수", "スコア", "分數", "分数", "PONTOS", "PUNTOS", "SKOR", "СЧЁТ"];
-        rows[(int)UiText.NewBest] = ["NEW", "신기록", "NEW", "新紀錄", "新纪录", "NOVO", "NUEVO", "BARU", "НОВЫЙ"];
+        rows[(int)UiText.NewBest] = ["NEW", "신기록", "新記録", "新紀錄", "新纪录", "NOVO", "NUEVO", "BARU", "НОВЫЙ"];
         rows[(int)UiText.BestCombo] = ["BEST", "최고", "ベスト", "最佳", "最佳", "MELHOR", "MEJOR", "TERBAIK", "РЕКОРД"];
         rows[(int)UiText.Menu] = ["Menu", "메뉴", "メニュー", "選單", "菜单", "Menu", "Menú", "Menu", "Меню"];
         rows[(int)UiText.QuitQuestion] = ["Quit Gyrobloom?", "Gyrobloom을 종료할까요?", "Gyrobloomを終了しますか？", "要離開 Gyrobloom 嗎？", "要退出 Gyrobloom 吗？", "Sair do Gyrobloom?", "¿Salir de Gyrobloom?", "Keluar dari Gyrobloom?", "Выйти из Gyrobloom?"];

@@ -164,6 +164,7 @@ public static partial class HudBuilder
         anim.AddState("Done");
         var panel = count.GameObject.AddComponent<ResumPanel>();
         panel._pausePanel = layer.GameObject;
+        panel._pauseCard = card.GameObject;
         ui.pausePanel = layer.GameObject;
         ui.resumPanel = panel;
     }

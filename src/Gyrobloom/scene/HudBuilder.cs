@@ -96,6 +96,8 @@ public static partial class HudBuilder
         combo.GameObject.SetActive(false);
         var comboText = Ui.Text("ComboText", combo.Transform, Middle, Vector2.Zero, new Vector2(420f, 120f), "X2!", 88f, Art.Sun);
         gm.cleanHitComboPanel = combo.GameObject;
+        // Orange on a pale sky needs the dark pill behind it to read.
+        comboText.Backdrop = Art.Pill;
         gm.cleanHitComboText = comboText;
         gm.cleanHitComboAnim = Ui.Pop(comboText.GameObject, "Combo", 1.5f, 0.3f);
         var best = Ui.Rect("AllBestCombo", combo.Transform, new Vector2(1f, 0.5f), new Vector2(70f, 20f), new Vector2(150f, 64f));

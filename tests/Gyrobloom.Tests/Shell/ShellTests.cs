@@ -98,8 +98,12 @@ public class ShellTests
         Assert.Equal(2, g.Game.score);
         Assert.True(g.Ui.pausePanel.ActiveSelf);
 
-        g.Ui.pausePanel.Transform.Find("Card/ResumeButton")!.GameObject.GetComponent<Button>()!.OnClick.Invoke();
-        int frames = g.Until("play goes on", () => !g.Ui.pausePanel.ActiveSelf);
+        var card = g.Ui.pausePanel.Transform.Find("Card")!.GameObject;
+        card.Transform.Find("ResumeButton")!.GameObject.GetComponent<Button>()!.OnClick.Invoke();
+        g.Host.Step();
+        Assert.False(card.ActiveSelf, "the count-in shows alone, not over the pause card");
+        int frames = 1 + g.Until("play goes on", () => !g.Ui.pausePanel.ActiveSelf);
+        Assert.True(card.ActiveSelf, "the card is back for the next pause");
         Assert.InRange(frames, 60, 90); // the count-in runs on real time while the game's stands still
         Assert.Equal(GameState.RUNTIME, g.Game.gState);
         Assert.Equal(1f, g.World.Time.TimeScale);
