@@ -9,11 +9,17 @@ public sealed class TipFader : Component
     public float visibleSeconds = 2.5f;
     public float fadeSeconds = 0.8f;
     private Label _label = null!;
+    private GameManager _game = null!;
     private float _age;
 
-    protected override void Awake() => _label = Need(GetComponent<Label>(), "a Label beside it");
+    protected override void Awake()
+    {
+        _label = Need(GetComponent<Label>(), "a Label beside it");
+        _game = Need<GameManager>();
+    }
 
-    protected override void OnEnable() => _age = 0f;
+    // The guided game has its own tip just below; this one would only crowd it.
+    protected override void OnEnable() => _age = _game.isTutorial ? visibleSeconds + fadeSeconds : 0f;
 
     protected override void Update()
     {

@@ -110,6 +110,9 @@ public class TutorialTests
     {
         using var t = new Guided();
         var (g, tutor) = (t.G, t.Tutor);
+        // The guided game brings its own tip; the usual tapping tip keeps out of its way.
+        float TapTipAlpha() => g.Ui.runtimePanel.Transform.Find("TapTip")!.GameObject.GetComponent<Gyrobloom.Engine.UI.Label>()!.Color.A;
+        Assert.Equal(0f, TapTipAlpha());
         for (int i = 0; i < 8; i++) t.Stop();
         float ring = g.Stack._expectedScale;
 
@@ -130,6 +133,9 @@ public class TutorialTests
     {
         using var t = new Guided();
         var (g, tutor) = (t.G, t.Tutor);
+        // The guided game brings its own tip; the usual tapping tip keeps out of its way.
+        float TapTipAlpha() => g.Ui.runtimePanel.Transform.Find("TapTip")!.GameObject.GetComponent<Gyrobloom.Engine.UI.Label>()!.Color.A;
+        Assert.Equal(0f, TapTipAlpha());
         for (int i = 0; i < 8; i++) t.Stop();
         g.Host.Run(2.1f);
         Assert.Equal(1, g.World.Prefs.GetInt(Key));
@@ -140,6 +146,7 @@ public class TutorialTests
         g.FinishGame();
         g.Game.Outro();
         g.StartGame();
+        Assert.Equal(1f, TapTipAlpha());
         Assert.False(tutor.GameObject.ActiveSelf || g.Game.isTutorial);
         Assert.True(g.Game.levelProgress.ActiveSelf);
         g.StopAt(0.5f); // far enough that a guided game would have held it back
