@@ -19,7 +19,7 @@ public static partial class HudBuilder
 
     private static void BuildShell(Transform c, World world, GameManager gm, UIManager ui, LanguageManager lang)
     {
-        var options = Ui.Button("OptionsButton", ui._startPanel.Transform, new Vector2(0f, 1f), new Vector2(170f, -110f), new Vector2(260f, 100f), ShellPill, UiText.Options, 42f, Art.Paper, ui.ShowOptions);
+        var options = Ui.Button("OptionsButton", ui._startPanel.Transform, new Vector2(0f, 1f), new Vector2(200f, -110f), new Vector2(340f, 100f), ShellPill, UiText.Options, 42f, Art.Paper, ui.ShowOptions);
         FitCaption(options, 24f);
 
         BuildLevelNotice(c, ui);

@@ -57,10 +57,10 @@ public static partial class HudBuilder
         play.IsMain = true;
         Ui.Pop(play.GameObject, "Show", 0.85f, 0.5f).SetTrigger("Show");
 
-        var langButton = Ui.Button("LanguageButton", start.Transform, BottomLeft, new Vector2(210f, 120f), new Vector2(340f, 110f), Art.Pill, "English", 44f, Art.Paper, ui.CycleLanguageButton);
+        var langButton = Ui.Button("LanguageButton", start.Transform, BottomLeft, new Vector2(230f, 120f), new Vector2(400f, 110f), Art.Pill, "English", 44f, Art.Paper, ui.CycleLanguageButton);
         ui.menuLanguageText = langButton.GetComponentInChildren<Label>()!;
         // Mirrors the language button, clear of the play button above both.
-        var howTo = Ui.Button("HowToPlayButton", start.Transform, BottomRight, new Vector2(-210f, 120f), new Vector2(340f, 110f), new Color(0f, 0f, 0f, 0.5f), UiText.HowToPlay, 44f, Art.Paper, ui.StartTutorial);
+        var howTo = Ui.Button("HowToPlayButton", start.Transform, BottomRight, new Vector2(-230f, 120f), new Vector2(400f, 110f), new Color(0f, 0f, 0f, 0.5f), UiText.HowToPlay, 44f, Art.Paper, ui.StartTutorial);
 
         ui._startPanel = start.GameObject;
     }
