@@ -244,7 +244,7 @@ public static partial class HudBuilder
         panel._timerText = Ui.Label(Ui.Fill("Count", dial.Transform), "5", 200f, Art.Paper);
         Ui.Pop(panel._timerText.GameObject, "Show", 1.3f, 0.4f).SetTrigger("Show");
 
-        Ui.Button("ContinueButton", t, Middle, new Vector2(0f, -170f), new Vector2(640f, 170f), Art.Leaf, UiText.KeepGrowing, 60f, Art.Paper, gm.OnContinueClick, icon: "play");
+        Ui.Button("ContinueButton", t, Middle, new Vector2(0f, -170f), new Vector2(780f, 170f), Art.Leaf, UiText.KeepGrowing, 60f, Art.Paper, gm.OnContinueClick, icon: "play");
         var no = Ui.Button("NoThanks", t, Middle, new Vector2(0f, -400f), new Vector2(420f, 110f), new Color(1f, 1f, 1f, 0.2f), UiText.NoThanks, 48f, Art.Paper, gm.OnSkipContinueClick);
         var group = no.GameObject.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
@@ -262,8 +262,8 @@ public static partial class HudBuilder
         var card = Ui.Rect("Card", layer.Transform, Middle, Vector2.Zero, new Vector2(820f, 520f));
         Ui.Image(card, Art.Card, 60f, raycast: true);
         Ui.Localize(Ui.Label(Ui.Rect("Question", card.Transform, Top, new Vector2(0f, -140f), new Vector2(760f, 120f)), "Quit Gyrobloom?", 72f, Art.Ink), UiText.QuitQuestion);
-        Ui.Button("Yes", card.Transform, Bottom, new Vector2(-180f, 130f), new Vector2(300f, 130f), Art.Coral, UiText.Quit, 56f, Art.Paper, ui.ConfirmQuit);
-        Ui.Button("No", card.Transform, Bottom, new Vector2(180f, 130f), new Vector2(300f, 130f), Art.Leaf, UiText.Stay, 56f, Art.Paper, () => layer.GameObject.SetActive(false));
+        Ui.Button("Yes", card.Transform, Bottom, new Vector2(-190f, 130f), new Vector2(350f, 130f), Art.Coral, UiText.Quit, 56f, Art.Paper, ui.ConfirmQuit);
+        Ui.Button("No", card.Transform, Bottom, new Vector2(190f, 130f), new Vector2(350f, 130f), Art.Leaf, UiText.Stay, 56f, Art.Paper, () => layer.GameObject.SetActive(false));
         ui.exitPanel = layer.GameObject;
     }
 
