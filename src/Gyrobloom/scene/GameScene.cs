@@ -127,7 +127,6 @@ public static class GameScene
         gm.Rotation_Friction = tuning.rotationFriction;
         gm.camRotDamping = tuning.camRotDamping;
         gm.startSkin = options.Skin;
-        gmGo.AddComponent<SkinCycler>();
 
         ui.confettiParticle = rig.Focus.confetti.GetComponent<ParticleSystem>()!;
         ui.Links = content.Links;
