@@ -12,6 +12,12 @@ public static class Art
     public static readonly Color Card = new(0.98f, 0.98f, 0.97f, 1f);
     // The accents carry white captions and icons (and sit on white buttons): deep enough for 4.5:1 against white.
     public static readonly Color Leaf = Color.FromHex("2A7F47");
+    /// <summary>The cards' deep green: buttons, done marks and switches that carry white text.</summary>
+    public static readonly Color DeepLeaf = Color.FromHex("2E7D46");
+    /// <summary>Rows on the white cards.</summary>
+    public static readonly Color Row = Color.FromHex("EEF1F6");
+    /// <summary>Pills behind light text that must read on any sky.</summary>
+    public static readonly Color DarkPill = new(0.09f, 0.10f, 0.18f, 0.86f);
     /// <summary>The fresh green of the scene's own leaves.</summary>
     public static readonly Color LeafBright = Color.FromHex("5BBA6F");
     public static readonly Color LeafDark = Color.FromHex("3E8E55");

@@ -61,23 +61,23 @@ public static partial class HudBuilder
     {
         var (layer, ct) = Card(c, "RewardPanel", new Vector2(900f, 1240f));
         var panel = layer.GameObject.AddComponent<RewardPanel>();
-        AdCardText(ct, "Title", -105f, 110f, UiText.RewardTitle, 66f, MissionInk);
+        AdCardText(ct, "Title", -105f, 110f, UiText.RewardTitle, 66f, Art.Ink);
 
         Label Row(string name, float y, UiText caption, float size)
         {
             var row = Ui.Rect(name, ct, Top, new Vector2(0f, y), new Vector2(780f, size * 1.6f));
             Ui.Localize(Fit(Ui.Label(Ui.Rect("Caption", row.Transform, new Vector2(0f, 0.5f), new Vector2(230f, 0f), new Vector2(460f, size * 1.4f)), "", size, SoftInk, TextAnchor.MiddleLeft), size * 0.5f), caption);
-            return GemAmount(row.Transform, "Amount", new Vector2(1f, 0.5f), new Vector2(-size * 2.1f, 0f), size, MissionInk, GemInk);
+            return GemAmount(row.Transform, "Amount", new Vector2(1f, 0.5f), new Vector2(-size * 2.1f, 0f), size, Art.Ink, GemInk);
         }
         var rows = Ui.Rect("Rows", ct, Top, new Vector2(0f, -400f), new Vector2(820f, 330f));
-        Ui.Image(rows, RowTint, 40f);
+        Ui.Image(rows, Art.Row, 40f);
         panel._scoreGemText = Row("Score", -280f, UiText.ScoreGems, 50f);
         panel._comboGemText = Row("Combo", -390f, UiText.ComboGems, 50f);
         panel._mergeGemText = Row("Merge", -500f, UiText.MergeGems, 50f);
         panel._totalGemText = Row("Total", -655f, UiText.TotalGems, 72f);
         Ui.Pop(panel._totalGemText.GameObject, "Show", 1.4f, 0.5f);
 
-        var collect = Ui.Button("CollectButton", ct, Bottom, new Vector2(0f, 345f), new Vector2(720f, 150f), DeepLeaf, UiText.Collect, 60f, Art.Paper, panel.Collect, icon: "gem");
+        var collect = Ui.Button("CollectButton", ct, Bottom, new Vector2(0f, 345f), new Vector2(720f, 150f), Art.DeepLeaf, UiText.Collect, 60f, Art.Paper, panel.Collect, icon: "gem");
         collect.IsMain = true;
         var x2 = Ui.Button("CollectX2Button", ct, Bottom, new Vector2(0f, 150f), new Vector2(720f, 150f), VideoBlue, UiText.CollectX2, 54f, Art.Paper, panel.OnButtonCollectX2, icon: "play");
         var caption = x2.Transform.Find("Caption")!.GameObject.GetComponent<RectTransform>()!;
@@ -97,7 +97,7 @@ public static partial class HudBuilder
     {
         var (layer, ct) = Card(c, "RateUsPanel", new Vector2(900f, 960f));
         var panel = layer.GameObject.AddComponent<RateUsPanel>();
-        AdCardText(ct, "Title", -110f, 110f, UiText.RateTitle, 68f, MissionInk);
+        AdCardText(ct, "Title", -110f, 110f, UiText.RateTitle, 68f, Art.Ink);
         AdCardText(ct, "Body", -220f, 80f, UiText.RateBody, 46f, SoftInk);
         panel._starEnabled = StarOn;
         panel._starDisabled = BarTrack;
@@ -112,10 +112,10 @@ public static partial class HudBuilder
             b.OnClick.AddListener(static () => AudioManager.instance!.PlayUI());
             panel._starImages.Add(img);
         }
-        var rate = Ui.Button("RateButton", ct, Bottom, new Vector2(0f, 300f), new Vector2(620f, 140f), DeepLeaf, UiText.RateButton, 58f, Art.Paper, panel.OnRateUsButtonClick, icon: "star");
+        var rate = Ui.Button("RateButton", ct, Bottom, new Vector2(0f, 300f), new Vector2(620f, 140f), Art.DeepLeaf, UiText.RateButton, 58f, Art.Paper, panel.OnRateUsButtonClick, icon: "star");
         rate.IsMain = true;
         panel._rateUsButton = rate;
-        Ui.Button("LaterButton", ct, Bottom, new Vector2(0f, 120f), new Vector2(440f, 120f), RowTint, UiText.Later, 50f, MissionInk, ui.CloseRateUsPanel);
+        Ui.Button("LaterButton", ct, Bottom, new Vector2(0f, 120f), new Vector2(440f, 120f), Art.Row, UiText.Later, 50f, Art.Ink, ui.CloseRateUsPanel);
         ui._rateUsPanel = panel;
     }
 
@@ -123,13 +123,13 @@ public static partial class HudBuilder
     {
         var (layer, ct) = Card(c, "NotEnoughGemsPanel", new Vector2(900f, 1080f));
         var panel = layer.GameObject.AddComponent<NotEnoughGemsPanel>();
-        AdCardText(ct, "Title", -110f, 110f, UiText.NotEnoughTitle, 68f, MissionInk);
+        AdCardText(ct, "Title", -110f, 110f, UiText.NotEnoughTitle, 68f, Art.Ink);
         AdCardText(ct, "Body", -225f, 80f, UiText.NotEnoughBody, 46f, SoftInk);
         panel._notEnoughCount = GemAmount(ct, "Count", Top, new Vector2(-60f, -360f), 100f, WarnInk, GemInk);
         panel._videoAdsButton = Ui.Button("VideoButton", ct, Bottom, new Vector2(0f, 470f), new Vector2(780f, 140f), VideoBlue, UiText.WatchForGems, 50f, Art.Paper, () => gm.VideoScript.ShowRewardVideo(), icon: "play");
         panel._videoAdsButton.IsMain = true;
-        Ui.Button("StoreButton", ct, Bottom, new Vector2(0f, 290f), new Vector2(780f, 140f), DeepLeaf, UiText.OpenStore, 50f, Art.Paper, ui.ShowStorePanel, icon: "gem");
-        Ui.Button("CloseButton", ct, Bottom, new Vector2(0f, 115f), new Vector2(440f, 120f), RowTint, UiText.Close, 50f, MissionInk, panel.ClosePanel);
+        Ui.Button("StoreButton", ct, Bottom, new Vector2(0f, 290f), new Vector2(780f, 140f), Art.DeepLeaf, UiText.OpenStore, 50f, Art.Paper, ui.ShowStorePanel, icon: "gem");
+        Ui.Button("CloseButton", ct, Bottom, new Vector2(0f, 115f), new Vector2(440f, 120f), Art.Row, UiText.Close, 50f, Art.Ink, panel.ClosePanel);
         ui.NotEnoughGemsPanel = panel;
     }
 
@@ -137,14 +137,14 @@ public static partial class HudBuilder
     {
         var (layer, ct) = Card(c, "StorePanel", new Vector2(900f, 1000f));
         var panel = layer.GameObject.AddComponent<StorePanel>();
-        AdCardText(ct, "Title", -110f, 110f, UiText.StoreTitle, 68f, MissionInk);
+        AdCardText(ct, "Title", -110f, 110f, UiText.StoreTitle, 68f, Art.Ink);
         AdCardText(ct, "Body", -235f, 110f, UiText.StoreBody, 44f, SoftInk);
         var disc = Ui.Rect("Disc", ct, Top, new Vector2(0f, -390f), new Vector2(200f, 200f));
-        Ui.Image(disc, RowTint, sprite: "circle");
+        Ui.Image(disc, Art.Row, sprite: "circle");
         Ui.Image(Ui.Rect("Gem", disc.Transform, Middle, Vector2.Zero, new Vector2(120f, 120f)), GemInk, sprite: "gem");
-        var get = Ui.Button("GetMoreGems", ct, Bottom, new Vector2(0f, 300f), new Vector2(780f, 140f), DeepLeaf, UiText.GetMoreGems, 50f, Art.Paper, panel.GetMoreGems, icon: "gem");
+        var get = Ui.Button("GetMoreGems", ct, Bottom, new Vector2(0f, 300f), new Vector2(780f, 140f), Art.DeepLeaf, UiText.GetMoreGems, 50f, Art.Paper, panel.GetMoreGems, icon: "gem");
         get.IsMain = true;
-        Ui.Button("CloseButton", ct, Bottom, new Vector2(0f, 120f), new Vector2(440f, 120f), RowTint, UiText.Close, 50f, MissionInk, ui.CloseStorePanel);
+        Ui.Button("CloseButton", ct, Bottom, new Vector2(0f, 120f), new Vector2(440f, 120f), Art.Row, UiText.Close, 50f, Art.Ink, ui.CloseStorePanel);
         ui.StorePanel = panel;
     }
 
@@ -175,31 +175,31 @@ public static partial class HudBuilder
             Ui.Localize(Fit(Ui.Label(lr, "", 38f, Art.Paper), 20f), text);
             return rt.GameObject;
         }
-        ads.advertTag = Tag("AdvertTag", UiText.Advert, MissionInk);
+        ads.advertTag = Tag("AdvertTag", UiText.Advert, Art.Ink);
         ads.videoTag = Tag("VideoTag", UiText.AdRewardTag, VideoBlue);
 
         var count = Ui.Rect("Countdown", ct, TopRight, new Vector2(-110f, -90f), new Vector2(110f, 110f));
-        Ui.Image(count, MissionInk, sprite: "circle");
+        Ui.Image(count, Art.Ink, sprite: "circle");
         ads.overlayText = Fit(Ui.Label(Ui.Fill("Seconds", count.Transform), "5", 56f, Art.Paper), 30f);
 
         var disc = Ui.Rect("Disc", ct, Top, new Vector2(0f, -400f), new Vector2(430f, 430f));
-        Ui.Image(disc, RowTint, sprite: "circle");
-        Ui.Image(Ui.Rect("Leaf", disc.Transform, Middle, new Vector2(-60f, 15f), new Vector2(200f, 200f)), DeepLeaf, sprite: "leaf");
+        Ui.Image(disc, Art.Row, sprite: "circle");
+        Ui.Image(Ui.Rect("Leaf", disc.Transform, Middle, new Vector2(-60f, 15f), new Vector2(200f, 200f)), Art.DeepLeaf, sprite: "leaf");
         Ui.Image(Ui.Rect("Leaf2", disc.Transform, Middle, new Vector2(75f, -35f), new Vector2(145f, 145f)), Art.LeafDark, sprite: "leaf");
         Ui.Image(Ui.Rect("Star", disc.Transform, Middle, new Vector2(100f, 125f), new Vector2(95f, 95f)), StarOn, sprite: "star");
         var sway = disc.GameObject.AddComponent<Animator>();
         sway.AddState("Breathe", 1.6f).Scale(1f, 1.05f, Ease.InOutSine).ExitTo("Back");
         sway.AddState("Back", 1.6f).Scale(1.05f, 1f, Ease.InOutSine).ExitTo("Breathe");
 
-        AdCardText(ct, "Headline", -740f, 210f, UiText.AdHeadline, 72f, MissionInk, 840f);
+        AdCardText(ct, "Headline", -740f, 210f, UiText.AdHeadline, 72f, Art.Ink, 840f);
         AdCardText(ct, "Body", -945f, 170f, UiText.AdBody, 46f, SoftInk, 820f);
 
         var note = Ui.Rect("RewardNote", ct, Bottom, new Vector2(0f, 335f), new Vector2(840f, 130f));
         Ui.Localize(Fit(Ui.Label(Ui.Fill("Text", note.Transform), "", 40f, WarnInk), 22f), UiText.AdRewardNote);
         ads.rewardNote = note.GameObject;
 
-        ads.progress = Bar(Ui.Rect("Progress", ct, Bottom, new Vector2(0f, 250f), new Vector2(760f, 22f)), DeepLeaf);
-        ads.skipButton = Ui.Button("CloseButton", ct, Bottom, new Vector2(0f, 125f), new Vector2(440f, 130f), MissionInk, UiText.Close, 54f, Art.Paper, static () => { }, icon: "cross");
+        ads.progress = Bar(Ui.Rect("Progress", ct, Bottom, new Vector2(0f, 250f), new Vector2(760f, 22f)), Art.DeepLeaf);
+        ads.skipButton = Ui.Button("CloseButton", ct, Bottom, new Vector2(0f, 125f), new Vector2(440f, 130f), Art.Ink, UiText.Close, 54f, Art.Paper, static () => { }, icon: "cross");
         ads.cardAnim = pop;
         ads.overlay = layer.GameObject;
     }

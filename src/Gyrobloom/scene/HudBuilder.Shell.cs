@@ -9,17 +9,13 @@ namespace Gyrobloom;
 public static partial class HudBuilder
 {
     // Dark ink and deep colours that keep 4.5:1 with white (text on them, or them on the white cards).
-    private static readonly Color ShellInk = Color.FromHex("2B2D42");
-    private static readonly Color ShellGreen = Color.FromHex("2E7D46");
     private static readonly Color ShellBlue = Color.FromHex("2B5C9E");
-    private static readonly Color ShellRow = Color.FromHex("EEF1F6");
     private static readonly Color SwitchOff = Color.FromHex("8A94A6");
-    private static readonly Color ShellPill = new(0.09f, 0.10f, 0.18f, 0.86f);
     private static readonly Color BadgeRed = Color.FromHex("E63946");
 
     private static void BuildShell(Transform c, World world, GameManager gm, UIManager ui, LanguageManager lang)
     {
-        var options = Ui.Button("OptionsButton", ui._startPanel.Transform, new Vector2(0f, 1f), new Vector2(200f, -110f), new Vector2(340f, 100f), ShellPill, UiText.Options, 42f, Art.Paper, ui.ShowOptions);
+        var options = Ui.Button("OptionsButton", ui._startPanel.Transform, new Vector2(0f, 1f), new Vector2(200f, -110f), new Vector2(340f, 100f), Art.DarkPill, UiText.Options, 42f, Art.Paper, ui.ShowOptions);
         FitCaption(options, 24f);
 
         BuildLevelNotice(c, ui);
@@ -67,7 +63,7 @@ public static partial class HudBuilder
     private static Toggle SoundSwitch(Transform parent, Vector2 position, Action<bool> onChange)
     {
         var rt = Ui.Rect("SoundToggle", parent, Top, position, new Vector2(200f, 100f));
-        var track = Ui.Image(rt, ShellGreen, 50f, raycast: true);
+        var track = Ui.Image(rt, Art.DeepLeaf, 50f, raycast: true);
         var knob = Ui.Rect("Knob", rt.Transform, Middle, new Vector2(50f, 0f), new Vector2(80f, 80f));
         Ui.Image(knob, Art.Paper, sprite: "circle");
         var toggle = rt.GameObject.AddComponent<Toggle>();
@@ -78,7 +74,7 @@ public static partial class HudBuilder
         look.toggle = toggle;
         look.track = track;
         look.knob = knob;
-        look.onColour = ShellGreen;
+        look.onColour = Art.DeepLeaf;
         look.offColour = SwitchOff;
         return toggle;
     }
@@ -86,8 +82,8 @@ public static partial class HudBuilder
     private static void SoundRow(Transform card, float y, Action<bool> onChange, out Toggle toggle)
     {
         var row = Ui.Rect("SoundRow", card, Top, new Vector2(0f, y), new Vector2(760f, 130f));
-        Ui.Image(row, ShellRow, 40f);
-        Ui.Localize(Fit(Ui.Label(Ui.Rect("Label", row.Transform, new Vector2(0f, 0.5f), new Vector2(250f, 0f), new Vector2(440f, 100f)), "Sound", 50f, ShellInk, TextAnchor.MiddleLeft), 26f), UiText.Sound);
+        Ui.Image(row, Art.Row, 40f);
+        Ui.Localize(Fit(Ui.Label(Ui.Rect("Label", row.Transform, new Vector2(0f, 0.5f), new Vector2(250f, 0f), new Vector2(440f, 100f)), "Sound", 50f, Art.Ink, TextAnchor.MiddleLeft), 26f), UiText.Sound);
         toggle = SoundSwitch(row.Transform, new Vector2(250f, -65f), onChange);
     }
 
@@ -96,36 +92,36 @@ public static partial class HudBuilder
         var menu = MenuLayer("OptionsMenu", c);
         var card = Card(menu.GetComponent<RectTransform>()!, new Vector2(880f, 1360f));
         var t = card.Transform;
-        CardText(t, "Title", -100f, 110f, UiText.Options, 72f, ShellInk, 36f);
+        CardText(t, "Title", -100f, 110f, UiText.Options, 72f, Art.Ink, 36f);
 
         SoundRow(t, -260f, ui.ToggleMenuSound, out ui.menuSoundToggle);
 
         var langRow = Ui.Rect("LanguageRow", t, Top, new Vector2(0f, -410f), new Vector2(760f, 130f));
-        Ui.Image(langRow, ShellRow, 40f);
-        Ui.Localize(Fit(Ui.Label(Ui.Rect("Label", langRow.Transform, new Vector2(0f, 0.5f), new Vector2(180f, 0f), new Vector2(320f, 100f)), "Language", 50f, ShellInk, TextAnchor.MiddleLeft), 24f), UiText.Language);
+        Ui.Image(langRow, Art.Row, 40f);
+        Ui.Localize(Fit(Ui.Label(Ui.Rect("Label", langRow.Transform, new Vector2(0f, 0.5f), new Vector2(180f, 0f), new Vector2(320f, 100f)), "Language", 50f, Art.Ink, TextAnchor.MiddleLeft), 24f), UiText.Language);
         var langButton = Ui.Button("LanguageButton", langRow.Transform, new Vector2(1f, 0.5f), new Vector2(-190f, 0f), new Vector2(340f, 100f), ShellBlue, "English", 44f, Art.Paper, ui.CycleLanguageButton);
         var langLabel = Fit(langButton.Transform.Find("Caption")!.GameObject.GetComponent<Label>()!, 24f);
         langLabel.GameObject.AddComponent<LanguageNameLabel>();
 
-        CardButton("HowToPlayButton", t, Top, new Vector2(0f, -570f), new Vector2(620f, 120f), ShellGreen, UiText.HowToPlay, ui.StartTutorialFromMenu);
+        CardButton("HowToPlayButton", t, Top, new Vector2(0f, -570f), new Vector2(620f, 120f), Art.DeepLeaf, UiText.HowToPlay, ui.StartTutorialFromMenu);
         CardButton("CreditsButton", t, Top, new Vector2(0f, -720f), new Vector2(620f, 120f), ShellBlue, UiText.Credits, ui.ShowCredits);
         CardButton("RateButton", t, Top, new Vector2(0f, -870f), new Vector2(620f, 120f), ShellBlue, UiText.RateGame, ui.ShowMarket);
         CardButton("StudioButton", t, Top, new Vector2(0f, -1020f), new Vector2(620f, 120f), ShellBlue, UiText.Studio, ui.ShowStudioPage);
         // Two brand names, the same in every language.
-        FitCaption(Ui.Button("FacebookButton", t, Top, new Vector2(-160f, -1150f), new Vector2(300f, 96f), ShellInk, "Facebook", 40f, Art.Paper, ui.ShowFacebookPage), 24f);
-        FitCaption(Ui.Button("InstagramButton", t, Top, new Vector2(160f, -1150f), new Vector2(300f, 96f), ShellInk, "Instagram", 40f, Art.Paper, ui.ShowInstagramPage), 24f);
-        var close = CardButton("CloseButton", t, Bottom, new Vector2(0f, 90f), new Vector2(360f, 120f), ShellGreen, UiText.Close, ui.CloseOptions);
+        FitCaption(Ui.Button("FacebookButton", t, Top, new Vector2(-160f, -1150f), new Vector2(300f, 96f), Art.Ink, "Facebook", 40f, Art.Paper, ui.ShowFacebookPage), 24f);
+        FitCaption(Ui.Button("InstagramButton", t, Top, new Vector2(160f, -1150f), new Vector2(300f, 96f), Art.Ink, "Instagram", 40f, Art.Paper, ui.ShowInstagramPage), 24f);
+        var close = CardButton("CloseButton", t, Bottom, new Vector2(0f, 90f), new Vector2(360f, 120f), Art.DeepLeaf, UiText.Close, ui.CloseOptions);
         close.IsMain = true;
         ui._menuPanel = menu;
 
         var credits = MenuLayer("CreditPanel", c);
         var cc = Card(credits.GetComponent<RectTransform>()!, new Vector2(860f, 900f)).Transform;
-        CardText(cc, "Title", -100f, 110f, UiText.Credits, 72f, ShellInk, 36f);
-        Fit(Ui.Label(Ui.Rect("Name", cc, Top, new Vector2(0f, -240f), new Vector2(780f, 110f)), "Gyrobloom", 84f, ShellGreen), 40f);
-        CardText(cc, "Team", -370f, 90f, UiText.CreditsTeam, 46f, ShellInk, 24f);
-        CardText(cc, "Sounds", -480f, 120f, UiText.CreditsSounds, 42f, ShellInk, 22f);
-        CardText(cc, "Thanks", -600f, 90f, UiText.CreditsThanks, 46f, ShellInk, 24f);
-        CardButton("CloseButton", cc, Bottom, new Vector2(0f, 110f), new Vector2(360f, 120f), ShellGreen, UiText.Ok, ui.CloseCredits).IsMain = true;
+        CardText(cc, "Title", -100f, 110f, UiText.Credits, 72f, Art.Ink, 36f);
+        Fit(Ui.Label(Ui.Rect("Name", cc, Top, new Vector2(0f, -240f), new Vector2(780f, 110f)), "Gyrobloom", 84f, Art.DeepLeaf), 40f);
+        CardText(cc, "Team", -370f, 90f, UiText.CreditsTeam, 46f, Art.Ink, 24f);
+        CardText(cc, "Sounds", -480f, 120f, UiText.CreditsSounds, 42f, Art.Ink, 22f);
+        CardText(cc, "Thanks", -600f, 90f, UiText.CreditsThanks, 46f, Art.Ink, 24f);
+        CardButton("CloseButton", cc, Bottom, new Vector2(0f, 110f), new Vector2(360f, 120f), Art.DeepLeaf, UiText.Ok, ui.CloseCredits).IsMain = true;
         ui.creditPanel = credits;
     }
 
@@ -135,11 +131,11 @@ public static partial class HudBuilder
         Ui.Image(layer, Art.Veil, raycast: true);
         var card = Card(layer, new Vector2(820f, 640f));
         var t = card.Transform;
-        CardText(t, "Title", -110f, 120f, UiText.Paused, 80f, ShellInk, 40f);
+        CardText(t, "Title", -110f, 120f, UiText.Paused, 80f, Art.Ink, 40f);
         SoundRow(t, -300f, ui.TogglePauseSound, out ui.pauseSoundToggle);
-        var resume = CardButton("ResumeButton", t, Bottom, new Vector2(0f, 120f), new Vector2(520f, 150f), ShellGreen, UiText.Resume, ui.ResumeGame, 60f);
+        var resume = CardButton("ResumeButton", t, Bottom, new Vector2(0f, 120f), new Vector2(520f, 150f), Art.DeepLeaf, UiText.Resume, ui.ResumeGame, 60f);
         resume.IsMain = true;
-        Pulse(resume, ShellGreen);
+        Pulse(resume, Art.DeepLeaf);
         var pop = Ui.Pop(card.GameObject, "Show", 0.85f, 0.3f);
         pop.UseUnscaledTime = true;
         pop.SetTrigger("Show");
@@ -148,7 +144,7 @@ public static partial class HudBuilder
         var count = Ui.Layer("ResumPanel", layer.Transform, active: false);
         Ui.Image(count, Art.Veil, raycast: true);
         var dial = Ui.Rect("Dial", count.Transform, Middle, Vector2.Zero, new Vector2(340f, 340f));
-        Ui.Image(dial, ShellGreen, sprite: "circle");
+        Ui.Image(dial, Art.DeepLeaf, sprite: "circle");
         var number = Ui.Label(Ui.Fill("Count", dial.Transform), "3", 200f, Art.Paper);
         var anim = count.GameObject.AddComponent<Animator>();
         anim.UseUnscaledTime = true;
@@ -186,7 +182,7 @@ public static partial class HudBuilder
     private static void BuildLevelNotice(Transform c, UIManager ui)
     {
         var notice = Ui.Rect("LvNotice", c, Top, new Vector2(0f, -560f), new Vector2(900f, 120f));
-        Ui.Image(notice, ShellPill, 60f);
+        Ui.Image(notice, Art.DarkPill, 60f);
         var text = Fit(Ui.Label(Ui.Rect("Text", notice.Transform, Middle, Vector2.Zero, new Vector2(840f, 100f)), "", 48f, Art.Paper), 24f);
         var anim = notice.GameObject.AddComponent<Animator>();
         anim.AddState("Idle").Fade(0f, 0f);
@@ -207,9 +203,9 @@ public static partial class HudBuilder
     {
         var card = Ui.Rect("CollectiblePanel", c, Top, new Vector2(0f, -700f), new Vector2(620f, 150f));
         Ui.Image(card, Art.Card, 40f);
-        var icon = Ui.Image(Ui.Rect("Icon", card.Transform, new Vector2(0f, 0.5f), new Vector2(85f, 0f), new Vector2(100f, 100f)), ShellGreen, sprite: "leaf");
+        var icon = Ui.Image(Ui.Rect("Icon", card.Transform, new Vector2(0f, 0.5f), new Vector2(85f, 0f), new Vector2(100f, 100f)), Art.DeepLeaf, sprite: "leaf");
         var rarity = Ui.Image(Ui.Rect("Rarity", card.Transform, new Vector2(1f, 0.5f), new Vector2(-60f, 0f), new Vector2(60f, 60f)), Art.Sun, sprite: "star");
-        var name = Fit(Ui.Label(Ui.Rect("Name", card.Transform, Middle, new Vector2(0f, -20f), new Vector2(380f, 70f)), "", 44f, ShellInk), 22f);
+        var name = Fit(Ui.Label(Ui.Rect("Name", card.Transform, Middle, new Vector2(0f, -20f), new Vector2(380f, 70f)), "", 44f, Art.Ink), 22f);
         var fresh = Ui.Rect("New", card.Transform, Middle, new Vector2(0f, 40f), new Vector2(160f, 50f));
         Ui.Image(fresh, BadgeRed, 25f);
         Ui.Localize(Fit(Ui.Label(Ui.Fill("Text", fresh.Transform), "NEW", 32f, Art.Paper), 18f), UiText.NewBest);
@@ -228,19 +224,19 @@ public static partial class HudBuilder
         var menu = MenuLayer("BuyResult", c);
         var card = Card(menu.GetComponent<RectTransform>()!, new Vector2(760f, 820f));
         var t = card.Transform;
-        CardText(t, "Title", -100f, 110f, UiText.GemsForYou, 66f, ShellInk, 32f);
+        CardText(t, "Title", -100f, 110f, UiText.GemsForYou, 66f, Art.Ink, 32f);
         var disc = Ui.Rect("Disc", t, Top, new Vector2(0f, -330f), new Vector2(260f, 260f));
-        Ui.Image(disc, ShellRow, sprite: "circle");
+        Ui.Image(disc, Art.Row, sprite: "circle");
         ui.resultImage = Ui.Image(Ui.Rect("Image", disc.Transform, Middle, Vector2.Zero, new Vector2(160f, 160f)), Art.Gem, sprite: "gem");
         ui.gemColor = Color.FromHex("1F7FB8");
-        ui.resultText = Fit(Ui.Label(Ui.Rect("Result", t, Top, new Vector2(0f, -540f), new Vector2(600f, 110f)), "+ 0", 80f, ShellInk), 36f);
-        var dup = Fit(Ui.Label(Ui.Rect("Duplicate", t, Top, new Vector2(0f, -620f), new Vector2(600f, 60f)), "", 36f, ShellInk), 20f);
+        ui.resultText = Fit(Ui.Label(Ui.Rect("Result", t, Top, new Vector2(0f, -540f), new Vector2(600f, 110f)), "+ 0", 80f, Art.Ink), 36f);
+        var dup = Fit(Ui.Label(Ui.Rect("Duplicate", t, Top, new Vector2(0f, -620f), new Vector2(600f, 60f)), "", 36f, Art.Ink), 20f);
         dup.GameObject.SetActive(false);
         ui.duplicateRewardText = dup.GameObject;
         var buy = Ui.Rect("BuySkinButton", t, Bottom, new Vector2(0f, 110f), new Vector2(10f, 10f));
         buy.GameObject.SetActive(false); // skins are bought from the seed panel, not here yet
         ui.buySkinButton = buy.GameObject;
-        CardButton("OkButton", t, Bottom, new Vector2(0f, 110f), new Vector2(360f, 120f), ShellGreen, UiText.Ok, () => ui.ShowGetGem(-1)).IsMain = true;
+        CardButton("OkButton", t, Bottom, new Vector2(0f, 110f), new Vector2(360f, 120f), Art.DeepLeaf, UiText.Ok, () => ui.ShowGetGem(-1)).IsMain = true;
         ui.resultMenu = menu;
     }
 
@@ -266,20 +262,20 @@ public static partial class HudBuilder
 
         var error = Sub("ErrorPanel");
         var ep = Ui.Rect("Pill", error.Transform, Middle, Vector2.Zero, new Vector2(820f, 200f));
-        Ui.Image(ep, ShellPill, 60f);
+        Ui.Image(ep, Art.DarkPill, 60f);
         Fit(Ui.Label(Ui.Rect("Text", error.Transform, Middle, Vector2.Zero, new Vector2(760f, 160f)), "", 50f, Art.Paper), 24f);
 
         var gems = Sub("GemPanel");
         var gp = Ui.Rect("Pill", gems.Transform, Middle, Vector2.Zero, new Vector2(820f, 200f));
-        Ui.Image(gp, ShellPill, 60f);
+        Ui.Image(gp, Art.DarkPill, 60f);
         lang.NoticeGemLack = Fit(Ui.Label(Ui.Rect("Text", gp.Transform, Middle, Vector2.Zero, new Vector2(760f, 160f)), "", 50f, Art.Paper), 24f);
 
         var hintPanel = Sub("HintPanel");
         var img = Ui.Rect("Image", hintPanel.Transform, Middle, Vector2.Zero, new Vector2(860f, 420f));
         Ui.Image(img, Art.Card, 60f);
         var title = Ui.Rect("Title", img.Transform, Top, new Vector2(0f, -80f), new Vector2(780f, 100f));
-        Fit(Ui.Label(Ui.Fill("Text", title.Transform), "", 60f, ShellInk), 30f);
-        Fit(Ui.Label(Ui.Rect("Desc", img.Transform, Middle, new Vector2(0f, -50f), new Vector2(780f, 220f)), "", 44f, ShellInk), 22f);
+        Fit(Ui.Label(Ui.Fill("Text", title.Transform), "", 60f, Art.Ink), 30f);
+        Fit(Ui.Label(Ui.Rect("Desc", img.Transform, Middle, new Vector2(0f, -50f), new Vector2(780f, 220f)), "", 44f, Art.Ink), 22f);
 
         notice.ErrorPanel = error.GameObject;
         notice.GemPanel = gems.GameObject;

@@ -18,8 +18,6 @@ public static partial class HudBuilder
     private static readonly Color Pill = new(0f, 0f, 0f, 0.6f);
     /// <summary>Behind the amber "tap now": amber is light, so the pill is darker still.</summary>
     private static readonly Color PromptPill = new(0f, 0f, 0f, 0.75f);
-    /// <summary>A green deep enough for white text at 4.5:1.</summary>
-    private static readonly Color DoneGreen = Color.FromHex("2E7D46");
 
     public static void Build(World world, GameManager gm, UIManager ui, LanguageManager lang, StandInAds ads)
     {
@@ -168,11 +166,11 @@ public static partial class HudBuilder
         // A tick where the prompt was after each guided stop; a cheer in its place when the guide is done.
         var tick = Ui.Rect("Check", t, promptPlace, Vector2.Zero, new Vector2(130f, 130f));
         tick.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
-        Ui.Image(tick, DoneGreen, sprite: "circle");
+        Ui.Image(tick, Art.DeepLeaf, sprite: "circle");
         Ui.Image(Ui.Rect("Mark", tick.Transform, Middle, Vector2.Zero, new Vector2(70f, 70f)), Art.Paper, sprite: "check");
         var done = Ui.Rect("Done", t, promptPlace, Vector2.Zero, new Vector2(700f, 130f));
         done.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
-        Ui.Image(done, DoneGreen, 65f);
+        Ui.Image(done, Art.DeepLeaf, 65f);
         Ui.Localize(Ui.Label(Ui.Fill("Text", done.Transform), "", 64f, Art.Paper), UiText.TutorialDone);
 
         var anim = panel.GameObject.AddComponent<Animator>();
@@ -214,7 +212,7 @@ public static partial class HudBuilder
         lang.TapToRetryText = retry;
         // Menu and Missions mirror each other in the bottom corners, below the retry hint.
         Ui.Button("MenuButton", t, BottomLeft, new Vector2(160f, 80f), new Vector2(250f, 96f), Art.Pill, UiText.Menu, 38f, Art.Paper, gm.Outro);
-        panel._missionButton = Ui.Button("MissionButton", t, new Vector2(1f, 0f), new Vector2(-160f, 80f), new Vector2(250f, 96f), MissionInk, UiText.Missions, 38f, Art.Paper, () => ui.ShowMissionPanel(false));
+        panel._missionButton = Ui.Button("MissionButton", t, new Vector2(1f, 0f), new Vector2(-160f, 80f), new Vector2(250f, 96f), Art.Ink, UiText.Missions, 38f, Art.Paper, () => ui.ShowMissionPanel(false));
 
         var best = Ui.Layer("BestScorePanel", c, active: false);
         var line = Ui.Text("BestScore", best.Transform, Top, new Vector2(0f, -360f), new Vector2(800f, 80f), "Best 0", 58f, Art.Gold, shadow: false);
@@ -269,12 +267,8 @@ public static partial class HudBuilder
 
     // Missions, level-up and the level bar. ----------------------------------------------------
 
-    // Text colours that keep 4.5:1 against the white cards (and white text on them).
-    private static readonly Color MissionInk = Color.FromHex("2B2D42");
-    private static readonly Color DeepLeaf = Color.FromHex("2E7D46");
-    private static readonly Color RowTint = Color.FromHex("EEF1F6");
+    // A progress bar's empty track on the white cards.
     private static readonly Color BarTrack = Color.FromHex("D9DEE7");
-    private static readonly Color DarkPill = new(0.09f, 0.10f, 0.18f, 0.86f);
 
     private static void BuildMissions(Transform c, GameManager gm, UIManager ui)
     {
@@ -287,8 +281,8 @@ public static partial class HudBuilder
         Ui.Image(card, Art.Card, 60f, raycast: true);
         var ct = card.Transform;
         var panel = layer.GameObject.AddComponent<MissionPanel>();
-        panel._titleText = Fit(Ui.Label(Ui.Rect("Title", ct, Top, new Vector2(0f, -90f), new Vector2(880f, 110f)), "Level 1 Missions", 66f, MissionInk), 36f);
-        panel._levelProgressSlider = LevelBar(ct, "LevelBar", new Vector2(0f, -230f), Art.Clear, MissionInk);
+        panel._titleText = Fit(Ui.Label(Ui.Rect("Title", ct, Top, new Vector2(0f, -90f), new Vector2(880f, 110f)), "Level 1 Missions", 66f, Art.Ink), 36f);
+        panel._levelProgressSlider = LevelBar(ct, "LevelBar", new Vector2(0f, -230f), Art.Clear, Art.Ink);
 
         // The coins fly above every panel, to the gem counter, which stays on top of the card.
         var fly = Ui.Fill("CoinFly", c).GameObject.AddComponent<CoinFly>();
@@ -300,7 +294,7 @@ public static partial class HudBuilder
         for (int i = 0; i < LevelProgress.MissionsPerLevel; i++)
             panel._missionItemList.Add(MissionRow(ct, i, panel, fly, gemCounter));
 
-        var close = Ui.Button("CloseButton", ct, Bottom, new Vector2(0f, 110f), new Vector2(380f, 130f), DeepLeaf, UiText.Ok, 56f, Art.Paper, ui.CloseMissionPanel);
+        var close = Ui.Button("CloseButton", ct, Bottom, new Vector2(0f, 110f), new Vector2(380f, 130f), Art.DeepLeaf, UiText.Ok, 56f, Art.Paper, ui.CloseMissionPanel);
         close.IsMain = true;
         panel._closeButton = close;
         ui.missionPanel = panel;
@@ -315,30 +309,30 @@ public static partial class HudBuilder
         var row = Ui.Rect("Mission" + index, card, Top, new Vector2(0f, -430f - index * 230f), new Vector2(900f, 205f));
         var item = row.GameObject.AddComponent<MissionItem>();
         var bg = Ui.Rect("Background", row.Transform, Middle, Vector2.Zero, new Vector2(900f, 205f));
-        Ui.Image(bg, RowTint, 40f);
+        Ui.Image(bg, Art.Row, 40f);
         // Only the background fades when done: the texts keep their full contrast.
         item._backgroundCanvasGroup = bg.GameObject.AddComponent<CanvasGroup>();
 
-        var title = Ui.Label(Ui.Rect("Title", row.Transform, new Vector2(0f, 0.5f), new Vector2(330f, 30f), new Vector2(600f, 120f)), "", 46f, MissionInk, TextAnchor.MiddleLeft);
+        var title = Ui.Label(Ui.Rect("Title", row.Transform, new Vector2(0f, 0.5f), new Vector2(330f, 30f), new Vector2(600f, 120f)), "", 46f, Art.Ink, TextAnchor.MiddleLeft);
         item._titleText = Fit(title, 28f);
 
         var bar = Ui.Rect("Progress", row.Transform, new Vector2(0f, 0.5f), new Vector2(250f, -58f), new Vector2(440f, 26f));
         item._progressSlider = Bar(bar, Art.Sun);
-        item._progressText = Fit(Ui.Label(Ui.Rect("ProgressText", row.Transform, new Vector2(0f, 0.5f), new Vector2(555f, -58f), new Vector2(150f, 60f)), "0/0", 38f, MissionInk, TextAnchor.MiddleLeft), 24f);
+        item._progressText = Fit(Ui.Label(Ui.Rect("ProgressText", row.Transform, new Vector2(0f, 0.5f), new Vector2(555f, -58f), new Vector2(150f, 60f)), "0/0", 38f, Art.Ink, TextAnchor.MiddleLeft), 24f);
 
         var reward = Ui.Rect("Reward", row.Transform, new Vector2(1f, 0.5f), new Vector2(-110f, 0f), new Vector2(170f, 150f));
         item._rewardCanvasGroup = reward.GameObject.AddComponent<CanvasGroup>();
         Ui.Image(Ui.Rect("GemIcon", reward.Transform, Top, new Vector2(0f, -45f), new Vector2(64f, 64f)), Art.Gem, sprite: "gem");
-        item._rewardText = Fit(Ui.Label(Ui.Rect("Amount", reward.Transform, Bottom, new Vector2(0f, 38f), new Vector2(170f, 64f)), "0", 50f, MissionInk), 26f);
+        item._rewardText = Fit(Ui.Label(Ui.Rect("Amount", reward.Transform, Bottom, new Vector2(0f, 38f), new Vector2(170f, 64f)), "0", 50f, Art.Ink), 26f);
         item._coinStart = reward;
 
         var done = Ui.Rect("Completed", row.Transform, new Vector2(1f, 0.5f), new Vector2(-110f, 0f), new Vector2(170f, 150f));
         item._completeCanvasGroup = done.GameObject.AddComponent<CanvasGroup>();
         item._completeCanvasGroup.Alpha = 0f;
         var badge = Ui.Rect("Badge", done.Transform, Top, new Vector2(0f, -45f), new Vector2(80f, 80f));
-        Ui.Image(badge, DeepLeaf, sprite: "circle");
+        Ui.Image(badge, Art.DeepLeaf, sprite: "circle");
         Ui.Image(Ui.Rect("Check", badge.Transform, Middle, Vector2.Zero, new Vector2(46f, 46f)), Art.Paper, sprite: "check");
-        Ui.Localize(Fit(Ui.Label(Ui.Rect("Text", done.Transform, Bottom, new Vector2(0f, 30f), new Vector2(170f, 50f)), "DONE", 34f, DeepLeaf), 20f), UiText.MissionCompleted);
+        Ui.Localize(Fit(Ui.Label(Ui.Rect("Text", done.Transform, Bottom, new Vector2(0f, 30f), new Vector2(170f, 50f)), "DONE", 34f, Art.DeepLeaf), 20f), UiText.MissionCompleted);
 
         item._missionIndex = index;
         item._missionPanel = panel;
@@ -366,7 +360,7 @@ public static partial class HudBuilder
     private static GameObject Badge(Transform parent, string name, float x, out Label number)
     {
         var b = Ui.Rect(name, parent, Middle, new Vector2(x, 0f), new Vector2(118f, 118f));
-        Ui.Image(b, DeepLeaf, sprite: "circle");
+        Ui.Image(b, Art.DeepLeaf, sprite: "circle");
         number = Fit(Ui.Label(Ui.Fill("Number", b.Transform), "1", 56f, Art.Paper), 30f);
         return b.GameObject;
     }
@@ -394,7 +388,7 @@ public static partial class HudBuilder
     private static void BuildStartLevelBar(UIManager ui)
     {
         var start = ui._startPanel.Transform;
-        var bar = LevelBar(start, "LevelProgressBar", new Vector2(0f, -600f), DarkPill, Art.Paper);
+        var bar = LevelBar(start, "LevelProgressBar", new Vector2(0f, -600f), Art.DarkPill, Art.Paper);
         var press = bar.GameObject.AddComponent<Button>();
         press.TargetGraphic = bar.GameObject.GetComponent<Image>();
         press.OnClick.AddListener(() =>
@@ -411,23 +405,23 @@ public static partial class HudBuilder
         Ui.Image(card, Art.Card, 60f, raycast: true);
         var ct = card.Transform;
         var panel = layer.GameObject.AddComponent<LevelPanel>();
-        Ui.Localize(Fit(Ui.Label(Ui.Rect("Headline", ct, Top, new Vector2(0f, -100f), new Vector2(820f, 100f)), "LEVEL UP!", 70f, MissionInk), 36f), UiText.LevelUp);
-        var level = Ui.Label(Ui.Rect("Level", ct, Top, new Vector2(0f, -230f), new Vector2(820f, 140f)), "Level 2", 110f, DeepLeaf);
+        Ui.Localize(Fit(Ui.Label(Ui.Rect("Headline", ct, Top, new Vector2(0f, -100f), new Vector2(820f, 100f)), "LEVEL UP!", 70f, Art.Ink), 36f), UiText.LevelUp);
+        var level = Ui.Label(Ui.Rect("Level", ct, Top, new Vector2(0f, -230f), new Vector2(820f, 140f)), "Level 2", 110f, Art.DeepLeaf);
         panel._levelText = Fit(level, 50f);
         Ui.Pop(level.GameObject, "Show", 1.4f, 0.45f);
-        Ui.Localize(Fit(Ui.Label(Ui.Rect("NewSeeds", ct, Top, new Vector2(0f, -370f), new Vector2(820f, 80f)), "New seeds to grow", 48f, MissionInk), 26f), UiText.NewSeeds);
+        Ui.Localize(Fit(Ui.Label(Ui.Rect("NewSeeds", ct, Top, new Vector2(0f, -370f), new Vector2(820f, 80f)), "New seeds to grow", 48f, Art.Ink), 26f), UiText.NewSeeds);
         for (int i = 0; i < LevelPanel.SeedsPerLevel; i++)
         {
             var slot = Ui.Rect("Seed" + i, ct, Middle, new Vector2(i == 0 ? -200f : 200f, -70f), new Vector2(330f, 360f));
             var disc = Ui.Rect("Disc", slot.Transform, Top, new Vector2(0f, -120f), new Vector2(230f, 230f));
-            Ui.Image(disc, RowTint, sprite: "circle");
+            Ui.Image(disc, Art.Row, sprite: "circle");
             var icon = Ui.Image(Ui.Rect("Icon", disc.Transform, Middle, Vector2.Zero, new Vector2(150f, 150f)), Art.Leaf, sprite: "leaf");
-            var name = Fit(Ui.Label(Ui.Rect("Name", slot.Transform, Bottom, new Vector2(0f, 45f), new Vector2(330f, 90f)), "", 44f, MissionInk), 24f);
+            var name = Fit(Ui.Label(Ui.Rect("Name", slot.Transform, Bottom, new Vector2(0f, 45f), new Vector2(330f, 90f)), "", 44f, Art.Ink), 24f);
             panel._seedSlots.Add(slot.GameObject);
             panel._seedIcons.Add(icon);
             panel._seedText.Add(name);
         }
-        var ok = Ui.Button("CloseButton", ct, Bottom, new Vector2(0f, 110f), new Vector2(380f, 130f), DeepLeaf, UiText.Ok, 56f, Art.Paper, ui.CloseLevelPanel);
+        var ok = Ui.Button("CloseButton", ct, Bottom, new Vector2(0f, 110f), new Vector2(380f, 130f), Art.DeepLeaf, UiText.Ok, 56f, Art.Paper, ui.CloseLevelPanel);
         ok.IsMain = true;
         panel._closeButton = ok;
         panel._trunkSkinList = gm.TrunkSkinList;
