@@ -63,6 +63,7 @@ public static class SkinCatalogue
         };
         string leaf = e.String("leaf");
         skin.LeavePrefab = art.Leaves(leaf) ?? throw e.Fault("leaf", $"unknown leaf shape \"{leaf}\"");
+        skin.LeafShape = leaf;
         if (e.String("deco", null) is { } deco)
             skin.DecoPrefab = art.Decoration(deco) ?? throw e.Fault("deco", $"unknown decoration \"{deco}\"");
 

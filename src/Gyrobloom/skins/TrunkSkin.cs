@@ -10,6 +10,8 @@ public sealed class TrunkSkin
     public int Price;
     /// <summary>The leaf particle effect grown on branches with this skin.</summary>
     public Template? LeavePrefab;
+    /// <summary>The leaf shape the leaves are grown from ("round", "maple", ...); icons draw it too.</summary>
+    public string LeafShape = "round";
     /// <summary>A decoration now and then hung on branches; none for most skins.</summary>
     public Template? DecoPrefab;
     /// <summary>The effect shown behind the tree.</summary>
