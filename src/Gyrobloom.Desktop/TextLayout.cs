@@ -133,6 +133,8 @@ internal static class TextLayout
         int i = 0;
         float width = 0f;         // of text[lineStart, i)
         int breakAt = -1;         // where the next line may start, inside the current one
+        int clauseAt = -1;        // the last break after a CJK clause end (。、，…), the nicer place
+        float clauseWidth = 0f;
         bool split = false;
         while (i < text.Length)
         {
@@ -144,17 +146,25 @@ internal static class TextLayout
                 lineStart = i;
                 width = 0f;
                 breakAt = -1;
+                clauseAt = -1;
                 continue;
             }
             if (c == '\r') { i++; continue; }
 
             Rune.DecodeFromUtf16(text.AsSpan(i), out var rune, out int units);
-            if (i > lineStart && CanBreakBefore(text, i)) breakAt = i;
+            if (i > lineStart && CanBreakBefore(text, i))
+            {
+                breakAt = i;
+                if (IsClauseEnd(text[i - 1])) { clauseAt = i; clauseWidth = width; }
+            }
             float w = measure.Measure(text.AsSpan(i, units), size);
             // Spaces may hang past the edge; they are trimmed from the line's end.
             if (c != ' ' && width + w > maxWidth && i > lineStart)
             {
-                int end = breakAt > lineStart ? breakAt : i;
+                // Japanese and Chinese break anywhere, but a line that ends a clause reads
+                // better, as long as it is not left much shorter than the others.
+                int end = clauseAt > lineStart && clauseWidth >= maxWidth * 0.55f ? clauseAt
+                    : breakAt > lineStart ? breakAt : i;
                 split |= breakAt <= lineStart;
                 Add(text, lineStart, end, size, ref measure, lines);
                 lineStart = end;
@@ -162,6 +172,7 @@ internal static class TextLayout
                 i = lineStart;
                 width = 0f;
                 breakAt = -1;
+                clauseAt = -1;
                 continue;
             }
             width += w;
@@ -196,6 +207,8 @@ internal static class TextLayout
 
     private static bool IsClosingPunctuation(char c) => c is '、' or '。' or '，' or '．' or '！' or '？' or '：' or '；' or '）' or '」' or '』' or '】' or '〉' or '》' or 'ー' or '々'
         or ',' or '.' or '!' or '?' or ':' or ';' or ')';
+
+    private static bool IsClauseEnd(char c) => c is '、' or '。' or '，' or '！' or '？' or '；' or '：';
 
     private static bool IsOpeningPunctuation(char c) => c is '（' or '「' or '『' or '【' or '〈' or '《';
 }

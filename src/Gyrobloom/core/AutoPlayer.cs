@@ -83,7 +83,7 @@ public sealed class AutoPlayer : Component
         if (_ui._levelPanel.GameObject.ActiveSelf) return _ui._levelPanel._closeButton;
         var missions = _ui.missionPanel;
         if (missions.GameObject.ActiveSelf) return missions._closeButton.GameObject.ActiveSelf ? missions._closeButton : null;
-        if (_ui._rateUsPanel.GameObject.ActiveSelf) return Find(_ui._rateUsPanel.Transform.Find("Card")!.GameObject, "LaterButton");
+        if (_ui._rateUsPanel.GameObject.ActiveSelf) return Find(_ui._rateUsPanel.Transform.Find("Fit/Card")!.GameObject, "LaterButton");
         if (_ui.RewardPanel.GameObject.ActiveSelf) return _ui.RewardPanel._collectButton;
         if (_started >= games) return null;
         if (_game.gState == GameState.START && _ui._startPanel.ActiveSelf) return Find(_ui._startPanel, "PlayButton");

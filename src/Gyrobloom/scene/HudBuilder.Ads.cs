@@ -35,13 +35,21 @@ public static partial class HudBuilder
     {
         var layer = Ui.Layer(name, c, active: false);
         Ui.Image(layer, Art.Veil, raycast: true);
-        var card = Ui.Rect("Card", layer.Transform, Middle, Vector2.Zero, size);
+        var card = Ui.Fill("Card", FitBox(layer, Vector2.Zero, size, 60f));
         Ui.Image(card, Art.Card, 60f, raycast: true);
         card.GameObject.AddComponent<CanvasGroup>();
         var pop = card.GameObject.AddComponent<Animator>();
         pop.AddState("Show", 0.35f).Scale(0.82f, 1f, Ease.OutBack).Fade(0f, 1f, Ease.OutQuad, duration: 0.2f).ExitTo("Idle");
         pop.AddState("Idle");
         return (layer, card.Transform);
+    }
+
+    /// <summary>A box that shrinks to fit a short, wide window; the card inside it keeps its own pop animation.</summary>
+    private static Transform FitBox(RectTransform layer, Vector2 position, Vector2 size, float margin)
+    {
+        var box = Ui.Rect("Fit", layer.Transform, Middle, position, size);
+        box.GameObject.AddComponent<FitInCanvas>().margin = margin;
+        return box.Transform;
     }
 
     private static Label AdCardText(Transform card, string name, float y, float height, UiText text, float size, Color colour, float width = 820f) =>
@@ -156,7 +164,7 @@ public static partial class HudBuilder
     {
         var layer = Ui.Layer("AdvertOverlay", c, active: false);
         Ui.Image(layer, AdBackdrop, raycast: true);
-        var card = Ui.Rect("Card", layer.Transform, Middle, new Vector2(0f, 40f), new Vector2(940f, 1480f));
+        var card = Ui.Fill("Card", FitBox(layer, new Vector2(0f, 40f), new Vector2(940f, 1480f), 40f));
         Ui.Image(card, Art.Card, 60f, raycast: true);
         card.GameObject.AddComponent<CanvasGroup>();
         var ct = card.Transform;
@@ -192,9 +200,9 @@ public static partial class HudBuilder
         sway.AddState("Back", 1.6f).Scale(1.05f, 1f, Ease.InOutSine).ExitTo("Breathe");
 
         AdCardText(ct, "Headline", -740f, 210f, UiText.AdHeadline, 72f, Art.Ink, 840f);
-        AdCardText(ct, "Body", -945f, 170f, UiText.AdBody, 46f, SoftInk, 820f);
+        AdCardText(ct, "Body", -935f, 150f, UiText.AdBody, 46f, SoftInk, 820f);
 
-        var note = Ui.Rect("RewardNote", ct, Bottom, new Vector2(0f, 335f), new Vector2(840f, 130f));
+        var note = Ui.Rect("RewardNote", ct, Bottom, new Vector2(0f, 375f), new Vector2(840f, 120f));
         Ui.Localize(Fit(Ui.Label(Ui.Fill("Text", note.Transform), "", 40f, WarnInk), 22f), UiText.AdRewardNote);
         ads.rewardNote = note.GameObject;
 

@@ -90,7 +90,7 @@ public static partial class HudBuilder
     private static void BuildOptions(Transform c, UIManager ui)
     {
         var menu = MenuLayer("OptionsMenu", c);
-        var card = Card(menu.GetComponent<RectTransform>()!, new Vector2(880f, 1360f));
+        var card = Card(menu.GetComponent<RectTransform>()!, new Vector2(880f, 1480f));
         var t = card.Transform;
         CardText(t, "Title", -100f, 110f, UiText.Options, 72f, Art.Ink, 36f);
 
@@ -103,14 +103,14 @@ public static partial class HudBuilder
         var langLabel = Fit(langButton.Transform.Find("Caption")!.GameObject.GetComponent<Label>()!, 24f);
         langLabel.GameObject.AddComponent<LanguageNameLabel>();
 
-        CardButton("HowToPlayButton", t, Top, new Vector2(0f, -570f), new Vector2(620f, 120f), Art.DeepLeaf, UiText.HowToPlay, ui.StartTutorialFromMenu);
-        CardButton("CreditsButton", t, Top, new Vector2(0f, -720f), new Vector2(620f, 120f), ShellBlue, UiText.Credits, ui.ShowCredits);
-        CardButton("RateButton", t, Top, new Vector2(0f, -870f), new Vector2(620f, 120f), ShellBlue, UiText.RateGame, ui.ShowMarket);
-        CardButton("StudioButton", t, Top, new Vector2(0f, -1020f), new Vector2(620f, 120f), ShellBlue, UiText.Studio, ui.ShowStudioPage);
+        CardButton("HowToPlayButton", t, Top, new Vector2(0f, -570f), new Vector2(720f, 120f), Art.DeepLeaf, UiText.HowToPlay, ui.StartTutorialFromMenu);
+        CardButton("CreditsButton", t, Top, new Vector2(0f, -715f), new Vector2(720f, 120f), ShellBlue, UiText.Credits, ui.ShowCredits);
+        CardButton("RateButton", t, Top, new Vector2(0f, -860f), new Vector2(720f, 120f), ShellBlue, UiText.RateGame, ui.ShowMarket);
+        CardButton("StudioButton", t, Top, new Vector2(0f, -1005f), new Vector2(720f, 120f), ShellBlue, UiText.Studio, ui.ShowStudioPage);
         // Two brand names, the same in every language.
-        FitCaption(Ui.Button("FacebookButton", t, Top, new Vector2(-160f, -1150f), new Vector2(300f, 96f), Art.Ink, "Facebook", 40f, Art.Paper, ui.ShowFacebookPage), 24f);
-        FitCaption(Ui.Button("InstagramButton", t, Top, new Vector2(160f, -1150f), new Vector2(300f, 96f), Art.Ink, "Instagram", 40f, Art.Paper, ui.ShowInstagramPage), 24f);
-        var close = CardButton("CloseButton", t, Bottom, new Vector2(0f, 90f), new Vector2(360f, 120f), Art.DeepLeaf, UiText.Close, ui.CloseOptions);
+        FitCaption(Ui.Button("FacebookButton", t, Top, new Vector2(-185f, -1145f), new Vector2(350f, 96f), Art.Ink, "Facebook", 40f, Art.Paper, ui.ShowFacebookPage), 24f);
+        FitCaption(Ui.Button("InstagramButton", t, Top, new Vector2(185f, -1145f), new Vector2(350f, 96f), Art.Ink, "Instagram", 40f, Art.Paper, ui.ShowInstagramPage), 24f);
+        var close = CardButton("CloseButton", t, Bottom, new Vector2(0f, 115f), new Vector2(360f, 120f), Art.DeepLeaf, UiText.Close, ui.CloseOptions);
         close.IsMain = true;
         ui._menuPanel = menu;
 

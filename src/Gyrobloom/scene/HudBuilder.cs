@@ -43,6 +43,7 @@ public static partial class HudBuilder
         BuildShell(c, world, gm, ui, lang);
         BuildExit(c, ui);
         BuildAds(c, gm, ui, ads);
+        KeepInColumn.PinSides(c);
     }
 
     private static void BuildStart(Transform c, GameManager gm, UIManager ui, LanguageManager lang)
@@ -313,7 +314,7 @@ public static partial class HudBuilder
         // Only the background fades when done: the texts keep their full contrast.
         item._backgroundCanvasGroup = bg.GameObject.AddComponent<CanvasGroup>();
 
-        var title = Ui.Label(Ui.Rect("Title", row.Transform, new Vector2(0f, 0.5f), new Vector2(330f, 30f), new Vector2(600f, 120f)), "", 46f, Art.Ink, TextAnchor.MiddleLeft);
+        var title = Ui.Label(Ui.Rect("Title", row.Transform, new Vector2(0f, 0.5f), new Vector2(365f, 30f), new Vector2(670f, 120f)), "", 46f, Art.Ink, TextAnchor.MiddleLeft);
         item._titleText = Fit(title, 28f);
 
         var bar = Ui.Rect("Progress", row.Transform, new Vector2(0f, 0.5f), new Vector2(250f, -58f), new Vector2(440f, 26f));

@@ -66,3 +66,51 @@ public sealed class FitInCanvas : Component
         if (_rect.Transform.LocalScale.X != s) _rect.Transform.LocalScale = new Vector3(s, s, 1f);
     }
 }
+
+/// <summary>
+/// Keeps a control pinned to a side of the window inside the portrait column: on a wide window
+/// (a landscape full screen) the menu's corner buttons and the gem counter stay beside the game
+/// instead of drifting to the far edges of the screen.
+/// </summary>
+public sealed class KeepInColumn : Component
+{
+    /// <summary>The widest the column grows, in canvas units (the portrait layout is 1080 wide).</summary>
+    public const float ColumnWidth = 1240f;
+
+    private RectTransform _rect = null!;
+    private Canvas? _canvas;
+    private float _applied;
+
+    protected override void Awake()
+    {
+        _rect = Need(GetComponent<RectTransform>(), "the control's rectangle");
+        _canvas = GetComponentInParent<Canvas>();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_canvas is null) return;
+        float inset = MathF.Max(0f, (_canvas.Size.X - ColumnWidth) * 0.5f);
+        float offset = _rect.AnchorMin.X < 0.5f ? inset : -inset;
+        if (offset == _applied) return;
+        _rect.AnchoredPosition += new Vector2(offset - _applied, 0f);
+        _applied = offset;
+    }
+
+    /// <summary>
+    /// Pins every control under <paramref name="root"/> that hangs from the left or right edge of a
+    /// window-wide layer; cards and what sits inside them keep their own places.
+    /// </summary>
+    public static void PinSides(Transform root)
+    {
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var child = root.GetChild(i);
+            if (child.GameObject.GetComponent<RectTransform>() is not { } rt) continue;
+            bool wide = rt.AnchorMin.X == 0f && rt.AnchorMax.X == 1f && rt.OffsetMin.X == 0f && rt.OffsetMax.X == 0f;
+            bool side = rt.AnchorMin.X == rt.AnchorMax.X && (rt.AnchorMin.X == 0f || rt.AnchorMin.X == 1f);
+            if (side && child.GameObject.GetComponent<KeepInColumn>() is null) child.GameObject.AddComponent<KeepInColumn>();
+            else if (wide) PinSides(child);
+        }
+    }
+}

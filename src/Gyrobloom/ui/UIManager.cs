@@ -281,7 +281,10 @@ public partial class UIManager : Component
         if (missionPanel.GameObject.ActiveSelf) CloseMissionPanel();
         else if (CloseGemPanels()) { }
         else if (_levelPanel.GameObject.ActiveSelf) CloseLevelPanel();
-        else exitPanel.SetActive(!exitPanel.ActiveSelf);
+        else if (exitPanel.ActiveSelf) exitPanel.SetActive(false);
+        // On the desktop Esc closes the top dialog first: the credits, then the options.
+        else if (IsOptionsShown) BackOnOptions();
+        else exitPanel.SetActive(true);
     }
 
     /// <summary>

@@ -59,7 +59,7 @@ public class GemPanelTests
         Assert.False(g.Ui.exitPanel.ActiveSelf);
 
         g.Ui.ShowNotEnoughGems(5);
-        panel.Transform.Find("Card/StoreButton")!.GameObject.GetComponent<Gyrobloom.Engine.UI.Button>()!.OnClick.Invoke();
+        panel.Transform.Find("Fit/Card/StoreButton")!.GameObject.GetComponent<Gyrobloom.Engine.UI.Button>()!.OnClick.Invoke();
         Assert.False(panel.GameObject.ActiveSelf);
         Assert.True(g.Ui.StorePanel.GameObject.ActiveSelf);
         int before = g.Game.gem;

@@ -36,7 +36,9 @@ public class TextLayoutTests
     [InlineData("abcdefghijkl", 50f, new[] { "abcde", "fghij", "kl" })]        // a word alone too wide breaks inside
     [InlineData("go   far away", 60f, new[] { "go", "far", "away" })]         // spaces at a break vanish
     [InlineData("日本語の文章です", 60f, new[] { "日本語", "の文章", "です" })]        // 20 px a letter, breaks anywhere
-    [InlineData("日本語。文章", 60f, new[] { "日本", "語。文", "章" })]             // never a line starting with "。"
+    [InlineData("日本語。文章", 60f, new[] { "日本", "語。", "文章" })]           // never a line starting with "。"
+    [InlineData("最後まで見ます。途中で閉じる", 200f, new[] { "最後まで見ます。", "途中で閉じる" })] // a clause end is the nicer break
+    [InlineData("見る。途中で閉じると報酬", 200f, new[] { "見る。途中で閉じると", "報酬" })]      // but not when it leaves a stub line
     [InlineData("한국어 문장", 70f, new[] { "한국어", "문장" })]                     // Hangul breaks at spaces
     public void Lines_break_at_spaces_between_CJK_letters_and_inside_too_long_words(string text, float width, string[] expected)
     {

@@ -7,12 +7,14 @@ namespace Gyrobloom.Tests.Shell;
 
 public class ShellTests
 {
-    public enum Where { Menu, MenuQuit, MenuOptions, MenuMissions, Play, PlayPaused, EndBare, EndBlocked, EndQuit, EndReward, EndOptions, EndCredits }
+    public enum Where { Menu, MenuQuit, MenuOptions, MenuCredits, MenuOptionsQuit, MenuMissions, Play, PlayPaused, EndBare, EndBlocked, EndQuit, EndReward, EndOptions, EndCredits }
 
     [Theory]
     [InlineData(Where.Menu, "START start quit")]
     [InlineData(Where.MenuQuit, "START start")]
-    [InlineData(Where.MenuOptions, "START start options quit")] // the menu's rule: the quit question, over the options
+    [InlineData(Where.MenuOptions, "START start")]               // Esc closes the top dialog first
+    [InlineData(Where.MenuCredits, "START start options")]
+    [InlineData(Where.MenuOptionsQuit, "START start options")]
     [InlineData(Where.MenuMissions, "START start")]
     [InlineData(Where.Play, "RUNTIME")]
     [InlineData(Where.PlayPaused, "RUNTIME paused")]
@@ -40,6 +42,8 @@ public class ShellTests
         {
             case Where.MenuQuit: ui.exitPanel.SetActive(true); break;
             case Where.MenuOptions: ui.ShowOptions(); break;
+            case Where.MenuCredits: ui.ShowOptions(); ui.ShowCredits(); break;
+            case Where.MenuOptionsQuit: ui.ShowOptions(); ui.exitPanel.SetActive(true); break;
             case Where.Play: g.StartGame(); break;
             case Where.PlayPaused: g.StartGame(); g.Host.Pause(true); break;
         }
