@@ -8,7 +8,7 @@ public enum WindowKey { None, ToggleFullscreen, Screenshot }
 
 /// <summary>
 /// The keyboard: Esc and Backspace go back, Space and Enter press the screen's main button or
-/// tap, Tab moves the focus, M switches the sound, the digits reach the game by name; F11 and F12 belong to the window.
+/// tap, Tab moves the focus, Left and Right turn the pages of a pager, M switches the sound, the digits reach the game by name; F11 and F12 belong to the window.
 /// </summary>
 internal static class KeyMap
 {
@@ -28,6 +28,8 @@ internal static class KeyMap
             case KeyboardKey.Space: input.Key(Space); break;
             case KeyboardKey.Enter or KeyboardKey.KpEnter: input.Key(Enter); break;
             case KeyboardKey.Tab: input.Key("Tab"); break;
+            case KeyboardKey.Left: input.Key("Left"); break;
+            case KeyboardKey.Right: input.Key("Right"); break;
             case KeyboardKey.M: input.Key("M"); break; // sound on and off
             case >= KeyboardKey.Zero and <= KeyboardKey.Nine: input.Key(Digits[key - KeyboardKey.Zero]); break;
         }

@@ -9,12 +9,14 @@ namespace Gyrobloom.Engine.UI;
 /// not interactable, in which case the press is swallowed. A button or toggle acts when the
 /// finger is lifted over that same widget; a lost (cancelled) touch does nothing. A slider
 /// follows the finger from the press on. Inside a scroll view, a finger that moves further
-/// than <see cref="DragThreshold"/> drags the content and the pressed button lets go.
+/// than <see cref="DragThreshold"/> drags the content and the pressed button lets go; a list
+/// inside a pager (<see cref="HorizontalScrollSnap"/>) takes the drags along its own axis and
+/// leaves the others to the pager.
 /// A submit key (Space, Enter) presses the focused widget, else the screen's main button
 /// (<see cref="Button.IsMain"/>) when one is ready, and is then used up; otherwise it is left for
 /// the game, which taps with it. Tab moves the focus through the buttons and toggles a finger
 /// could reach now, top to bottom and left to right, and a ring is drawn around the focused one.
-/// The mouse wheel scrolls the scroll view under the pointer.
+/// The mouse wheel scrolls the scroll view (or turns the pages of the pager) under the pointer.
 /// One event system serves a world; a second one stays idle.
 /// </summary>
 public sealed class EventSystem : Component
@@ -41,7 +43,8 @@ public sealed class EventSystem : Component
         public Vector2 Start;
         public bool OverUI;
         public Selectable? Press;
-        public ScrollView? Scroll;
+        public IDragScroller? Scroll;
+        public IDragScroller? Outer;
         public bool Dragging;
     }
 
@@ -228,44 +231,61 @@ public sealed class EventSystem : Component
         var hit = UiRaycast.Top(World, touch.Position);
         if (hit is null) return;
         p.OverUI = true;
-        UiRaycast.FindHandlers(hit, out var press, out var scroll);
+        UiRaycast.FindHandlers(hit, out var press, out var scroll, out var outer);
         if (press is not null && press.IsInteractable())
         {
             p.Press = press;
             press.PointerDown(touch.Position);
         }
-        if (scroll is not null)
-        {
-            p.Scroll = scroll;
-            scroll.PointerDown();
-        }
+        p.Scroll = scroll;
+        p.Outer = outer;
+        scroll?.PointerDown();
+        outer?.PointerDown();
     }
 
     private void Move(ref Pointer p, Vector2 position)
     {
-        if (p.Scroll is { } scroll)
+        if (p.Dragging && p.Scroll is { } scroll)
         {
             if (!scroll.IsActiveAndEnabled)
             {
-                if (p.Dragging) scroll.EndDrag();
+                scroll.EndDrag();
                 p.Scroll = null;
                 p.Dragging = false;
             }
-            else if (!p.Dragging && Vector2.Distance(position, p.Start) >= DragThreshold)
-            {
-                p.Dragging = true;
-                scroll.BeginDrag(position);
-                // The drag takes the press over: the button under the finger will not fire.
-                p.Press?.PointerUp();
-                p.Press = null;
-            }
-            if (p.Dragging) scroll.Drag(position);
+            else scroll.Drag(position);
+        }
+        else if (!p.Dragging && (p.Scroll is not null || p.Outer is not null)
+                 && Vector2.Distance(position, p.Start) >= DragThreshold
+                 && PickDrag(p.Scroll, p.Outer, position - p.Start) is { } taker)
+        {
+            p.Scroll = taker;
+            p.Outer = null;
+            p.Dragging = true;
+            taker.BeginDrag(position);
+            // The drag takes the press over: the button under the finger will not fire.
+            p.Press?.PointerUp();
+            p.Press = null;
+            taker.Drag(position);
         }
         if (p.Press is { } press)
         {
             if (!press.IsActiveAndEnabled || !press.IsInteractable()) { press.PointerUp(); p.Press = null; }
             else press.PointerMove(position, press.RectTransform.ContainsScreenPoint(position));
         }
+    }
+
+    /// <summary>
+    /// Which scroller a drag that has just begun goes to: the nearest one if it moves along this
+    /// way, else the one around it; a scroll view takes a drag nobody else wants, as it always did.
+    /// </summary>
+    private static IDragScroller? PickDrag(IDragScroller? inner, IDragScroller? outer, Vector2 delta)
+    {
+        if (inner is { IsActiveAndEnabled: true } && inner.WantsDrag(delta)) return inner;
+        if (outer is { IsActiveAndEnabled: true } && outer.WantsDrag(delta)) return outer;
+        if (inner is ScrollView { IsActiveAndEnabled: true }) return inner;
+        if (outer is ScrollView { IsActiveAndEnabled: true }) return outer;
+        return null;
     }
 
     private void End(ref Pointer p, Vector2 position)
@@ -286,4 +306,24 @@ public sealed class EventSystem : Component
         if (p.Dragging) p.Scroll?.EndDrag();
         p = default;
     }
+}
+
+/// <summary>The axes a scroller moves its content along.</summary>
+[Flags]
+internal enum ScrollAxes { None = 0, Horizontal = 1, Vertical = 2 }
+
+/// <summary>A widget that a finger drags and the mouse wheel turns: a scroll view or a pager.</summary>
+internal interface IDragScroller
+{
+    bool IsActiveAndEnabled { get; }
+    ScrollAxes Axes { get; }
+
+    /// <summary>Whether a drag that began with this move (screen pixels) is one to take.</summary>
+    bool WantsDrag(Vector2 screenDelta);
+
+    void PointerDown();
+    void BeginDrag(Vector2 screenPoint);
+    void Drag(Vector2 screenPoint);
+    void EndDrag();
+    void ScrollBy(float notches);
 }

@@ -22,6 +22,17 @@ public sealed class GridLayout : Component
     public GridConstraint Constraint { get; set; } = GridConstraint.Flexible;
     public int ConstraintCount { get; set; } = 2;
 
+    /// <summary>
+    /// Square cells worked out from the width: side = (width − <see cref="CellInset"/>) ÷ the column
+    /// count (<see cref="ConstraintCount"/>, in fixed columns whatever <see cref="Constraint"/> says).
+    /// The inset is what the padding and the spacing between columns take, so the row fits;
+    /// <see cref="CellSize"/> follows the width each time the grid is laid out.
+    /// </summary>
+    public bool SquareCellsFromWidth { get; set; }
+
+    /// <summary>Width kept out of the cells when <see cref="SquareCellsFromWidth"/> is on (the seed list keeps 25).</summary>
+    public float CellInset { get; set; }
+
     /// <summary>Also set this rectangle's height to fit the rows (for the content of a vertical scroll view).</summary>
     public bool FitHeight { get; set; }
 
@@ -38,6 +49,11 @@ public sealed class GridLayout : Component
         int count = 0;
         for (int i = 0; i < t.ChildCount; i++) if (Laid(t.GetChild(i)) is not null) count++;
 
+        if (SquareCellsFromWidth)
+        {
+            float side = MathF.Max(0f, (self.Size.X - CellInset) / Math.Max(1, ConstraintCount));
+            CellSize = new Vector2(side, side);
+        }
         int columns = Columns(count, self);
         int rows = count == 0 ? 0 : (count + columns - 1) / columns;
         float blockW = columns * CellSize.X + Math.Max(0, columns - 1) * Spacing.X;
@@ -74,7 +90,7 @@ public sealed class GridLayout : Component
 
     private int Columns(int count, RectTransform self)
     {
-        switch (Constraint)
+        switch (SquareCellsFromWidth ? GridConstraint.FixedColumnCount : Constraint)
         {
             case GridConstraint.FixedColumnCount:
                 return Math.Max(1, ConstraintCount);

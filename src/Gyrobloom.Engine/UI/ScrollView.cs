@@ -9,7 +9,7 @@ namespace Gyrobloom.Engine.UI;
 /// (inertia); a new press stops it. Uses real time, so it glides while the game is paused.
 /// Normalised positions: vertical 1 shows the top, 0 the bottom; horizontal 0 the left.
 /// </summary>
-public sealed class ScrollView : Component
+public sealed class ScrollView : Component, IDragScroller
 {
     private RectTransform? _viewport;
     private bool _dragging;
@@ -74,6 +74,17 @@ public sealed class ScrollView : Component
     }
 
     // Input, from the event system -------------------------------------------------------
+
+    ScrollAxes IDragScroller.Axes => (Horizontal ? ScrollAxes.Horizontal : 0) | (Vertical ? ScrollAxes.Vertical : 0);
+
+    /// <summary>A drag along an axis it scrolls; one that leaves along the other axis belongs to a pager around it.</summary>
+    bool IDragScroller.WantsDrag(Vector2 d) =>
+        (Horizontal && MathF.Abs(d.X) >= MathF.Abs(d.Y)) || (Vertical && MathF.Abs(d.Y) >= MathF.Abs(d.X));
+
+    void IDragScroller.PointerDown() => PointerDown();
+    void IDragScroller.BeginDrag(Vector2 screenPoint) => BeginDrag(screenPoint);
+    void IDragScroller.Drag(Vector2 screenPoint) => Drag(screenPoint);
+    void IDragScroller.EndDrag() => EndDrag();
 
     internal void PointerDown() => _velocity = Vector2.Zero;
 

@@ -46,12 +46,16 @@ internal static class UiRaycast
         return null;
     }
 
-    /// <summary>The widget a press on <paramref name="hit"/> goes to, and the scroll view its drags go to.</summary>
-    public static void FindHandlers(Graphic hit, out Selectable? press, out ScrollView? scroll)
+    /// <summary>
+    /// The widget a press on <paramref name="hit"/> goes to, the nearest scroller its drags and wheel
+    /// go to, and the nearest one further up that scrolls along another axis (a pager around a list).
+    /// </summary>
+    public static void FindHandlers(Graphic hit, out Selectable? press, out IDragScroller? scroll, out IDragScroller? outer)
     {
         press = null;
         scroll = null;
-        for (var t = hit.Transform; t != null && (press is null || scroll is null); t = t.Parent)
+        outer = null;
+        for (var t = hit.Transform; t != null && (press is null || outer is null); t = t.Parent)
         {
             var comps = t.GameObject.Components;
             for (int i = 0; i < comps.Count; i++)
@@ -59,12 +63,19 @@ internal static class UiRaycast
                 var c = comps[i];
                 if (c.IsDestroyed || !c.Enabled) continue;
                 if (c is Selectable s && press is null) press = s;
-                else if (c is ScrollView v && scroll is null) scroll = v;
+                else if (c is IDragScroller d)
+                {
+                    if (scroll is null) scroll = d;
+                    else if (outer is null && d.Axes != scroll.Axes) outer = d;
+                }
             }
-            // A slider takes its own drags; a scroll view further up never sees them.
-            if (press is { TakesDrag: true }) { scroll = null; break; }
+            // A slider takes its own drags; a scroller further up never sees them.
+            if (press is { TakesDrag: true }) { scroll = null; outer = null; break; }
         }
     }
+
+    public static void FindHandlers(Graphic hit, out Selectable? press, out IDragScroller? scroll) =>
+        FindHandlers(hit, out press, out scroll, out _);
 
     public static Selectable? FindPress(Graphic hit)
     {

@@ -14,6 +14,8 @@ public class DesktopStartTests
     [InlineData(KeyboardKey.Escape, null, true, WindowKey.None)]
     [InlineData(KeyboardKey.Backspace, null, true, WindowKey.None)]
     [InlineData(KeyboardKey.Seven, "7", false, WindowKey.None)]
+    [InlineData(KeyboardKey.Left, "Left", false, WindowKey.None)]
+    [InlineData(KeyboardKey.Right, "Right", false, WindowKey.None)]
     [InlineData(KeyboardKey.F11, null, false, WindowKey.ToggleFullscreen)]
     [InlineData(KeyboardKey.F12, null, false, WindowKey.Screenshot)]
     [InlineData(KeyboardKey.S, null, false, WindowKey.None)]
