@@ -34,7 +34,6 @@ public sealed class LeavesPresetData
     private static LeavesPreset ToPreset(ContentObject e, int skinCount)
     {
         string name = e.String("name");
-        if (name.Trim().Length == 0) throw e.Fault("name", "is empty");
         e.Rename($"{e.Entry} \"{name}\"");
         var list = e.Array("leaves", 1, MaxLeaves);
         var leaves = new List<int>(list.Count);
