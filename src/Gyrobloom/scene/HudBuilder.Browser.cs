@@ -23,7 +23,6 @@ public static partial class HudBuilder
         var root = Ui.Fill("SkinBrowser", page);
         var panel = root.GameObject.AddComponent<MainPanel>();
         panel._gameManager = gm;
-        panel._previewManager = gm.PreviewManager;
 
         // The two tabs; there is no bud tab in this game.
         var tabs = Ui.Rect("Tabs", root.Transform, Bottom, new Vector2(0f, BrowserBottom + PagerHeight + 70f), new Vector2(640f, 100f));
@@ -62,7 +61,7 @@ public static partial class HudBuilder
 
     private static Toggle TabToggle(string name, Transform parent, Vector2 position, UiText caption, ToggleGroup group, bool on)
     {
-        var rt = Ui.Rect(name, parent, Middle, position, new Vector2(310f, 96f));
+        var rt = Ui.Rect(name, parent, Middle, position, new Vector2(296f, 96f));
         var back = Ui.Image(rt, Art.Pill, 48f, raycast: true);
         var mark = Ui.Image(Ui.Fill("On", rt.Transform), Art.Paper, 48f);
         var title = Ui.Localize(Ui.Label(Ui.Inset("Title", rt.Transform, 30f), UiTexts.Get(caption, SupportLanguage.English), 46f, Art.Paper), caption);
@@ -167,7 +166,6 @@ public static partial class HudBuilder
         var mix = card.GameObject.AddComponent<MixPanel>();
         mix._gameManager = gm;
         mix._languageManager = lang;
-        mix._previewManager = gm.PreviewManager;
         mix._leaveSelectPanel = picker;
         Ui.Localize(Ui.Label(Ui.Rect("Title", card.Transform, Top, new Vector2(-130f, -42f), new Vector2(700f, 56f)), "", 42f, Art.Ink), UiText.YourMix);
         for (int i = 0; i < MixPanel.SlotLevels.Length; i++)
@@ -204,7 +202,6 @@ public static partial class HudBuilder
         var picker = layer.GameObject.AddComponent<LeaveSelectPanel>();
         picker._gameManager = gm;
         picker._languageManager = lang;
-        picker._previewManager = gm.PreviewManager;
         var card = Ui.Rect("Card", layer.Transform, Middle, Vector2.Zero, new Vector2(820f, PagerHeight + 100f));
         Ui.Image(card, Art.Card, 60f, raycast: true);
         Ui.Button("Close", card.Transform, TopRight, new Vector2(-70f, -70f), new Vector2(96f, 96f), Art.Row, "", 0f, Art.Ink, picker.ClosePanel, icon: "cross");

@@ -30,6 +30,8 @@ public sealed class LeaveSelectPanel : Component
     public IReadOnlyList<LeavesItemUI> Items => _leavesItemList;
     public TrunkSkin? CurrentTrunkSkin => _currentTrunkSkin;
 
+    protected override void Awake() => _previewManager = Need<PreviewManager>();
+
     protected override void Start()
     {
         _isStarted = true;

@@ -23,7 +23,12 @@ public sealed class MainPanel : Component
     /// <summary>Called to refresh the skin pages (seeds held, level) each time the browser is shown.</summary>
     public Action? RefreshPages;
 
-    protected override void Awake() => _trunkScrollSnap.StartingScreen = _gameManager.selectTrunkSkin;
+    protected override void Awake()
+    {
+        // The scene's controllers wake together with this page: ask the world, not the game manager.
+        _previewManager = Need<PreviewManager>();
+        _trunkScrollSnap.StartingScreen = _gameManager.selectTrunkSkin;
+    }
 
     protected override void Start()
     {

@@ -44,6 +44,8 @@ public sealed class MixPanel : Component
     /// <summary>Told after every change of the mix (the seeds held changed too).</summary>
     public Action? MixChanged;
 
+    protected override void Awake() => _previewManager = Need<PreviewManager>();
+
     protected override void Start()
     {
         _startButton.OnClick.AddListener(OnPlayButtonClick);
