@@ -61,6 +61,14 @@ public enum UiText
     CreditsSounds,
     CreditsThanks,
     GemsForYou,
+    // The inventory page: the skin browser, the mix and the presets.
+    Trees,
+    Mixes,
+    SeedsHeld,
+    UnlocksAtLevel,
+    YourMix,
+    Plant,
+    NoSeedsToPick,
 }
 
 /// <summary>
@@ -133,6 +141,15 @@ public static class UiTexts
         rows[(int)UiText.CreditsSounds] = ["Every sound is made by the game itself", "모든 소리는 게임이 직접 만듭니다", "すべての音はゲーム自身が作っています", "所有音效皆由遊戲自行產生", "所有音效均由游戏自行生成", "Todos os sons são criados pelo próprio jogo", "Todos los sonidos los crea el propio juego", "Semua suara dibuat oleh game ini sendiri", "Все звуки создаёт сама игра"];
         rows[(int)UiText.CreditsThanks] = ["Thank you for playing!", "플레이해 주셔서 감사합니다!", "遊んでくれてありがとう！", "感謝你的遊玩！", "感谢你的游玩！", "Obrigado por jogar!", "¡Gracias por jugar!", "Terima kasih sudah bermain!", "Спасибо за игру!"];
         rows[(int)UiText.GemsForYou] = ["Gems for you!", "보석 획득!", "ジェムをゲット！", "獲得寶石！", "获得宝石！", "Gemas para você!", "¡Gemas para ti!", "Permata untukmu!", "Самоцветы для вас!"];
+        rows[(int)UiText.Trees] = ["Trees", "나무", "木", "樹木", "树木", "Árvores", "Árboles", "Pohon", "Деревья"];
+        rows[(int)UiText.Mixes] = ["Mixes", "믹스", "ミックス", "組合", "组合", "Misturas", "Mezclas", "Campuran", "Смеси"];
+        // {0}: a number of seeds.
+        rows[(int)UiText.SeedsHeld] = ["Seeds: {0}", "씨앗: {0}", "種：{0}", "種子：{0}", "种子：{0}", "Sementes: {0}", "Semillas: {0}", "Benih: {0}", "Семена: {0}"];
+        // {0}: a level.
+        rows[(int)UiText.UnlocksAtLevel] = ["Unlocks at level {0}", "레벨 {0}에서 잠금 해제", "レベル{0}で解放", "等級 {0} 解鎖", "等级 {0} 解锁", "Desbloqueia no nível {0}", "Se desbloquea en el nivel {0}", "Terbuka di level {0}", "Откроется на уровне {0}"];
+        rows[(int)UiText.YourMix] = ["Your mix", "나의 믹스", "あなたのミックス", "你的組合", "你的组合", "Sua mistura", "Tu mezcla", "Campuranmu", "Ваша смесь"];
+        rows[(int)UiText.Plant] = ["Plant", "심기", "植える", "種下", "种下", "Plantar", "Plantar", "Tanam", "Посадить"];
+        rows[(int)UiText.NoSeedsToPick] = ["No seeds to plant", "심을 씨앗이 없어요", "植える種がありません", "沒有可種的種子", "没有可种的种子", "Nenhuma semente para plantar", "No hay semillas para plantar", "Tidak ada benih untuk ditanam", "Нет семян для посадки"];
         return rows;
     }
 

@@ -6,7 +6,7 @@ namespace Gyrobloom;
 /// </summary>
 public sealed class GameContent
 {
-    private GameContent(Palette palette, TrunkSkinList skins, TuningFile tuning, LevelData levels, SoundBank sounds, PageLinks links)
+    private GameContent(Palette palette, TrunkSkinList skins, TuningFile tuning, LevelData levels, SoundBank sounds, PageLinks links, LeavesPresetData presets)
     {
         Palette = palette;
         Skins = skins;
@@ -14,6 +14,7 @@ public sealed class GameContent
         Levels = levels;
         Sounds = sounds;
         Links = links;
+        Presets = presets;
     }
 
     public Palette Palette { get; }
@@ -27,14 +28,18 @@ public sealed class GameContent
     /// <summary>The web pages the options menu links to.</summary>
     public PageLinks Links { get; }
 
+    /// <summary>The ready-made leaf mixes of the inventory's Mixes tab.</summary>
+    public LeavesPresetData Presets { get; }
+
     /// <summary>Reads the content in <paramref name="directory"/>; any fault is a <see cref="ContentException"/> naming the file.</summary>
     public static GameContent Load(string directory, ISkinArt art)
     {
         var palette = Palette.Load(directory);
         var skins = SkinCatalogue.Load(directory, art);
         var tuning = TuningFile.Load(directory);
-        // The level table names skins by index, so it is checked against the catalogue just read.
+        // The level table and the presets name skins by index, so they are checked against the catalogue just read.
         var levels = LevelTable.Load(directory, skins.TrunkSkins.Count);
-        return new GameContent(palette, skins, tuning, levels, SoundBank.Load(directory), PageLinks.Load(directory));
+        var presets = LeavesPresetData.Load(directory, skins.TrunkSkins.Count);
+        return new GameContent(palette, skins, tuning, levels, SoundBank.Load(directory), PageLinks.Load(directory), presets);
     }
 }

@@ -150,6 +150,19 @@ public class BrokenContentTests
     [InlineData("links.json", "storeHost", "7", "links.json: (top): storeHost: must be a string, found 7")]
     [InlineData("links.json", "twitter", "\"https://x.example\"", "links.json: (top): twitter: is not a known field")]
     [InlineData("links.json", "", NoFile, "links.json: is missing from ")]
+    // presets.json
+    [InlineData("presets.json", "presets[1].leaves[2]", "36", "presets.json: presets[1] \"Summer Fields\": leaves[2]: must lie in [0, 35], found 36")]
+    [InlineData("presets.json", "presets[1].leaves[2]", "-1", "presets.json: presets[1] \"Summer Fields\": leaves[2]: must lie in [0, 35], found -1")]
+    [InlineData("presets.json", "presets[1].leaves", "[]", "presets.json: presets[1] \"Summer Fields\": leaves: holds 0 entries, expected 1 to 3")]
+    [InlineData("presets.json", "presets[1].leaves", "[2, 0, 4, 6]", "presets.json: presets[1] \"Summer Fields\": leaves: holds 4 entries, expected 1 to 3")]
+    [InlineData("presets.json", "presets[1].leaves", "[2, 0, 2]", "presets.json: presets[1] \"Summer Fields\": leaves[2]: skin 2 is listed twice")]
+    [InlineData("presets.json", "presets[1].leaves", null, "presets.json: presets[1] \"Summer Fields\": leaves: is missing")]
+    [InlineData("presets.json", "presets[1].name", null, "presets.json: presets[1]: name: is missing")]
+    [InlineData("presets.json", "presets[1].name", "\" \"", "presets.json: presets[1]: name: must not be empty")]
+    [InlineData("presets.json", "presets[1].price", "10", "presets.json: presets[1] \"Summer Fields\": price: is not a known field")]
+    [InlineData("presets.json", "presets", "{}", "presets.json: (top): presets: must be an array, found {}")]
+    [InlineData("presets.json", WholeText, "{ \"presets\": [ ", "presets.json: is not valid JSON")]
+    [InlineData("presets.json", "", NoFile, "presets.json: is missing from ")]
     public void A_broken_content_file_stops_the_load_naming_the_file_the_entry_the_field_and_the_fault(string file, string path, string? value, string message)
     {
         using var dir = EditedContent(file, path, value);

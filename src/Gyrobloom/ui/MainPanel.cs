@@ -1,0 +1,95 @@
+using Gyrobloom.Engine;
+using Gyrobloom.Engine.UI;
+
+namespace Gyrobloom;
+
+/// <summary>
+/// The skin browser on the inventory page: a Trees tab whose pager shows one page per skin and
+/// dresses the preview tree in the skin shown (without selecting it), and a Mixes tab with the
+/// current mix and the ready-made mixes.
+/// </summary>
+public sealed class MainPanel : Component
+{
+    public Toggle _trunkTabToggle = null!;
+    /// <summary>This game has no bud tab; left out.</summary>
+    public Toggle? _budTabToggle;
+    public Toggle _mixTabToggle = null!;
+    public HorizontalScrollSnap _trunkScrollSnap = null!;
+    public HorizontalScrollSnap? _budScrollSnap;
+    public HorizontalScrollSnap _mixScrollSnap = null!;
+    public PreviewManager _previewManager = null!;
+    public bool _isShowNewSkin;
+    public GameManager _gameManager = null!;
+    /// <summary>Called to refresh the skin pages (seeds held, level) each time the browser is shown.</summary>
+    public Action? RefreshPages;
+
+    protected override void Awake()
+    {
+        // The scene's controllers wake together with this page: ask the world, not the game manager.
+        _previewManager = Need<PreviewManager>();
+        _trunkScrollSnap.StartingScreen = _gameManager.selectTrunkSkin;
+    }
+
+    protected override void Start()
+    {
+        _trunkScrollSnap.OnSelectionChangeEndEvent.AddListener(OnTrunkChanged);
+        _mixScrollSnap.OnSelectionChangeEndEvent.AddListener(OnPresetChanged);
+        _trunkTabToggle.OnValueChanged.AddListener(OnTrunkTabChange);
+        _mixTabToggle.OnValueChanged.AddListener(OnMixTabChanged);
+    }
+
+    protected override void OnEnable() => RefreshPages?.Invoke();
+
+    private bool TrunkShown => _trunkScrollSnap.GameObject.ActiveSelf;
+    private bool MixShown => _mixScrollSnap.GameObject.ActiveSelf;
+
+    /// <summary>The skin on the trunk pager's page: its background effect and trunk profile, round a fresh preview.</summary>
+    public void OnTrunkChanged(int position)
+    {
+        _gameManager.UpdateTrunkSkin(position);
+        _previewManager.StartTrunkPreview();
+    }
+
+    public void OnPresetChanged(int position) => _previewManager.StartTrunkPreview();
+
+    public void OnTrunkTabChange(bool isOn)
+    {
+        if (TrunkShown && isOn) return;
+        _trunkScrollSnap.GameObject.SetActive(isOn);
+        if (_isShowNewSkin) return;
+        if (!isOn)
+        {
+            _previewManager.StopTrunkPreview();
+            return;
+        }
+        _previewManager.StartTrunkPreview();
+        ResetTrunkScrollPosition();
+        AudioManager.instance!.PlayUI();
+    }
+
+    public void OnMixTabChanged(bool isOn)
+    {
+        if (MixShown && isOn) return;
+        _mixScrollSnap.GameObject.SetActive(isOn);
+        if (!isOn)
+        {
+            _previewManager.StopTrunkPreview();
+            return;
+        }
+        _previewManager.StartTrunkPreview();
+        AudioManager.instance!.PlayUI();
+    }
+
+    public void ResetTrunkScrollPosition()
+    {
+        _trunkScrollSnap.GoToScreen(_gameManager.selectTrunkSkin);
+        _trunkScrollSnap.UpdateLayout();
+    }
+
+    public void UpdateTrunkPagePosition()
+    {
+        if (!_trunkTabToggle.IsOn) return;
+        _previewManager.StopTrunkPreview();
+        _trunkScrollSnap.GoToScreen(_gameManager.selectTrunkSkin);
+    }
+}
