@@ -24,10 +24,11 @@ public partial class PreviewManager : Component
     public bool _isBudPreview;
     public bool _isBobblePreview;
 
-    // The waits are kept, so a preview allocates nothing per step beyond the tree's own pieces;
-    // a delay changed by the scene is picked up at the next start.
-    private WaitForSeconds? _startWait;
-    private WaitForSeconds? _stepWait;
+    // Each step waits for its own moment counted from the start, so the late frames of a wait do not
+    // add up over the steps; the one wait object is kept, so a preview allocates nothing per step
+    // beyond the tree's own pieces.
+    private float _nextStepAt;
+    private WaitUntil? _untilNextStep;
 
     protected override void Awake()
     {
@@ -64,6 +65,9 @@ public partial class PreviewManager : Component
         _branchGrow.CheckDeco();
         var baseTrunk = _gameManager.InitialiseSpanwTrunks();
         _branchGrow.Initialise(baseTrunk);
+        // Leaves are not pooled: the cleared tree's are only switched off, and a menu that restarts
+        // the preview on every pot change would pile them up for good.
+        _branchGrow.SetCurrentLeaves(_gameManager.selectTrunkSkin);
     }
 
     public void ResetGyrobloomBud()
@@ -79,7 +83,9 @@ public partial class PreviewManager : Component
         ResetTrunk();
         _gameManager.camTargetFocus.FramePreview(_trunkPreviewTrunkCount + 1, _gameManager.camDefaultSize);
         ShowWholeColumn();
-        yield return Wait(ref _startWait, _previewStartDelay);
+        var wait = _untilNextStep ??= new WaitUntil(IsStepDue);
+        _nextStepAt = World.Time.TimeSinceStart + _previewStartDelay;
+        yield return wait;
         _leafController.ShowLeaf(false);
         for (int i = 0; i <= _trunkPreviewTrunkCount; i++)
         {
@@ -87,9 +93,12 @@ public partial class PreviewManager : Component
             // Each segment takes the next colour of the cycle, as a game's would.
             _gameManager.UpdateGameMainColor(false);
             _branchGrow.GrowPreview(angle, false);
-            yield return Wait(ref _stepWait, _growDelay);
+            _nextStepAt += _growDelay;
+            yield return wait;
         }
     }
+
+    private bool IsStepDue() => World.Time.TimeSinceStart >= _nextStepAt;
 
     // The menu's view stands back to take in the preview, so the column would end in mid-air where
     // play hides its deeper segments; drawn whole, it runs on out of the bottom of the window. The
@@ -98,11 +107,5 @@ public partial class PreviewManager : Component
     {
         if (_gameManager.trunkScripts is not { } segments) return;
         for (int i = 0; i < segments.Length; i++) segments[i].SetRender(true);
-    }
-
-    private static WaitForSeconds Wait(ref WaitForSeconds? kept, float seconds)
-    {
-        if (kept is null || kept.Seconds != seconds) kept = new WaitForSeconds(seconds);
-        return kept;
     }
 }
