@@ -25,6 +25,15 @@ public sealed class CamFocus : Component
     /// </summary>
     public float resultBandBottom = 500f / 1920f;
     public float resultBandTop = 1f - 430f / 1920f;
+    /// <summary>
+    /// The part of the view's height, from the bottom, where the menu's preview tree stands: above
+    /// the seed panel, which covers the lower 55 % of the window (and the Play button under it), and
+    /// under the counters along the top edge.
+    /// </summary>
+    public float menuBandBottom = 0.57f;
+    public float menuBandTop = 0.93f;
+    /// <summary>How far the preview's leaves reach above its top segment, in units.</summary>
+    public float previewReach = 1.5f;
     /// <summary>How far the crown's leaves reach above the top segment, and the branches to either side of the axis, in units.</summary>
     public float crownReach = 2f;
     public float branchReach = 2.5f;
@@ -104,15 +113,40 @@ public sealed class CamFocus : Component
     public (float size, float height) ResultFraming(int level, float camDefaultSize)
     {
         int below = Math.Min(level + _game.firstGroundIdx - 1, _game.trunkPoolingSize - 1);
+        // relative to the pivot; the lowest segment reaches half a unit below its centre, the widened base and its branches more
+        return FitColumn(crownReach, -below - 2f, resultBandBottom, resultBandTop, camDefaultSize);
+    }
+
+    /// <summary>
+    /// The size and local height that show a preview of <paramref name="segments"/> segments, grown
+    /// on the column whose top stands at the pivot, whole inside the menu's band, from the foot of
+    /// its first segment to the leaves over its last. The column under it runs on down behind the
+    /// menu. Never closer than the default view.
+    /// </summary>
+    public (float size, float height) MenuFraming(int segments, float camDefaultSize) =>
+        FitColumn(Math.Max(segments, 1) + previewReach, 0.5f, menuBandBottom, menuBandTop, camDefaultSize);
+
+    /// <summary>Frames the menu's preview at once: it starts on a cleared tree, so there is nothing to glide over.</summary>
+    public void FramePreview(int segments, float camDefaultSize)
+    {
+        CaptureDefaults();
+        if (smthCam is not null) StopCoroutine(smthCam);
+        var (size, height) = MenuFraming(segments, camDefaultSize);
+        InstantCamSizeChange(size, height);
+    }
+
+    // The size that fits the stretch of the axis from bottom to top (pivot-relative), with the branches'
+    // reach to either side, into the band, and the camera height that centres it there.
+    private (float size, float height) FitColumn(float top, float bottom, float bandBottom, float bandTop, float minSize)
+    {
         // Where a point on the axis lands on the view's vertical: its offset from the camera along the camera's up.
         var up = Vector3.Transform(Vector3.UnitY, thisCam.Transform.LocalRotation);
         var o = thisCam.Transform.LocalPosition;
         float depth = branchReach * MathF.Abs(up.Z) + branchReach * MathF.Abs(up.X);
-        float top = crownReach, bottom = -below - 2f; // relative to the pivot; the lowest segment reaches half a unit below its centre, the widened base and its branches more
-        float band = MathF.Max(0.05f, resultBandTop - resultBandBottom);
-        float size = MathF.Max(camDefaultSize, ((top - bottom) * up.Y + 2f * depth) / (2f * band));
+        float band = MathF.Max(0.05f, bandTop - bandBottom);
+        float size = MathF.Max(minSize, ((top - bottom) * up.Y + 2f * depth) / (2f * band));
         float mid = (top + bottom) * 0.5f;
-        float midOnView = size * (resultBandTop + resultBandBottom - 1f);
+        float midOnView = size * (bandTop + bandBottom - 1f);
         float height = mid - (midOnView + o.Z * up.Z + o.X * up.X) / up.Y;
         return (size, height);
     }

@@ -8,7 +8,7 @@ public class WiringTests
     [Theory]
     // the controller left out, and the first one that wakes needing it
     [InlineData(typeof(StackManager), "GameManager (GameManager) needs StackManager")]
-    [InlineData(typeof(LeafController), "CloudStack (StackManager) needs LeafController")]
+    [InlineData(typeof(LeafController), "Services (PreviewManager) needs LeafController")]
     [InlineData(typeof(BgParticleManager), "CameraRig (CamFocus) needs BgParticleManager")]
     public void A_scene_missing_a_controller_fails_to_build_naming_both_sides(Type leftOut, string message)
     {

@@ -1,0 +1,184 @@
+using System.Numerics;
+using Gyrobloom.Engine;
+using Gyrobloom.Engine.Rendering;
+using Gyrobloom.Tests.Support;
+
+namespace Gyrobloom.Tests.Tree;
+
+public class PreviewTests
+{
+    private const int GrownFrames = 6 * 60;
+
+    private static (GameFixture g, PreviewManager preview) Menu(int seed = 1)
+    {
+        var g = TreeScene.Make(seed);
+        return (g, g.Get<PreviewManager>());
+    }
+
+    [Fact]
+    public void With_the_defaults_eight_segments_come_from_1_s_to_4_5_s_one_at_a_time_without_score()
+    {
+        var (g, preview) = Menu();
+        using var _ = g;
+        var bud = g.Game.LeafController._budCarpet;
+        float t0 = g.World.Time.TimeSinceStart;
+        preview.StartTrunkPreview();
+        Assert.Equal(0, g.Game.trunkCount);
+        var times = new List<float>();
+        int last = 0;
+        for (int f = 0; f < 8 * 60; f++)
+        {
+            g.Host.Step();
+            float t = g.World.Time.TimeSinceStart - t0;
+            int count = g.Game.trunkCount;
+            Assert.InRange(count - last, 0, 1);
+            if (count > last) times.Add(t);
+            last = count;
+            Assert.Equal(0, g.Game.score);
+            // The leaf marker stands on the bare stick until the first segment comes.
+            Assert.Equal(count == 0 && t < 1f, bud.ActiveSelf);
+        }
+        float frame = 1f / 60f + 1e-4f;
+        Assert.Equal(8, times.Count);
+        for (int i = 0; i < times.Count; i++)
+            Assert.InRange(times[i], 1f + 0.5f * i, 1f + 0.5f * i + frame);
+        Assert.Equal(8, g.Branches().Count);
+        Assert.True(preview._isTrunkPreview, "a grown preview still counts as started");
+    }
+
+    [Theory]
+    [InlineData(0)]          // twice in the same frame
+    [InlineData(2 * 60)]     // while growing
+    [InlineData(GrownFrames)] // once grown
+    public void A_second_start_leaves_one_preview_grown_from_a_cleared_tree(int framesBetween)
+    {
+        var (g, preview) = Menu();
+        using var _ = g;
+        preview.StartTrunkPreview();
+        g.Host.Step(framesBetween);
+        preview.StartTrunkPreview();
+        Assert.Equal(0, g.Game.trunkCount);
+        Assert.Empty(g.Branches());
+        Assert.Empty(g.Grow().currentLeaves);
+        g.Host.Step(GrownFrames);
+        Assert.Equal(8, g.Game.trunkCount);
+        Assert.Equal(8, g.Branches().Count);
+        Assert.Equal(0, g.Game.score);
+    }
+
+    [Fact]
+    public void Stopping_when_no_preview_ran_leaves_the_finished_tree_and_its_framing_alone()
+    {
+        using var g = new GameFixture(videoAvailable: false);
+        g.StartGame();
+        g.Hits(9);
+        g.StopAt(6.5f);
+        g.FinishGame();
+        g.Host.Step(120);
+        var cam = g.Game.camTargetFocus.thisCam;
+        int count = g.Game.trunkCount, branches = g.Branches().Count;
+        float size = cam.OrthographicSize;
+        var camAt = cam.Transform.LocalPosition;
+        g.Get<PreviewManager>().StopPreviews();
+        Assert.Equal(count, g.Game.trunkCount);
+        Assert.Equal(branches, g.Branches().Count);
+        Assert.Equal(size, cam.OrthographicSize);
+        Assert.Equal(camAt, cam.Transform.LocalPosition);
+    }
+
+    [Theory]
+    [InlineData(30)]          // before the first segment
+    [InlineData(3 * 60)]      // while growing
+    [InlineData(GrownFrames)] // once grown
+    public void Starting_a_game_stops_the_preview_and_plays_on_a_clean_tree_in_the_view_of_play(int previewFrames)
+    {
+        var (g, preview) = Menu();
+        using var _ = g;
+        var cam = g.Game.camTargetFocus.thisCam;
+        float playSize = cam.OrthographicSize, playHeight = cam.Transform.LocalPosition.Y;
+        preview.StartTrunkPreview();
+        g.Host.Step(previewFrames);
+        g.StartGame();
+        Assert.False(preview._isTrunkPreview);
+        Assert.Equal(0, g.Game.trunkCount);
+        Assert.Empty(g.Branches());
+        Assert.Equal(playSize, cam.OrthographicSize);
+        Assert.Equal(playHeight, cam.Transform.LocalPosition.Y);
+        // Nothing of the preview comes back later, and the first stop scores on the ground segment.
+        g.Host.Step(GrownFrames);
+        Assert.Equal(0, g.Game.trunkCount);
+        g.Hits(1);
+        Assert.Equal(1, g.Game.score);
+        Assert.Equal(1, g.Game.trunkCount);
+        Assert.Single(g.Branches());
+    }
+
+    [Fact]
+    public void Restarting_the_preview_again_and_again_reuses_the_same_pieces()
+    {
+        var (g, preview) = Menu();
+        using var _ = g;
+        var gm = g.Game;
+        preview.StartTrunkPreview();
+        g.Host.Step(GrownFrames);
+        int Copies() => TreeScene.Copies(gm.trunkPools).Count() + TreeScene.Copies(g.Grow().branchPools).Count()
+            + TreeScene.Copies(g.Grow().subBranchPools).Count() + TreeScene.Copies(gm.trunkEffectPools).Count();
+        int copies = Copies();
+        int others = g.World.Scene.Objects.Count - g.Grow().currentLeaves.Count;
+        for (int round = 0; round < 25; round++)
+        {
+            preview.StartTrunkPreview();
+            // Mostly cut short, as a player flicking through the pots does; every fifth grows in full.
+            g.Host.Step(round % 5 == 4 ? GrownFrames : 30 + 17 * round % 150);
+        }
+        g.Host.Step(GrownFrames);
+        Assert.Equal(copies, Copies());
+        Assert.Equal(others, g.World.Scene.Objects.Count - g.Grow().currentLeaves.Count);
+        Assert.All(g.Grow().currentLeaves, leaf => Assert.True(leaf.ActiveInHierarchy, "only the standing tree's leaves are kept"));
+    }
+
+    [Theory]
+    [InlineData(1, 540, 960)]
+    [InlineData(2, 540, 960)]
+    [InlineData(3, 1600, 900)]
+    public void The_grown_preview_stands_whole_in_the_menu_band_above_the_seed_panel(int seed, int width, int height)
+    {
+        var (g, preview) = Menu(seed);
+        using var _ = g;
+        g.World.App.ScreenWidth = width;
+        g.World.App.ScreenHeight = height;
+        preview.StartTrunkPreview();
+        g.Host.Step(GrownFrames);
+        var focus = g.Game.camTargetFocus;
+        var cam = focus.thisCam;
+        float lowest = 1f, highest = 0f;
+        int pieces = 0;
+        foreach (var r in RenderRegistry.Of(g.World).Renderers)
+        {
+            if (r is not MeshRenderer { Mesh: { } mesh } mr || !mr.IsActiveAndEnabled || IsUnder(mr.Transform, cam.Transform.Parent!)) continue;
+            // The column under the preview runs on down behind the menu.
+            if (mr.GetComponentInParent<Trunk>() is { } seg && seg.Transform.Position.Y < 0.5f) continue;
+            var b = mesh.Bounds;
+            var m = mr.Transform.LocalToWorldMatrix;
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var local = b.Center + b.Extents * new Vector3((corner & 1) == 0 ? -1 : 1, (corner & 2) == 0 ? -1 : 1, (corner & 4) == 0 ? -1 : 1);
+                var v = cam.WorldToViewportPoint(Vector3.Transform(local, m));
+                lowest = MathF.Min(lowest, v.Y);
+                highest = MathF.Max(highest, v.Y);
+                Assert.InRange(v.X, 0f, 1f);
+            }
+            pieces++;
+        }
+        Assert.True(pieces > 16, $"{pieces} pieces");
+        Assert.True(lowest >= focus.menuBandBottom && highest <= focus.menuBandTop, $"preview from {lowest} to {highest} of the view");
+        // Framed, not lost: it fills most of the band.
+        Assert.True(highest - lowest > 0.6f * (focus.menuBandTop - focus.menuBandBottom), $"{lowest}..{highest}");
+    }
+
+    private static bool IsUnder(Transform t, Transform root)
+    {
+        for (var p = t; p is not null; p = p.Parent) if (p == root) return true;
+        return false;
+    }
+}
