@@ -36,13 +36,13 @@ public sealed class LeaveSelectPanel : Component
     {
         _isStarted = true;
         _horizontalScrollSnap.StartingScreen = _trunkSkinPage;
-        _horizontalScrollSnap.GoToScreen(_trunkSkinPage);
+        _horizontalScrollSnap.GoToScreen(_trunkSkinPage, jump: true);
     }
 
     protected override void OnEnable()
     {
         if (!_isStarted) return;
-        _horizontalScrollSnap.GoToScreen(_trunkSkinPage);
+        _horizontalScrollSnap.GoToScreen(_trunkSkinPage, jump: true);
         _horizontalScrollSnap.UpdateLayout();
     }
 
@@ -79,7 +79,7 @@ public sealed class LeaveSelectPanel : Component
         _noTreesText.SetActive(!any);
         _scrollContainer.SetActive(any);
         _selectButton?.SetActive(any);
-        _horizontalScrollSnap.GoToScreen(0);
+        _horizontalScrollSnap.GoToScreen(0, jump: true);
         _horizontalScrollSnap.UpdateLayout();
     }
 

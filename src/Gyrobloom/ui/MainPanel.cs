@@ -82,7 +82,7 @@ public sealed class MainPanel : Component
 
     public void ResetTrunkScrollPosition()
     {
-        _trunkScrollSnap.GoToScreen(_gameManager.selectTrunkSkin);
+        _trunkScrollSnap.GoToScreen(_gameManager.selectTrunkSkin, jump: true);
         _trunkScrollSnap.UpdateLayout();
     }
 
@@ -90,6 +90,6 @@ public sealed class MainPanel : Component
     {
         if (!_trunkTabToggle.IsOn) return;
         _previewManager.StopTrunkPreview();
-        _trunkScrollSnap.GoToScreen(_gameManager.selectTrunkSkin);
+        _trunkScrollSnap.GoToScreen(_gameManager.selectTrunkSkin, jump: true);
     }
 }

@@ -118,7 +118,7 @@ public class SkinBrowserTests
         g.UpdateCustomPreset([3]);
         var snap = b.Panel._trunkScrollSnap;
 
-        snap.GoToScreen(5);
+        snap.GoToScreen(5, jump: true);
         Assert.Equal(5, g.trunkSizer.currentSelectedTrunkSkinIdx);
         Assert.NotNull(g.bgPm.instance);
         Assert.Equal((3, 3), (g.selectTrunkSkin, g.ActiveTrunk!.Index));
