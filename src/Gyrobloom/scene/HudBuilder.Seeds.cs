@@ -12,6 +12,7 @@ public static partial class HudBuilder
     private static readonly Color SeedGem = Color.FromHex("17708F");
     private static readonly Color SeedWarn = Color.FromHex("B3261E");
     private static readonly Color MissionStar = Color.FromHex("E08A00");
+    private static readonly Color SeedLocked = Color.FromHex("3A3F55");
     /// <summary>The pots open at these 1-based levels.</summary>
     private static readonly int[] PotLevels = [1, 3, 6];
     /// <summary>The share of the window the panel covers, from the bottom: the preview tree stays in view above it.</summary>
@@ -120,7 +121,11 @@ public static partial class HudBuilder
         var centre = new Vector2(0f, 30f);
         pot._backgroundImage = Ui.Image(Ui.Rect("Pot", open.Transform, Middle, centre, new Vector2(170f, 170f)), merge._defaultColor, sprite: "ring");
         pot._plusImage = Ui.Image(Ui.Rect("Plus", open.Transform, Middle, centre, new Vector2(70f, 70f)), merge._defaultColor, sprite: "plus");
-        pot._icon = SeedIcon.Create("Seed", open.Transform, Middle, centre, new Vector2(100f, 100f));
+        var disc = Ui.Rect("Filled", open.Transform, Middle, centre, new Vector2(132f, 132f));
+        Ui.Image(disc, Art.Paper, sprite: "circle");
+        disc.GameObject.SetActive(false);
+        pot._filledView = disc.GameObject;
+        pot._icon = SeedIcon.Create("Seed", disc.Transform, Middle, Vector2.Zero, new Vector2(96f, 96f));
         pot._icon.SetSkin(null);
         pot._title = Fit(Ui.Label(Ui.Rect("Title", open.Transform, Bottom, new Vector2(0f, 22f), new Vector2(230f, 48f)), "", 32f, Art.Ink), 18f);
 
@@ -164,7 +169,8 @@ public static partial class HudBuilder
         item._missionIcon = star.GameObject;
 
         var locked = Ui.Fill("Lock", rt.Transform);
-        Ui.Image(locked, Art.DarkPill, 28f);
+        // Opaque: the name and price under it would only blur the level.
+        Ui.Image(locked, SeedLocked, 28f);
         item._levelRequiredText = Fit(Ui.Label(Ui.Inset("Level", locked.Transform, 14f), "", 38f, Art.Paper), 20f);
         locked.GameObject.SetActive(false);
         item._lockObject = locked.GameObject;

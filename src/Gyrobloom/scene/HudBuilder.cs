@@ -76,7 +76,7 @@ public static partial class HudBuilder
         // itself, where the "new" badges look for it, and joins the home page once they have.
         Ui.Button("HowToPlayButton", st, BottomRight, new Vector2(-230f, 300f), new Vector2(400f, 110f), new Color(0f, 0f, 0f, 0.5f), UiText.HowToPlay, 44f, Art.Paper, ui.StartTutorial);
 
-        BuildStorePage(store.Transform, ui);
+        BuildStorePage(store.Transform, gm);
         BuildSkinBrowser(inventory.Transform, gm, ui, lang);
 
         var bar = RectTransform.Create("TabBar", st);
@@ -119,9 +119,9 @@ public static partial class HudBuilder
 
     /// <summary>
     /// The store page: a stand-in for a gem store, saying plainly that nothing is sold here; its
-    /// button gives free gems through the store panel.
+    /// button gives the store panel's free gems.
     /// </summary>
-    private static void BuildStorePage(Transform page, UIManager ui)
+    private static void BuildStorePage(Transform page, GameManager gm)
     {
         var card = Ui.Rect("StoreCard", page, Middle, new Vector2(0f, 60f), new Vector2(900f, 980f));
         Ui.Image(card, Art.Card, 60f, raycast: true);
@@ -131,7 +131,7 @@ public static partial class HudBuilder
         var disc = Ui.Rect("Disc", ct, Top, new Vector2(0f, -500f), new Vector2(220f, 220f));
         Ui.Image(disc, Art.Row, sprite: "circle");
         Ui.Image(Ui.Rect("Gem", disc.Transform, Middle, Vector2.Zero, new Vector2(130f, 130f)), SeedGem, sprite: "gem");
-        Ui.Button("GetMoreGems", ct, Bottom, new Vector2(0f, 150f), new Vector2(780f, 140f), Art.DeepLeaf, UiText.GetMoreGems, 50f, Art.Paper, () => ui.StorePanel.GetMoreGems(), icon: "gem");
+        Ui.Button("GetMoreGems", ct, Bottom, new Vector2(0f, 150f), new Vector2(780f, 140f), Art.DeepLeaf, UiText.GetMoreGems, 50f, Art.Paper, () => gm.IncreaseGems(StorePanel.GemsPerPress), icon: "gem");
     }
 
     /// <summary>Moves onto the home page what the other parts of the menu put on the start panel for it.</summary>

@@ -21,6 +21,8 @@ public sealed class MixLeaveItem : Component
     public int _requiredLevel = 1;
     /// <summary>The seed's picture inside a filled pot.</summary>
     public SeedIcon? _icon;
+    /// <summary>The white disc the seed's picture sits on, so it reads whatever the pot's colour.</summary>
+    public GameObject? _filledView;
     public LanguageManager? _languageManager;
 
     public MergeItem? MergeItem { get; private set; }
@@ -48,6 +50,7 @@ public sealed class MixLeaveItem : Component
         _plusImage.Enabled = mergeItem is null;
         _backgroundImage.Sprite = mergeItem is null ? _potBorderSprite : _potSprite;
         _icon?.SetSkin(skin);
+        _filledView?.SetActive(mergeItem is not null);
     }
 
     public void SetBackgroundColor(Color color)

@@ -266,7 +266,7 @@ public class MergePanelTests
     }
 
     [Fact]
-    public void The_tabs_show_their_own_page_and_colour_their_titles_and_the_menu_comes_back_on_home()
+    public void The_tabs_show_their_own_page_and_colour_their_titles_the_store_gives_gems_and_the_menu_comes_back_on_home()
     {
         using var g = Menu();
         var start = g.Ui._startPanel.GetComponent<NewStartPanel>()!;
@@ -277,6 +277,9 @@ public class MergePanelTests
         start._storeToggle.IsOn = true;
         Assert.Equal((true, false, false), (start._storePanel.ActiveSelf, start._homePanel.ActiveSelf, start._inventoryPanel.ActiveSelf));
         Assert.Equal((Art.Ink, Art.Paper), (Title(start._storeToggle).Color, Title(start._homeToggle).Color));
+        int gems = g.Game.gem;
+        start._storePanel.Transform.Find("StoreCard/GetMoreGems")!.GameObject.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.Equal(gems + StorePanel.GemsPerPress, g.Game.gem);
         start._inventoryToggle.IsOn = true;
         Assert.Equal((false, false, true), (start._storePanel.ActiveSelf, start._homePanel.ActiveSelf, start._inventoryPanel.ActiveSelf));
 
