@@ -74,7 +74,7 @@ public sealed class AutoPlayer : Component
         if (next != _pending) { _pending = next; _pendingSince = Time.TimeSinceStart; return; }
         if (Time.TimeSinceStart - _pendingSince < panelDwell) return;
         _pending = null;
-        if (next.GameObject.Name is "PlayButton" or "RetryButton") _started++;
+        if (next.GameObject.Name is "GoButton" or "RetryButton") _started++;
         next.OnClick.Invoke();
     }
 
@@ -86,8 +86,25 @@ public sealed class AutoPlayer : Component
         if (_ui._rateUsPanel.GameObject.ActiveSelf) return Find(_ui._rateUsPanel.Transform.Find("Fit/Card")!.GameObject, "LaterButton");
         if (_ui.RewardPanel.GameObject.ActiveSelf) return _ui.RewardPanel._collectButton;
         if (_started >= games) return null;
-        if (_game.gState == GameState.START && _ui._startPanel.ActiveSelf) return Find(_ui._startPanel, "PlayButton");
+        if (_game.gState == GameState.START && _ui.MergePanel.IsOpen) return SeedButton(_ui.MergePanel);
+        if (_game.gState == GameState.START && _ui._startPanel.ActiveSelf) return Find(_ui._startPanel, "HomePanel/PlayButton");
         if (_game.gState == GameState.END && _ui.endPanel.ActiveSelf) return Find(_ui.endPanel, "RetryButton");
+        return null;
+    }
+
+    /// <summary>On the seed panel: GO once a pot is filled, else a seed held, else a pack the gems pay for.</summary>
+    private Engine.UI.Button? SeedButton(MergePanel merge)
+    {
+        if (merge._goButton.ActiveSelf) return merge._goButton.GetComponent<Engine.UI.Button>();
+        var items = merge._mergeItems;
+        for (int i = 0; i < items.Count; i++)
+            if (items[i].GameObject.ActiveSelf && items[i]._isUnlocked && items[i].Held > 0) return items[i]._button;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (!item.GameObject.ActiveSelf || !item._isUnlocked || item.TrunkSkin!.Price > _game.gem) continue;
+            return item._buyItem.ActiveSelf ? item._buyItem.GetComponent<Engine.UI.Button>() : item._button;
+        }
         return null;
     }
 

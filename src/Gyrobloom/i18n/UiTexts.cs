@@ -69,6 +69,14 @@ public enum UiText
     YourMix,
     Plant,
     NoSeedsToPick,
+    // The start menu's tabs and the seed panel.
+    Home,
+    Seeds,
+    SeedPanelTitle,
+    PotsSpentNote,
+    BuySeeds,
+    Go,
+    StoreStandIn,
 }
 
 /// <summary>
@@ -150,6 +158,13 @@ public static class UiTexts
         rows[(int)UiText.YourMix] = ["Your mix", "나의 믹스", "あなたのミックス", "你的組合", "你的组合", "Sua mistura", "Tu mezcla", "Campuranmu", "Ваша смесь"];
         rows[(int)UiText.Plant] = ["Plant", "심기", "植える", "種下", "种下", "Plantar", "Plantar", "Tanam", "Посадить"];
         rows[(int)UiText.NoSeedsToPick] = ["No seeds to plant", "심을 씨앗이 없어요", "植える種がありません", "沒有可種的種子", "没有可种的种子", "Nenhuma semente para plantar", "No hay semillas para plantar", "Tidak ada benih untuk ditanam", "Нет семян для посадки"];
+        rows[(int)UiText.Home] = ["Home", "홈", "ホーム", "首頁", "首页", "Início", "Inicio", "Beranda", "Главная"];
+        rows[(int)UiText.Seeds] = ["Seeds", "씨앗", "種", "種子", "种子", "Sementes", "Semillas", "Benih", "Семена"];
+        rows[(int)UiText.SeedPanelTitle] = ["Fill your pots with seeds", "화분에 씨앗을 심으세요", "鉢に種をまこう", "在花盆裡種下種子", "在花盆里种下种子", "Plante sementes nos vasos", "Planta semillas en tus macetas", "Isi potmu dengan benih", "Посади семена в горшки"];
+        rows[(int)UiText.PotsSpentNote] = ["Closing this panel uses up the seeds in the pots", "패널을 닫으면 화분의 씨앗은 사라져요", "閉じると鉢の種はなくなります", "關閉面板會用掉花盆裡的種子", "关闭面板会用掉花盆里的种子", "Fechar o painel gasta as sementes dos vasos", "Al cerrar se gastan las semillas de las macetas", "Menutup panel ini menghabiskan benih di pot", "Если закрыть, семена в горшках пропадут"];
+        rows[(int)UiText.BuySeeds] = ["Buy 3", "3개 구매", "3個買う", "買 3 顆", "买 3 颗", "Comprar 3", "Comprar 3", "Beli 3", "Купить 3"];
+        rows[(int)UiText.Go] = ["GO", "시작", "GO", "出發", "出发", "VAI", "YA", "MULAI", "ВПЕРЁД"];
+        rows[(int)UiText.StoreStandIn] = ["Stand-in store: nothing is sold in this desktop game. The button gives free gems to try seeds with.", "임시 상점: 데스크톱 게임에서는 아무것도 판매하지 않아요. 버튼을 누르면 씨앗을 시험할 무료 젬을 받아요.", "仮のショップです。デスクトップ版では何も販売していません。ボタンで種を試すための無料ジェムがもらえます。", "臨時商店：桌面版不販售任何東西。按下按鈕即可免費獲得寶石來試種子。", "临时商店：桌面版不出售任何东西。按下按钮即可免费获得宝石来试种子。", "Loja provisória: nada é vendido neste jogo para computador. O botão dá gemas grátis para testar sementes.", "Tienda provisional: en este juego de escritorio no se vende nada. El botón da gemas gratis para probar semillas.", "Toko sementara: tidak ada yang dijual di game desktop ini. Tombol ini memberi permata gratis untuk mencoba benih.", "Временный магазин: в настольной версии ничего не продаётся. Кнопка даёт бесплатные самоцветы, чтобы пробовать семена."];
         return rows;
     }
 

@@ -30,7 +30,8 @@ public static partial class HudBuilder
 
         BuildRuntime(c, gm, ui, lang);
         BuildTutorial(c, world.Services.Get<TutorialManager>(), lang);
-        BuildStart(c, gm, ui, lang);
+        var start = BuildStart(c, gm, ui, lang);
+        start._mergePanel = BuildSeeds(c, gm, ui, lang);
         BuildGems(c, gm, ui);
         BuildEnd(c, gm, ui, lang);
         BuildContinue(c, gm);
@@ -43,25 +44,106 @@ public static partial class HudBuilder
         BuildShell(c, world, gm, ui, lang);
         BuildExit(c, ui);
         BuildAds(c, gm, ui, ads);
+        ui.MergePanel._notEnoughGemsPanel = ui.NotEnoughGemsPanel;
+        SettleStartPanel(ui);
         KeepInColumn.PinSides(c);
     }
 
-    private static void BuildStart(Transform c, GameManager gm, UIManager ui, LanguageManager lang)
+    /// <summary>
+    /// The start menu: store, home and seed pages behind a tab bar along the bottom. The home page
+    /// has the title, the level bar, Play (which opens the seed panel), the language and how-to-play
+    /// buttons, laid out clear of the tab bar.
+    /// </summary>
+    private static NewStartPanel BuildStart(Transform c, GameManager gm, UIManager ui, LanguageManager lang)
     {
         var start = Ui.Layer("StartPanel", c);
-        Ui.Text("Title", start.Transform, Top, new Vector2(0f, -330f), new Vector2(1000f, 200f), "Gyrobloom", 150f, Art.Paper);
-        Ui.Text("Subtitle", start.Transform, Top, new Vector2(0f, -450f), new Vector2(1000f, 80f), UiText.Tagline, 46f, Art.Paper, shadow: false).Backdrop = Art.Pill;
+        var st = start.Transform;
+        var panel = start.GameObject.AddComponent<NewStartPanel>();
+        var store = Ui.Layer("StorePage", st, active: false);
+        var inventory = Ui.Layer("InventoryPage", st, active: false);
+        var home = Ui.Layer("HomePanel", st);
+        var ht = home.Transform;
 
-        var play = Ui.Button("PlayButton", start.Transform, Bottom, new Vector2(0f, 520f), new Vector2(300f, 300f), Art.Paper, "", 0f, Art.Leaf, gm.GameStart, icon: "play");
+        Ui.Text("Title", ht, Top, new Vector2(0f, -330f), new Vector2(1000f, 200f), "Gyrobloom", 150f, Art.Paper);
+        Ui.Text("Subtitle", ht, Top, new Vector2(0f, -450f), new Vector2(1000f, 80f), UiText.Tagline, 46f, Art.Paper, shadow: false).Backdrop = Art.Pill;
+
+        var play = Ui.Button("PlayButton", ht, Bottom, new Vector2(0f, 640f), new Vector2(300f, 300f), Art.Paper, "", 0f, Art.Leaf, panel.ShowMergePanel, icon: "play");
         play.IsMain = true;
         Ui.Pop(play.GameObject, "Show", 0.85f, 0.5f).SetTrigger("Show");
 
-        var langButton = Ui.Button("LanguageButton", start.Transform, BottomLeft, new Vector2(230f, 120f), new Vector2(400f, 110f), Art.Pill, "English", 44f, Art.Paper, ui.CycleLanguageButton);
+        var langButton = Ui.Button("LanguageButton", ht, BottomLeft, new Vector2(230f, 300f), new Vector2(400f, 110f), Art.Pill, "English", 44f, Art.Paper, ui.CycleLanguageButton);
         ui.menuLanguageText = langButton.GetComponentInChildren<Label>()!;
-        // Mirrors the language button, clear of the play button above both.
-        var howTo = Ui.Button("HowToPlayButton", start.Transform, BottomRight, new Vector2(-230f, 120f), new Vector2(400f, 110f), new Color(0f, 0f, 0f, 0.5f), UiText.HowToPlay, 44f, Art.Paper, ui.StartTutorial);
+        // Mirrors the language button, clear of the play button above both. It starts on the panel
+        // itself, where the "new" badges look for it, and joins the home page once they have.
+        Ui.Button("HowToPlayButton", st, BottomRight, new Vector2(-230f, 300f), new Vector2(400f, 110f), new Color(0f, 0f, 0f, 0.5f), UiText.HowToPlay, 44f, Art.Paper, ui.StartTutorial);
 
+        BuildStorePage(store.Transform, gm);
+        BuildSkinBrowser(inventory.Transform, gm, ui, lang);
+
+        var bar = RectTransform.Create("TabBar", st);
+        bar.AnchorMin = Vector2.Zero;
+        bar.AnchorMax = new Vector2(1f, 0f);
+        bar.Pivot = new Vector2(0.5f, 0f);
+        bar.SizeDelta = new Vector2(0f, 180f);
+        Ui.Image(bar, Art.DarkPill, raycast: true);
+        var group = bar.GameObject.AddComponent<ToggleGroup>();
+        panel._storeToggle = Tab(bar.Transform, group, "StoreTab", -360f, UiText.OpenStore);
+        panel._homeToggle = Tab(bar.Transform, group, "HomeTab", 0f, UiText.Home);
+        panel._inventoryToggle = Tab(bar.Transform, group, "InventoryTab", 360f, UiText.Seeds);
+        panel._homeToggle.IsOn = true;
+
+        panel._storePanel = store.GameObject;
+        panel._homePanel = home.GameObject;
+        panel._inventoryPanel = inventory.GameObject;
         ui._startPanel = start.GameObject;
+        return panel;
+    }
+
+    /// <summary>A tab of the start menu: a white pill behind the title while it is on.</summary>
+    private static Toggle Tab(Transform bar, ToggleGroup group, string name, float x, UiText title)
+    {
+        var rt = Ui.Rect(name, bar, Middle, new Vector2(x, 0f), new Vector2(330f, 130f));
+        var hit = Ui.Image(rt, Art.Clear, raycast: true);
+        var pill = Ui.Image(Ui.Fill("Selected", rt.Transform), Art.Paper, 65f);
+        var label = Ui.Localize(Fit(Ui.Label(Ui.Inset("Title", rt.Transform, 30f), "", 46f, Art.Paper), 24f), title);
+        var toggle = rt.GameObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = hit;
+        toggle.Checkmark = pill;
+        toggle.Group = group;
+        toggle.OnValueChanged.AddListener(static on => { if (on) AudioManager.instance!.PlayUI(); });
+        var tab = rt.GameObject.AddComponent<MenuTabToggle>();
+        tab._title = label;
+        tab._selectedColor = Art.Ink;
+        tab._unselectedColor = Art.Paper;
+        return toggle;
+    }
+
+    /// <summary>
+    /// The store page: a stand-in for a gem store, saying plainly that nothing is sold here; its
+    /// button gives the store panel's free gems.
+    /// </summary>
+    private static void BuildStorePage(Transform page, GameManager gm)
+    {
+        var card = Ui.Rect("StoreCard", page, Middle, new Vector2(0f, 60f), new Vector2(900f, 980f));
+        Ui.Image(card, Art.Card, 60f, raycast: true);
+        var ct = card.Transform;
+        Ui.Localize(Fit(Ui.Label(Ui.Rect("Title", ct, Top, new Vector2(0f, -110f), new Vector2(820f, 110f)), "", 68f, Art.Ink), 34f), UiText.StoreTitle);
+        Ui.Localize(Fit(Ui.Label(Ui.Rect("StandIn", ct, Top, new Vector2(0f, -270f), new Vector2(800f, 190f)), "", 42f, SeedInk), 22f), UiText.StoreStandIn);
+        var disc = Ui.Rect("Disc", ct, Top, new Vector2(0f, -500f), new Vector2(220f, 220f));
+        Ui.Image(disc, Art.Row, sprite: "circle");
+        Ui.Image(Ui.Rect("Gem", disc.Transform, Middle, Vector2.Zero, new Vector2(130f, 130f)), SeedGem, sprite: "gem");
+        Ui.Button("GetMoreGems", ct, Bottom, new Vector2(0f, 150f), new Vector2(780f, 140f), Art.DeepLeaf, UiText.GetMoreGems, 50f, Art.Paper, () => gm.IncreaseGems(StorePanel.GemsPerPress), icon: "gem");
+    }
+
+    /// <summary>Moves onto the home page what the other parts of the menu put on the start panel for it.</summary>
+    private static void SettleStartPanel(UIManager ui)
+    {
+        var st = ui._startPanel.Transform;
+        var home = st.Find("HomePanel")!;
+        foreach (var name in (ReadOnlySpan<string>)["HowToPlayButton", "LevelProgressBar"])
+            st.Find(name)?.SetParent(home, false);
+        // The tabs stay above the pages.
+        st.Find("TabBar")!.SetAsLastSibling();
     }
 
     private static void BuildGems(Transform c, GameManager gm, UIManager ui)

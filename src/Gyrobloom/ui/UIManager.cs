@@ -28,6 +28,7 @@ public partial class UIManager : Component
     public GameObject? buttonCaptureScreenshot;
     public GameObject? buttonShareScreenshot;
     public RewardPanel RewardPanel = null!;
+    public MergePanel MergePanel = null!;
 
     public bool isPassInterstitial;
     public bool IsHandleReward;
@@ -58,6 +59,7 @@ public partial class UIManager : Component
         missionPanel = Need(missionPanel);
         _levelPanel = Need(_levelPanel);
         RewardPanel = Need(RewardPanel);
+        MergePanel = Need(MergePanel);
         AwakeShell();
     }
 
@@ -280,6 +282,9 @@ public partial class UIManager : Component
         if (gState != GameState.START) return;
         if (missionPanel.GameObject.ActiveSelf) CloseMissionPanel();
         else if (CloseGemPanels()) { }
+        else if (MergePanel.IsItemsVisible && MergePanel.IsOpen) MergePanel.CloseItemList();
+        // The desktop's Esc also leaves the seed panel once its list is closed.
+        else if (MergePanel.IsOpen) MergePanel.ClosePanel();
         else if (_levelPanel.GameObject.ActiveSelf) CloseLevelPanel();
         else if (exitPanel.ActiveSelf) exitPanel.SetActive(false);
         // On the desktop Esc closes the top dialog first: the credits, then the options.

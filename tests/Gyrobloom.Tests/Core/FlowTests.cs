@@ -110,6 +110,11 @@ public class FlowTests
         g.Host.PressKey("Space"); // the menu opens on the missions: the first press closes them
         g.Host.Step();
         Assert.False(g.Ui.missionPanel.GameObject.ActiveSelf);
+        g.Host.PressKey("Space"); // play: the seed panel, where GO starts once a pot is filled
+        g.Host.Step();
+        Assert.True(g.Ui.MergePanel.IsOpen);
+        g.Ui.MergePanel._mergeItems[0]._button.OnClick.Invoke();
+        Assert.True(g.Host.StepUntil(() => Gyrobloom.Engine.UI.EventSystem.Current?.ReadyMainButton()?.GameObject.Name == "GoButton", 120));
         g.Host.PressKey("Space");
         g.Host.Step();
         Assert.Equal(GameState.RUNTIME, g.Game.gState);

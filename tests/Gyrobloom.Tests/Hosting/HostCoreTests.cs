@@ -71,6 +71,10 @@ public class HostCoreTests
         using var f = new GameFixture(videoAvailable: false);
         f.Host.PressKey("Space"); // the menu opens on the missions: the first press closes them
         f.Host.Step();
+        f.Host.PressKey("Space"); // play: the seed panel
+        f.Host.Step();
+        f.Ui.MergePanel._mergeItems[0]._button.OnClick.Invoke();
+        Assert.True(f.Host.StepUntil(() => EventSystem.Current?.ReadyMainButton()?.GameObject.Name == "GoButton", 120));
         f.Host.PressKey("Space");
         f.Host.Step(2);
         Assert.Equal(GameState.RUNTIME, f.Game.gState);

@@ -168,7 +168,7 @@ public class TutorialTests
         if (seen) g.World.Prefs.SetInt(Key, 1);
         else g.World.Prefs.DeleteKey(Key);
 
-        var button = g.Ui._startPanel.Transform.Find("HowToPlayButton")!.GameObject.GetComponent<Button>()!;
+        var button = g.Ui._startPanel.Transform.Find("HomePanel/HowToPlayButton")!.GameObject.GetComponent<Button>()!;
         button.OnClick.Invoke();
         g.Host.Step(2);
         Assert.Equal(GameState.RUNTIME, g.Game.gState);

@@ -1,0 +1,201 @@
+using System.Numerics;
+using Gyrobloom.Engine;
+using Gyrobloom.Engine.Animation;
+using Gyrobloom.Engine.UI;
+
+namespace Gyrobloom;
+
+/// <summary>The seed panel: three pots and GO in a row, the seed list below, on the lower part of the window.</summary>
+public static partial class HudBuilder
+{
+    private static readonly Color SeedInk = Color.FromHex("4A4E69");
+    private static readonly Color SeedGem = Color.FromHex("17708F");
+    private static readonly Color SeedWarn = Color.FromHex("B3261E");
+    private static readonly Color MissionStar = Color.FromHex("E08A00");
+    private static readonly Color SeedLocked = Color.FromHex("3A3F55");
+    /// <summary>The pots open at these 1-based levels.</summary>
+    private static readonly int[] PotLevels = [1, 3, 6];
+    /// <summary>The share of the window the panel covers, from the bottom: the preview tree stays in view above it.</summary>
+    private const float SeedPanelShare = 0.55f;
+
+    private static MergePanel BuildSeeds(Transform c, GameManager gm, UIManager ui, LanguageManager lang)
+    {
+        var layer = Ui.Layer("MergePanel", c, active: false);
+        Menu.AddAnimator(layer.GameObject);
+        layer.GameObject.AddComponent<CanvasGroup>();
+        layer.GameObject.AddComponent<Menu>();
+        var merge = layer.GameObject.AddComponent<MergePanel>();
+
+        var card = RectTransform.Create("Card", layer.Transform);
+        card.AnchorMin = new Vector2(0.5f, 0f);
+        card.AnchorMax = new Vector2(0.5f, SeedPanelShare);
+        card.Pivot = new Vector2(0.5f, 0f);
+        card.SizeDelta = new Vector2(1080f, 0f);
+        card.AnchoredPosition = Vector2.Zero;
+        Ui.Image(card, Art.Card, 60f, raycast: true);
+        var ct = card.Transform;
+
+        Ui.Localize(Fit(Ui.Label(Ui.Rect("Title", ct, Top, new Vector2(-50f, -70f), new Vector2(820f, 80f)), "", 46f, Art.Ink), 26f), UiText.SeedPanelTitle);
+        Ui.Button("CloseButton", ct, TopRight, new Vector2(-80f, -70f), new Vector2(100f, 100f), Art.Row, "", 0f, Art.Ink, merge.ClosePanel, icon: "cross");
+
+        var levels = gm.World.Services.Get<LevelManager>()!;
+        for (int i = 0; i < PotLevels.Length; i++)
+            merge._mixLeaveContainers.Add(Pot(ct, merge, levels, lang, i, new Vector2(-380f + i * 240f, -250f)));
+
+        var go = Ui.Rect("GoButton", ct, Top, new Vector2(370f, -230f), new Vector2(190f, 190f));
+        var goImage = Ui.Image(go, Art.DeepLeaf, sprite: "circle", raycast: true);
+        var goShadow = go.GameObject.AddComponent<Shadow>();
+        goShadow.EffectColor = Art.Shadow;
+        goShadow.EffectDistance = new Vector2(0f, -8f);
+        var goButton = go.GameObject.AddComponent<Button>();
+        goButton.TargetGraphic = goImage;
+        goButton.IsMain = true;
+        goButton.OnClick.AddListener(merge.OnGoClick);
+        Ui.Localize(Fit(Ui.Label(Ui.Inset("Caption", go.Transform, 22f), "GO", 64f, Art.Paper), 26f), UiText.Go);
+        Ui.Pop(go.GameObject, "Show", 0.7f, 0.35f).SetTrigger("Show");
+        merge._goButton = go.GameObject;
+
+        var note = Ui.Rect("SpentNote", ct, Top, new Vector2(0f, -415f), new Vector2(980f, 60f));
+        Ui.Localize(Fit(Ui.Label(Ui.Fill("Text", note.Transform), "", 34f, SeedWarn), 20f), UiText.PotsSpentNote);
+        note.GameObject.SetActive(false);
+        merge._spentNote = note.GameObject;
+
+        var list = Ui.Fill("SeedList", ct);
+        list.OffsetMin = new Vector2(40f, 30f);
+        list.OffsetMax = new Vector2(-40f, -460f);
+        Ui.Image(list, Art.Row, 30f, raycast: true);
+        merge._listGroup = list.GameObject.AddComponent<CanvasGroup>();
+        merge._panelAnimator = SeedListAnimator(list.GameObject);
+        var scroll = list.GameObject.AddComponent<ScrollView>();
+        var content = RectTransform.Create("Content", list.Transform);
+        content.AnchorMin = new Vector2(0f, 1f);
+        content.AnchorMax = new Vector2(1f, 1f);
+        content.Pivot = new Vector2(0.5f, 1f);
+        content.OffsetMin = new Vector2(12f, 0f);
+        content.OffsetMax = new Vector2(-12f, 0f);
+        var grid = content.GameObject.AddComponent<GridLayout>();
+        grid.FitHeight = true;
+        grid.PaddingTop = 12f;
+        grid.PaddingBottom = 12f;
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 4;
+        scroll.Content = content;
+        merge._gridLayout = grid;
+        merge._scrollRect = scroll;
+
+        var skins = gm.TrunkSkinList.TrunkSkins1;
+        for (int i = 0; i < skins.Count; i++) merge._mergeItems.Add(SeedEntry(content.Transform, merge, i));
+
+        ui.MergePanel = merge;
+        return merge;
+    }
+
+    /// <summary>The list rises into place while "Appear" is set and sinks away when it is cleared.</summary>
+    private static Animator SeedListAnimator(GameObject list)
+    {
+        var a = list.AddComponent<Animator>();
+        a.UseUnscaledTime = true;
+        var low = new Vector2(0f, -60f);
+        a.AddState("Hidden").Fade(0f, 0f);
+        a.AddState("Appear", 0.25f).Fade(0f, 1f, Ease.OutQuad).Move(low, Vector2.Zero, Ease.OutCubic).ExitTo("Shown");
+        a.AddState("Shown").Fade(1f, 1f);
+        a.AddState("Disappear", 0.2f).Fade(1f, 0f, Ease.InQuad).Move(Vector2.Zero, low, Ease.InQuad).ExitTo("Hidden");
+        a.AddBoolTransition("Appear", true, "Hidden", "Appear");
+        a.AddBoolTransition("Appear", true, "Disappear", "Appear");
+        a.AddBoolTransition("Appear", false, "Appear", "Disappear");
+        a.AddBoolTransition("Appear", false, "Shown", "Disappear");
+        return a;
+    }
+
+    private static MixLeaveItem Pot(Transform ct, MergePanel merge, LevelManager levels, LanguageManager lang, int index, Vector2 at)
+    {
+        var rt = Ui.Rect("Pot" + index, ct, Top, at, new Vector2(220f, 250f));
+        var hit = Ui.Image(rt, Art.Clear, raycast: true);
+        var pot = rt.GameObject.AddComponent<MixLeaveItem>();
+        var button = rt.GameObject.AddComponent<Button>();
+        button.TargetGraphic = hit;
+        button.OnClick.AddListener(() => merge.OnSelectSkinItem(index));
+        button.OnClick.AddListener(static () => AudioManager.instance!.PlayUI());
+
+        var open = Ui.Fill("Unlocked", rt.Transform);
+        var centre = new Vector2(0f, 30f);
+        pot._backgroundImage = Ui.Image(Ui.Rect("Pot", open.Transform, Middle, centre, new Vector2(170f, 170f)), merge._defaultColor, sprite: "ring");
+        pot._plusImage = Ui.Image(Ui.Rect("Plus", open.Transform, Middle, centre, new Vector2(70f, 70f)), merge._defaultColor, sprite: "plus");
+        var disc = Ui.Rect("Filled", open.Transform, Middle, centre, new Vector2(132f, 132f));
+        Ui.Image(disc, Art.Paper, sprite: "circle");
+        disc.GameObject.SetActive(false);
+        pot._filledView = disc.GameObject;
+        pot._icon = SeedIcon.Create("Seed", disc.Transform, Middle, Vector2.Zero, new Vector2(96f, 96f));
+        pot._icon.SetSkin(null);
+        pot._title = Fit(Ui.Label(Ui.Rect("Title", open.Transform, Bottom, new Vector2(0f, 22f), new Vector2(230f, 48f)), "", 32f, Art.Ink), 18f);
+
+        var shut = Ui.Fill("Locked", rt.Transform);
+        Ui.Image(Ui.Rect("Pot", shut.Transform, Middle, centre, new Vector2(170f, 170f)), Art.Row, sprite: "circle");
+        pot._levelRequired = Fit(Ui.Label(Ui.Rect("Level", shut.Transform, Middle, centre, new Vector2(150f, 70f)), "", 34f, SeedInk), 18f);
+        shut.GameObject.SetActive(false);
+
+        pot._button = button;
+        pot._unlockedView = open.GameObject;
+        pot._lockedView = shut.GameObject;
+        pot._levelManager = levels;
+        pot._languageManager = lang;
+        pot._requiredLevel = PotLevels[index];
+        return pot;
+    }
+
+    private static MergeItem SeedEntry(Transform content, MergePanel merge, int index)
+    {
+        var rt = RectTransform.Create("Seed" + index, content);
+        rt.SizeDelta = new Vector2(237f, 237f);
+        var item = rt.GameObject.AddComponent<MergeItem>();
+        item._background = Ui.Image(rt, Art.Paper, 28f, raycast: true);
+        var button = rt.GameObject.AddComponent<Button>();
+        button.TargetGraphic = item._background;
+        button.OnClick.AddListener(item.OnClick);
+        item._button = button;
+
+        item._skinIcon = SeedIcon.Create("Icon", rt.Transform, Top, new Vector2(0f, -72f), new Vector2(100f, 100f));
+        item._name = Fit(Ui.Label(Ui.Rect("Name", rt.Transform, Top, new Vector2(0f, -146f), new Vector2(215f, 44f)), "", 32f, Art.Ink), 18f);
+        item._priceText = SeedPrice(rt.Transform, "Price", new Vector2(0f, 34f), SeedGem, Art.Ink);
+
+        var badge = Ui.Rect("CountBadge", rt.Transform, TopRight, new Vector2(-34f, -34f), new Vector2(56f, 56f));
+        Ui.Image(badge, Art.DeepLeaf, sprite: "circle");
+        item._count = Fit(Ui.Label(Ui.Fill("Count", badge.Transform), "0", 30f, Art.Paper), 16f);
+        item._countBadge = badge.GameObject;
+
+        var star = Ui.Rect("MissionMark", rt.Transform, new Vector2(0f, 1f), new Vector2(34f, -34f), new Vector2(50f, 50f));
+        Ui.Image(star, MissionStar, sprite: "star");
+        star.GameObject.SetActive(false);
+        item._missionIcon = star.GameObject;
+
+        var locked = Ui.Fill("Lock", rt.Transform);
+        // Opaque: the name and price under it would only blur the level.
+        Ui.Image(locked, SeedLocked, 28f);
+        item._levelRequiredText = Fit(Ui.Label(Ui.Inset("Level", locked.Transform, 14f), "", 38f, Art.Paper), 20f);
+        locked.GameObject.SetActive(false);
+        item._lockObject = locked.GameObject;
+
+        var buy = Ui.Fill("BuyButton", rt.Transform);
+        var buyImage = Ui.Image(buy, Art.DeepLeaf, 28f, raycast: true);
+        var buyButton = buy.GameObject.AddComponent<Button>();
+        buyButton.TargetGraphic = buyImage;
+        buyButton.OnClick.AddListener(item.BuyItem);
+        Ui.Localize(Fit(Ui.Label(Ui.Rect("Caption", buy.Transform, Middle, new Vector2(0f, 35f), new Vector2(205f, 64f)), "", 42f, Art.Paper), 20f), UiText.BuySeeds);
+        var buyPrice = SeedPrice(buy.Transform, "Price", new Vector2(0f, 60f), Art.Paper, Art.Paper);
+        buy.GameObject.SetActive(false);
+        item._buyItem = buy.GameObject;
+        item._buyPriceText = buyPrice;
+        item._mergePanel = merge;
+        return item;
+    }
+
+    /// <summary>A gem and a price beside it, near the bottom of an entry.</summary>
+    private static Label SeedPrice(Transform parent, string name, Vector2 at, Color gem, Color ink)
+    {
+        var rt = Ui.Rect(name, parent, Bottom, at, new Vector2(180f, 46f));
+        Ui.Image(Ui.Rect("Gem", rt.Transform, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(34f, 34f)), gem, sprite: "gem");
+        var lr = Ui.Fill("Amount", rt.Transform);
+        lr.OffsetMin = new Vector2(56f, 0f);
+        return Fit(Ui.Label(lr, "0", 34f, ink, TextAnchor.MiddleLeft), 18f);
+    }
+}

@@ -1,0 +1,61 @@
+using Gyrobloom.Engine;
+using Gyrobloom.Engine.UI;
+
+namespace Gyrobloom;
+
+/// <summary>A pot of the seed panel: empty, locked until its level, or holding one seed entry.</summary>
+public sealed class MixLeaveItem : Component
+{
+    public LevelManager _levelManager = null!;
+    public Image _backgroundImage = null!;
+    public Image _plusImage = null!;
+    public Button _button = null!;
+    public Label _title = null!;
+    public Label _levelRequired = null!;
+    public GameObject _unlockedView = null!;
+    public GameObject _lockedView = null!;
+    public GameObject? _itemPanel;
+    public string _potBorderSprite = "ring";
+    public string _potSprite = "circle";
+    /// <summary>The lowest 1-based level at which the pot can be used.</summary>
+    public int _requiredLevel = 1;
+    /// <summary>The seed's picture inside a filled pot.</summary>
+    public SeedIcon? _icon;
+    /// <summary>The white disc the seed's picture sits on, so it reads whatever the pot's colour.</summary>
+    public GameObject? _filledView;
+    public LanguageManager? _languageManager;
+
+    public MergeItem? MergeItem { get; private set; }
+
+    /// <summary>Read live, so a level gained while the panel is hidden opens the pot on the next showing.</summary>
+    public bool IsLooked => _levelManager.LevelIndex + 1 < _requiredLevel;
+
+    protected override void OnEnable() => HandleLevel();
+
+    public void HandleLevel()
+    {
+        bool locked = IsLooked;
+        _unlockedView.SetActive(!locked);
+        _lockedView.SetActive(locked);
+        _button.Interactable = !locked;
+        _levelRequired.Text = _languageManager?.GetLevelName(_requiredLevel) ?? _requiredLevel.ToString(System.Globalization.CultureInfo.CurrentCulture);
+    }
+
+    /// <summary>Puts <paramref name="mergeItem"/> in the pot; none empties it.</summary>
+    public void SetData(MergeItem? mergeItem)
+    {
+        MergeItem = mergeItem;
+        var skin = mergeItem?.TrunkSkin;
+        _title.Text = skin?.Name ?? "";
+        _plusImage.Enabled = mergeItem is null;
+        _backgroundImage.Sprite = mergeItem is null ? _potBorderSprite : _potSprite;
+        _icon?.SetSkin(skin);
+        _filledView?.SetActive(mergeItem is not null);
+    }
+
+    public void SetBackgroundColor(Color color)
+    {
+        _backgroundImage.Color = color;
+        _plusImage.Color = color;
+    }
+}

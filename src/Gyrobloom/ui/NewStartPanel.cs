@@ -1,0 +1,74 @@
+using Gyrobloom.Engine;
+using Gyrobloom.Engine.UI;
+
+namespace Gyrobloom;
+
+/// <summary>
+/// The start menu: a store, a home and an inventory page behind three tabs. Play on the home
+/// page opens the seed panel. The home page grows the preview tree of the current skin and mix.
+/// </summary>
+public sealed class NewStartPanel : Component
+{
+    public Toggle _storeToggle = null!;
+    public Toggle _homeToggle = null!;
+    public Toggle _inventoryToggle = null!;
+    public GameObject _storePanel = null!;
+    public GameObject _homePanel = null!;
+    public GameObject _inventoryPanel = null!;
+    public MergePanel _mergePanel = null!;
+
+    private PreviewManager _preview = null!;
+    private bool _started;
+
+    protected override void Awake()
+    {
+        _preview = Need<PreviewManager>();
+        _storeToggle = Need(_storeToggle);
+        _homeToggle = Need(_homeToggle);
+        _inventoryToggle = Need(_inventoryToggle);
+        _storePanel = Need(_storePanel);
+        _homePanel = Need(_homePanel);
+        _inventoryPanel = Need(_inventoryPanel);
+        _mergePanel = Need(_mergePanel);
+    }
+
+    protected override void Start()
+    {
+        _storeToggle.OnValueChanged.AddListener(OnStoreToggleValueChanged);
+        _homeToggle.OnValueChanged.AddListener(OnHomeToggleValueChanged);
+        _inventoryToggle.OnValueChanged.AddListener(OnInventoryToggleValueChanged);
+        _started = true;
+        // The first showing waited for the scene to be set up before growing a tree.
+        if (_homePanel.ActiveSelf) _preview.StartTrunkPreview();
+    }
+
+    protected override void OnEnable()
+    {
+        bool wasHome = _homeToggle.IsOn;
+        // Switching the tab on grows the preview itself (once anyone listens).
+        _homeToggle.IsOn = true;
+        // Before the first frame nobody listens to the toggles yet: the pages are set here too.
+        _homePanel.SetActive(true);
+        _storePanel.SetActive(false);
+        _inventoryPanel.SetActive(false);
+        if (_started && wasHome) _preview.StartTrunkPreview();
+    }
+
+    public void OnStoreToggleValueChanged(bool isOn) => _storePanel.SetActive(isOn);
+
+    public void OnHomeToggleValueChanged(bool isOn)
+    {
+        _homePanel.SetActive(isOn);
+        if (isOn) _preview.StartTrunkPreview();
+    }
+
+    public void OnInventoryToggleValueChanged(bool isOn) => _inventoryPanel.SetActive(isOn);
+
+    /// <summary>Play: the seed panel comes up in place of the menu.</summary>
+    public void ShowMergePanel()
+    {
+        _mergePanel.Show();
+        GameObject.SetActive(false);
+        _homePanel.SetActive(false);
+    }
+}
