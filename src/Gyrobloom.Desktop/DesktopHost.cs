@@ -68,11 +68,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Makes the world, opens the window and the sound, and builds the scene.</summary>
     internal void Open()
     {
-        // Font files and the game's sounds are made ready in the background while the window opens.
-        FontLibrary.Prefetch();
-        SoundBank.Prefetch(_options.ContentDir ?? GameScene.ContentDirectory);
-        StartupTrace.Mark("prefetch started");
-        // The world, its fonts and its scene need no window: they are made on another thread
+        // The world, its fonts, sounds and scene need no window: they are made on other threads
         // while this one opens the window, which is most of a start's wait. The world is handed
         // over whole when both are done, and only this thread touches it after that.
         var world = Task.Run(BuildWorld);
@@ -83,10 +79,6 @@ public sealed class DesktopHost : IDisposable
         StartupTrace.Mark("world ready");
         NativeLog.RouteTo(World.Log);
         World.MakeCurrent();
-        // Components find the sound device when they start, on the first frame, not while built.
-        _audio = DesktopAudio.TryOpen(World.Log);
-        if (_audio is not null) World.Services.Add<IAudioDevice>(_audio);
-        StartupTrace.Mark("audio device");
         _quickClicks = MousePresses.TryInstall(World.Log);
         UpdateScreenSize();
         if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -95,6 +87,8 @@ public sealed class DesktopHost : IDisposable
 
     private void BuildWorld()
     {
+        FontLibrary.Prefetch();
+        SoundBank.Prefetch(_options.ContentDir ?? GameScene.ContentDirectory);
         _core = new HostCore(StartOptions(_options, Environment.GetEnvironmentVariable));
         World.App.Version = HostCore.VersionOf(typeof(GameScene).Assembly);
         World.Services.Add<IWebOpener>(new XdgWebOpener(World.Log));
@@ -103,6 +97,9 @@ public sealed class DesktopHost : IDisposable
         _regularFonts = new FontLibrary(World.Log, bold: false);
         World.Services.Add(_fonts);
         StartupTrace.Mark("fonts");
+        _audio = DesktopAudio.TryOpen(World.Log);
+        if (_audio is not null) World.Services.Add<IAudioDevice>(_audio);
+        StartupTrace.Mark("audio device");
         _core.Build(_buildScene);
         StartupTrace.Mark("scene built");
     }
