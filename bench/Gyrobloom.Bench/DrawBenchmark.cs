@@ -15,7 +15,7 @@ namespace Gyrobloom.Bench;
 /// world reseeded before every game, so a height-120 tree is the same tree every round and run.
 ///
 ///   xvfb-run -a -s "-screen 0 1280x2000x24" dotnet run -c Release --project bench/Gyrobloom.Bench -- --bench-scenes [--rounds 3] [--seconds 1.5]
-///   xvfb-run -a -s "-screen 0 1280x2000x24" dotnet run -c Release --project bench/Gyrobloom.Bench -- --bench-cold-start [--rounds 5]
+///   xvfb-run -a -s "-screen 0 1280x2000x24" dotnet run -c Release --project bench/Gyrobloom.Bench -- --bench-cold-start [--rounds 5] [--game PUBLISHED-EXE]
 /// </summary>
 public static class DrawBenchmark
 {

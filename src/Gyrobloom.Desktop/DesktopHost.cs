@@ -68,23 +68,40 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Makes the world, opens the window and the sound, and builds the scene.</summary>
     internal void Open()
     {
-        // Font files and the game's sounds are made ready in the background while the window opens.
+        // The world, its fonts, sounds and scene need no window: they are made on other threads
+        // while this one opens the window, which is most of a start's wait. The world is handed
+        // over whole when both are done, and only this thread touches it after that.
+        var world = Task.Run(BuildWorld);
+        NativeLog.Begin();
+        OpenWindow();
+        StartupTrace.Mark("window");
+        world.GetAwaiter().GetResult();
+        StartupTrace.Mark("world ready");
+        NativeLog.RouteTo(World.Log);
+        World.MakeCurrent();
+        _quickClicks = MousePresses.TryInstall(World.Log);
+        UpdateScreenSize();
+        if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        _drawer = new FrameDrawer(World, _fonts, _regularFonts);
+    }
+
+    private void BuildWorld()
+    {
         FontLibrary.Prefetch();
         SoundBank.Prefetch(_options.ContentDir ?? GameScene.ContentDirectory);
         _core = new HostCore(StartOptions(_options, Environment.GetEnvironmentVariable));
         World.App.Version = HostCore.VersionOf(typeof(GameScene).Assembly);
         World.Services.Add<IWebOpener>(new XdgWebOpener(World.Log));
-
-        OpenWindow();
-        _quickClicks = MousePresses.TryInstall(World.Log);
+        StartupTrace.Mark("world");
         _fonts = new FontLibrary(World.Log);
         _regularFonts = new FontLibrary(World.Log, bold: false);
         World.Services.Add(_fonts);
+        StartupTrace.Mark("fonts");
         _audio = DesktopAudio.TryOpen(World.Log);
         if (_audio is not null) World.Services.Add<IAudioDevice>(_audio);
-
+        StartupTrace.Mark("audio device");
         _core.Build(_buildScene);
-        _drawer = new FrameDrawer(World, _fonts, _regularFonts);
+        StartupTrace.Mark("scene built");
     }
 
     /// <summary>The world the window starts: the game's data folder unless one is given, the user's locale, the log echoed.</summary>
@@ -121,7 +138,11 @@ public sealed class DesktopHost : IDisposable
             _drawer!.AfterFrame();
         }
         _audio?.Update();
-        if (_frames == 0 && s_markFirstFrame) FirstFrameMark.Write();
+        if (_frames == 0)
+        {
+            StartupTrace.Mark("first frame presented");
+            if (s_markFirstFrame) FirstFrameMark.Write();
+        }
         _frames++;
         return true;
     }
@@ -132,9 +153,12 @@ public sealed class DesktopHost : IDisposable
 
     private void DrawFrame()
     {
+        if (_frames == 0) StartupTrace.Mark("first frame updated");
         _drawer!.Prepare();
+        if (_frames == 0) StartupTrace.Mark("first frame prepared");
         Raylib.BeginDrawing();
         _drawer.Draw();
+        if (_frames == 0) StartupTrace.Mark("first frame drawn");
         string? shot = _screenshotThisFrame ? _options.Screenshot : null;
         if (shot is null && _snapshotRequested) shot = SnapshotPath();
         _snapshotRequested = false;
@@ -149,7 +173,6 @@ public sealed class DesktopHost : IDisposable
 
     private void OpenWindow()
     {
-        NativeLog.RouteTo(World.Log);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
         if (VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -167,8 +190,6 @@ public sealed class DesktopHost : IDisposable
             Raylib.SetWindowPosition((int)mpos.X + (Raylib.GetMonitorWidth(monitor) - w) / 2, (int)mpos.Y + (mh - h) / 2);
         }
         Raylib.SetWindowMinSize(270, 480);
-        if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-        UpdateScreenSize();
     }
 
     private void UpdateScreenSize()

@@ -32,6 +32,9 @@ public sealed unsafe class FontLibrary : IDisposable
         public readonly Dictionary<int, int> GlyphIndex = new();
         public bool Dirty;
         public FontMetrics Metrics = FontMetrics.Fallback;
+        // Every glyph rasterised so far, kept for the session, so a rebuild rasterises only new letters.
+        public readonly Dictionary<int, GlyphInfo> Rasterised = new();
+        public Task? Early; // the first letters, rasterised off the window's thread
     }
 
     private readonly Face _latin = new() { Label = "Latin" };
@@ -58,6 +61,15 @@ public sealed unsafe class FontLibrary : IDisposable
         // Printable ASCII is always ready, so the first frame never waits for a rebuild.
         for (int c = 32; c < 127; c++) _latin.Wanted.Add(c);
         _latin.Dirty = true;
+        // Rasterising is most of the first frame's font work and needs no GL context, so it
+        // starts now, while the window opens; the first refresh only turns it into a texture.
+        if (_latin.Data is { } data)
+        {
+            var cps = _latin.Wanted.ToArray();
+            Array.Sort(cps);
+            var face = _latin;
+            _latin.Early = Task.Run(() => Rasterise(face, data, cps));
+        }
     }
 
     private static readonly string[] s_patterns = ["sans-serif:bold:lang=en", "sans-serif:bold:lang=ko", "sans-serif:lang=en", "sans-serif:lang=ko"];
@@ -165,7 +177,7 @@ public sealed unsafe class FontLibrary : IDisposable
     {
         if (!f.Dirty) return;
         f.Dirty = false;
-        if (f.Loaded) Raylib.UnloadFont(f.Font);
+        if (f.Loaded) UnloadAtlas(f);
         f.Loaded = false;
         f.Ready = true;
         f.GlyphIndex.Clear();
@@ -177,7 +189,7 @@ public sealed unsafe class FontLibrary : IDisposable
         }
         else
         {
-            f.Font = LoadPacked(f.Data, cps);
+            f.Font = LoadPacked(f, cps);
             if (!Raylib.IsFontValid(f.Font) || f.Font.GlyphCount == 0)
             {
                 _log.Write(LogLevel.Warning, $"the {f.Label} font could not be loaded; using the built-in font");
@@ -187,7 +199,6 @@ public sealed unsafe class FontLibrary : IDisposable
             else
             {
                 f.Loaded = true;
-                Raylib.GenTextureMipmaps(ref f.Font.Texture);
                 Raylib.SetTextureFilter(f.Font.Texture, TextureFilter.Trilinear);
             }
         }
@@ -199,15 +210,18 @@ public sealed unsafe class FontLibrary : IDisposable
     /// font size in an atlas sized from the glyphs' area; or a skyline packer short of nodes), so
     /// the atlas is packed here: shelves of the glyphs' real heights, padding all round.
     /// </summary>
-    private static Font LoadPacked(byte[] data, int[] codepoints)
+    private static Font LoadPacked(Face f, int[] codepoints)
     {
+        if (f.Early is { } early) { f.Early = null; early.GetAwaiter().GetResult(); }
+        Rasterise(f, f.Data!, codepoints);
         const int padding = 4;
         int count = codepoints.Length;
-        GlyphInfo* glyphs;
-        fixed (byte* bytes = data)
-        fixed (int* cps = codepoints)
-            glyphs = Raylib.LoadFontData(bytes, data.Length, AtlasSize, cps, count, FontType.Default);
-        if (glyphs == null) return default;
+        var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
+        for (int i = 0; i < count; i++)
+        {
+            if (!f.Rasterised.TryGetValue(codepoints[i], out var g)) { Raylib.MemFree(glyphs); return default; }
+            glyphs[i] = g;
+        }
 
         int width = count > 160 ? 2048 : 1024;
         var recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
@@ -224,7 +238,16 @@ public sealed unsafe class FontLibrary : IDisposable
         while (height < y + shelf) height *= 2;
 
         // White letters whose alpha is the glyph's coverage, as raylib's own atlases are.
-        var pixels = (byte*)Raylib.MemAlloc((uint)(width * height * 2));
+        // The smaller pictures go up with the atlas: the driver's own mipmap generation costs a
+        // software renderer a long first call, on the first frame's path.
+        int levels = 1, bytesAll = width * height * 2;
+        for (int lw = width, lh = height; lw > 1 || lh > 1; levels++)
+        {
+            lw = Math.Max(1, lw / 2);
+            lh = Math.Max(1, lh / 2);
+            bytesAll += lw * lh * 2;
+        }
+        var pixels = (byte*)Raylib.MemAlloc((uint)bytesAll);
         new Span<byte>(pixels, width * height * 2).Clear();
         for (int i = 0; i < count; i++)
         {
@@ -240,18 +263,74 @@ public sealed unsafe class FontLibrary : IDisposable
                     pixels[k + 1] = src[gy * img.Width + gx];
                 }
         }
-        var atlas = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        Downsample(pixels, width, height, levels);
+        var atlas = new Image { Data = pixels, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedGrayAlpha };
         var font = new Font
         {
             BaseSize = AtlasSize,
             GlyphCount = count,
             GlyphPadding = padding,
-            Glyphs = glyphs,
+            Glyphs = glyphs, // shares the glyph pictures with the face's store
             Recs = recs,
             Texture = Raylib.LoadTextureFromImage(atlas),
         };
         Raylib.UnloadImage(atlas);
         return font;
+    }
+
+    /// <summary>Fills the levels after the first, each the 2×2 box average of the one before, laid one after another.</summary>
+    internal static void Downsample(byte* pixels, int width, int height, int levels)
+    {
+        byte* src = pixels;
+        int sw = width, sh = height;
+        for (int level = 1; level < levels; level++)
+        {
+            int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
+            byte* dst = src + sw * sh * 2;
+            for (int y = 0; y < dh; y++)
+            {
+                int y0 = Math.Min(2 * y, sh - 1), y1 = Math.Min(2 * y + 1, sh - 1);
+                for (int x = 0; x < dw; x++)
+                {
+                    int x0 = Math.Min(2 * x, sw - 1), x1 = Math.Min(2 * x + 1, sw - 1);
+                    for (int c = 0; c < 2; c++)
+                    {
+                        int sum = src[(y0 * sw + x0) * 2 + c] + src[(y0 * sw + x1) * 2 + c] + src[(y1 * sw + x0) * 2 + c] + src[(y1 * sw + x1) * 2 + c];
+                        dst[(y * dw + x) * 2 + c] = (byte)((sum + 2) >> 2);
+                    }
+                }
+            }
+            src = dst;
+            sw = dw;
+            sh = dh;
+        }
+    }
+
+    /// <summary>Rasterises the letters not rasterised yet into the face's store; touches no GL state, so any thread may.</summary>
+    private static void Rasterise(Face f, byte[] data, int[] codepoints)
+    {
+        int missing = 0;
+        foreach (int cp in codepoints) if (!f.Rasterised.ContainsKey(cp)) missing++;
+        if (missing == 0) return;
+        var todo = new int[missing];
+        missing = 0;
+        foreach (int cp in codepoints) if (!f.Rasterised.ContainsKey(cp)) todo[missing++] = cp;
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* cps = todo)
+            glyphs = Raylib.LoadFontData(bytes, data.Length, AtlasSize, cps, todo.Length, FontType.Default);
+        if (glyphs == null) return;
+        for (int i = 0; i < todo.Length; i++) f.Rasterised[todo[i]] = glyphs[i] with { Value = todo[i] };
+        Raylib.MemFree(glyphs); // the array only: the pictures stay in the store
+    }
+
+    /// <summary>Lets go of a face's atlas texture and tables, not of the glyph pictures in its store.</summary>
+    private static void UnloadAtlas(Face f)
+    {
+        Raylib.UnloadTexture(f.Font.Texture);
+        Raylib.MemFree(f.Font.Glyphs);
+        Raylib.MemFree(f.Font.Recs);
+        f.Font = default;
     }
 
     private float Advance(Face f, int cp, float scale)
@@ -310,9 +389,14 @@ public sealed unsafe class FontLibrary : IDisposable
 
     public void Dispose()
     {
-        if (_latin.Loaded) Raylib.UnloadFont(_latin.Font);
-        if (_cjk.Loaded && _cjk != _latin) Raylib.UnloadFont(_cjk.Font);
-        _latin.Loaded = _cjk.Loaded = false;
+        foreach (var f in (ReadOnlySpan<Face>)[_latin, _cjk])
+        {
+            if (f.Early is { } early) { f.Early = null; early.GetAwaiter().GetResult(); }
+            if (f.Loaded) UnloadAtlas(f);
+            f.Loaded = false;
+            foreach (var g in f.Rasterised.Values) Raylib.UnloadImage(g.Image);
+            f.Rasterised.Clear();
+        }
     }
 }
 

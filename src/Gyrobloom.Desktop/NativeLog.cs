@@ -18,13 +18,28 @@ internal static unsafe class NativeLog
 
     public static bool Verbose => Environment.GetEnvironmentVariable("GYROBLOOM_RAYLIB_LOG") == "1";
 
-    /// <summary>Routes raylib's messages into the log; call before the window opens.</summary>
-    public static void RouteTo(Logger log)
+    private static readonly List<(LogLevel Level, string Text)> s_early = new();
+
+    /// <summary>
+    /// Takes raylib's messages from now on; call before the window opens. Until
+    /// <see cref="RouteTo"/> names the log (it is made while the window opens) they are held.
+    /// </summary>
+    public static void Begin()
     {
-        s_log = log;
         s_level = Verbose ? TraceLogLevel.All : TraceLogLevel.Warning;
         Raylib.SetTraceLogLevel(s_level);
         if (OperatingSystem.IsLinux()) Raylib.SetTraceLogCallback(&OnTrace);
+    }
+
+    /// <summary>Routes raylib's messages into the log, those held so far first.</summary>
+    public static void RouteTo(Logger log)
+    {
+        lock (s_early)
+        {
+            foreach (var (level, text) in s_early) log.Write(level, text);
+            s_early.Clear();
+            s_log = log;
+        }
     }
 
     /// <summary>Runs an action with raylib and ALSA silent, unless everything was asked for.</summary>
@@ -48,7 +63,7 @@ internal static unsafe class NativeLog
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnTrace(int level, sbyte* text, sbyte* args)
     {
-        if (s_log is not { } log || text is null) return;
+        if (text is null) return;
         // raylib hands over a printf format and its arguments; libc fills them in.
         const int Size = 512;
         byte* buffer = stackalloc byte[Size];
@@ -60,7 +75,12 @@ internal static unsafe class NativeLog
             TraceLogLevel.Warning => LogLevel.Warning,
             _ => LogLevel.Info,
         };
-        log.Write(ours, "raylib: " + message);
+        if (s_log is { } log) { log.Write(ours, "raylib: " + message); return; }
+        lock (s_early)
+        {
+            if (s_log is null) s_early.Add((ours, "raylib: " + message));
+            else s_log.Write(ours, "raylib: " + message);
+        }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

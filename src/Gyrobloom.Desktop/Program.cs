@@ -9,6 +9,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartupTrace.Mark("main");
         var options = CommandLine.Parse(args, out string? error);
         if (options is null || (!options.Help && !CommandLine.CheckFolders(options, out error)))
         {
