@@ -202,18 +202,18 @@ internal static class UiShapes
 
     // The seed kinds' leaves ----------------------------------------------------------------
 
-    /// <summary>A broad leaf with a pointed tip at the top and a rounded base.</summary>
+    /// <summary>A broad leaf with a rounded base and a pointed tip that bends a little to the right.</summary>
     private static Vector2[] RoundLeaf(int n)
     {
-        // Down the right side from the tip, then back up the left; widest below the middle.
-        static Vector2 At(float s) => new(MathF.Pow(MathF.Max(MathF.Sin(MathF.PI * MathF.Pow(s, 0.75f)), 0f), 0.7f) * 0.86f, -1f + 1.95f * s);
+        // Down the right side from the tip, then back up the left; widest below the middle, like a leaf and unlike a balloon.
+        static float Width(float s) => MathF.Pow(MathF.Max(MathF.Sin(MathF.PI * MathF.Pow(s, 1.35f)), 0f), 0.5f) * 0.8f;
+        static float Bend(float s) => 0.2f * MathF.Pow(1f - s, 2.5f);
         var outline = new Vector2[2 * n];
         for (int k = 0; k < n; k++)
         {
-            var p = At(k / (float)n);
-            var q = At(1f - k / (float)n);
-            outline[k] = p;
-            outline[n + k] = new Vector2(-q.X, q.Y);
+            float down = k / (float)n, up = 1f - down;
+            outline[k] = new Vector2(Bend(down) + Width(down), -1f + 1.96f * down);
+            outline[n + k] = new Vector2(Bend(up) - Width(up), -1f + 1.96f * up);
         }
         return outline;
     }
@@ -221,25 +221,29 @@ internal static class UiShapes
     /// <summary>A maple leaf: three big toothed lobes, two small ones below and a notch for the stalk, in polar order.</summary>
     private static Vector2[] Maple()
     {
-        // (angle clockwise from up in degrees, radius): tips, teeth beside them, and the valleys between.
-        (float a, float r)[] tips = [(0f, 1f), (62f, 0.92f), (-62f, 0.92f), (128f, 0.6f), (-128f, 0.6f)];
-        var pts = new List<(float a, float r)> { (180f, 0.22f) };
+        // (angle clockwise from up in degrees, radius): each lobe's tip, then on either side a notch,
+        // a tooth, a deeper notch and a last tooth before the valley to the next lobe.
+        (float a, float r)[] tips = [(0f, 1f), (64f, 0.94f), (-64f, 0.94f), (128f, 0.62f), (-128f, 0.62f)];
+        var pts = new List<(float a, float r)> { (180f, 0.2f) };
         foreach (var (a, r) in tips)
         {
             pts.Add((a, r));
-            pts.Add((a - 17f, r * 0.68f));
-            pts.Add((a + 17f, r * 0.68f));
-            pts.Add((a - 24f, r * 0.55f));
-            pts.Add((a + 24f, r * 0.55f));
+            for (int s = -1; s <= 1; s += 2)
+            {
+                pts.Add((a + s * 7f, r * 0.74f));
+                pts.Add((a + s * 13f, r * 0.84f));
+                pts.Add((a + s * 20f, r * 0.6f));
+                pts.Add((a + s * 25f, r * 0.66f));
+            }
         }
-        // Valleys halfway between neighbouring lobes.
-        foreach (float a in (float[])[31f, -31f, 95f, -95f, 156f, -156f]) pts.Add((a, MathF.Abs(a) > 150f ? 0.3f : 0.36f));
+        // Valleys between neighbouring lobes, and either side of the stalk.
+        foreach (float a in (float[])[32f, -32f, 96f, -96f, 160f, -160f]) pts.Add((a, MathF.Abs(a) > 150f ? 0.3f : 0.4f));
         pts.Sort((p, q) => p.a.CompareTo(q.a));
         var outline = new Vector2[pts.Count];
         for (int k = 0; k < pts.Count; k++)
         {
             float rad = pts[k].a * (MathF.PI / 180f);
-            outline[k] = new Vector2(MathF.Sin(rad), -MathF.Cos(rad)) * pts[k].r + new Vector2(0f, 0.05f);
+            outline[k] = new Vector2(MathF.Sin(rad), -MathF.Cos(rad)) * pts[k].r + new Vector2(0f, 0.04f);
         }
         return outline;
     }
