@@ -28,7 +28,7 @@ public sealed class SeedIcon : Component
         new(0.76f, 0.8f, 0.085f, 0f), new(0.86f, 0.56f, 0.06f, 0f),
     ];
 
-    private Image _shadow = null!, _rim = null!, _leafEdge = null!, _leaf = null!, _stem = null!;
+    private Image _shadow = null!, _rim = null!, _leafEdge = null!, _leaf = null!, _stem = null!, _stemEdge = null!;
     private readonly Image[] _bands = new Image[Bands];
     private readonly Image[] _motes = new Image[s_motes.Length];
     private Image _decoBack = null!, _deco = null!;
@@ -70,6 +70,7 @@ public sealed class SeedIcon : Component
             var m = s_motes[i];
             _motes[i] = Part("Mote" + i, t, new(m.X - m.Z, m.Y - m.Z), new(m.X + m.Z, m.Y + m.Z), Art.Paper, "circle");
         }
+        _stemEdge = Part("StemEdge", t, new(0.45f, 0.135f), new(0.55f, 0.42f), Art.Paper);
         _stem = Part("Stem", t, new(0.465f, 0.15f), new(0.535f, 0.42f), Art.Paper);
         _leafEdge = Part("LeafEdge", t, new(0.225f, 0.275f), new(0.775f, 0.86f), Art.Paper, "leaf-round");
         _leaf = Part("Leaf", t, new(0.255f, 0.305f), new(0.745f, 0.83f), Art.Paper, "leaf-round");
@@ -139,6 +140,7 @@ public sealed class SeedIcon : Component
         foreach (var b in _bands) b.Enabled = on;
         foreach (var m in _motes) m.Enabled = on;
         _stem.Enabled = on;
+        _stemEdge.Enabled = on;
         _leafEdge.Enabled = on;
         _leaf.Enabled = on;
         _decoBack.Enabled = on;
@@ -153,11 +155,12 @@ public sealed class SeedIcon : Component
         for (int i = 0; i < Bands; i++)
             _bands[i].Color = Tone(Color.Lerp(c.Bottom, c.Top, i / (float)(Bands - 1)), g, 0.8f, 0.14f);
         foreach (var m in _motes) m.Color = Tone(c.Effect, g, 0.95f, 0.05f);
-        _stem.Color = Tone(c.Trunk, g, 0.42f, 0.2f);
+        var stem = Tone(c.Trunk, g, 0.42f, 0.2f);
+        _stem.Color = stem;
+        _stemEdge.Color = EdgeFor(stem);
         var leaf = Tone(c.Leaf, g, 0.5f, 0.2f);
         _leaf.Color = leaf;
-        // The leaf's edge stands out from the badge whatever its colour: dark round a light leaf, white round a dark one.
-        _leafEdge.Color = Luma(leaf) > 0.62f ? new Color(0.118f, 0.106f, 0.18f, 0.55f) : new Color(1f, 1f, 1f, 0.9f);
+        _leafEdge.Color = EdgeFor(leaf);
         _deco.Color = Tone(c.Deco, g, 0.5f, 0.2f);
         _lock.SetActive(g);
     }
@@ -262,6 +265,9 @@ public sealed class SeedIcon : Component
         float l = low + span * Luma(c);
         return new Color(l, l, l, c.A);
     }
+
+    /// <summary>An edge that parts a colour from the badge whatever both are: dark round a light colour, white round a dark one.</summary>
+    private static Color EdgeFor(Color c) => Luma(c) > 0.62f ? new Color(0.118f, 0.106f, 0.18f, 0.55f) : new Color(1f, 1f, 1f, 0.9f);
 
     private static float Luma(Color c) => 0.299f * c.R + 0.587f * c.G + 0.114f * c.B;
 

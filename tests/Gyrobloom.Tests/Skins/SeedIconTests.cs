@@ -127,8 +127,8 @@ public class SeedIconTests
         icon.Locked = true;
         var locked = Shown(icon);
         Assert.Contains(locked, i => i.Sprite == "lock");
-        // All but the padlock's own badge and the edge round the leaf turn grey.
-        Assert.All(locked.Where(i => open.ContainsKey(i) && i.GameObject.Name != "LeafEdge"), i => Assert.True(IsGrey(i.Color), $"{i.GameObject.Name} {i.Color}"));
+        // All but the padlock's own badge and the edges round the leaf and stem turn grey.
+        Assert.All(locked.Where(i => open.ContainsKey(i) && !i.GameObject.Name.EndsWith("Edge", StringComparison.Ordinal)), i => Assert.True(IsGrey(i.Color), $"{i.GameObject.Name} {i.Color}"));
 
         icon.Locked = false;
         Assert.All(open, kv => Assert.Equal(kv.Value, kv.Key.Color));
