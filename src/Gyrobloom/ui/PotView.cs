@@ -43,11 +43,11 @@ public sealed class PotView : Component
         var rt = Ui.Rect(name, parent, anchor, position, size);
         var view = rt.GameObject.AddComponent<PotView>();
         var t = rt.Transform;
-        // The pot fills the lower part; a seed's icon rises from its rim.
+        // The pot fills the lower part; a seed's icon sits in it, drawn first so that the rim hides its foot.
+        float side = MathF.Min(size.X * 0.7f, size.Y * 0.6f);
+        view.Icon = SeedIcon.Create("Icon", t, new Vector2(0.5f, 0f), new Vector2(0f, size.Y * 0.64f), new Vector2(side, side));
         view.Pot = Part("Pot", t, new(0.08f, 0f), new(0.92f, 0.6f), DefaultColour, PotSprite);
         view.Plus = Part("Plus", t, new(0.36f, 0.16f), new(0.64f, 0.4f), DefaultColour, "plus");
-        float side = MathF.Min(size.X * 0.66f, size.Y * 0.58f);
-        view.Icon = SeedIcon.Create("Icon", t, new Vector2(0.5f, 1f), new Vector2(0f, -side * 0.5f), new Vector2(side, side));
 
         var locked = Part("Locked", t, new(0.3f, 0.62f), new(0.7f, 0.98f), Art.Ink, "circle");
         Part("Padlock", locked.Transform, new(0.25f, 0.22f), new(0.75f, 0.74f), Art.Paper, "lock");
