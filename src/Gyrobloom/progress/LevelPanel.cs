@@ -14,7 +14,7 @@ public sealed class LevelPanel : Component
     public Label _levelText = null!;
     public ParticleSystem? _confettiParticle;
     public readonly List<GameObject> _seedSlots = new();
-    public readonly List<Image> _seedIcons = new();
+    public readonly List<SeedIcon> _seedIcons = new();
     public readonly List<Label> _seedText = new();
     /// <summary>Closes the panel through the UI shell.</summary>
     public Button? _closeButton;
@@ -54,15 +54,10 @@ public sealed class LevelPanel : Component
                 continue;
             }
             _seedSlots[i].SetActive(true);
-            // The skin's icon shape in its leaf colour, until the seeds are drawn in full.
-            _seedIcons[i].Sprite = string.IsNullOrEmpty(skin.TrunkIcon) ? "leaf" : skin.TrunkIcon;
-            _seedIcons[i].Color = SeedColour(skin);
+            _seedIcons[i].SetSkin(skin);
             _seedText[i].Text = skin.Name;
         }
     }
 
     public void PlayConfetti() => _confettiParticle?.Play();
-
-    private static Color SeedColour(TrunkSkin skin) =>
-        skin.HasCustomLeavesColor ? skin.LeavesColor : skin.HasCustomTrunkColor ? skin.TrunkColor : Art.Leaf;
 }

@@ -496,9 +496,7 @@ public static partial class HudBuilder
         for (int i = 0; i < LevelPanel.SeedsPerLevel; i++)
         {
             var slot = Ui.Rect("Seed" + i, ct, Middle, new Vector2(i == 0 ? -200f : 200f, -70f), new Vector2(330f, 360f));
-            var disc = Ui.Rect("Disc", slot.Transform, Top, new Vector2(0f, -120f), new Vector2(230f, 230f));
-            Ui.Image(disc, Art.Row, sprite: "circle");
-            var icon = Ui.Image(Ui.Rect("Icon", disc.Transform, Middle, Vector2.Zero, new Vector2(150f, 150f)), Art.Leaf, sprite: "leaf");
+            var icon = SeedIcon.Create("Icon", slot.Transform, Top, new Vector2(0f, -120f), new Vector2(230f, 230f));
             var name = Fit(Ui.Label(Ui.Rect("Name", slot.Transform, Bottom, new Vector2(0f, 45f), new Vector2(330f, 90f)), "", 44f, Art.Ink), 24f);
             panel._seedSlots.Add(slot.GameObject);
             panel._seedIcons.Add(icon);

@@ -65,13 +65,18 @@ public static class SkinCatalogue
         skin.LeavePrefab = art.Leaves(leaf) ?? throw e.Fault("leaf", $"unknown leaf shape \"{leaf}\"");
         skin.LeafShape = leaf;
         if (e.String("deco", null) is { } deco)
+        {
             skin.DecoPrefab = art.Decoration(deco) ?? throw e.Fault("deco", $"unknown decoration \"{deco}\"");
+            skin.DecoKind = deco.ToLowerInvariant();
+        }
 
         var bg = e.Object("background");
         string kind = bg.String("kind");
         var bgColor = bg.Color("color", DefaultBackgroundColor);
         bg.RejectUnknown();
         skin.BackgroundPrefab = art.Background(kind, bgColor) ?? throw bg.Fault("kind", $"unknown background effect \"{kind}\"");
+        skin.BackgroundKind = kind.ToLowerInvariant();
+        skin.BackgroundColor = bgColor;
 
         if (e.Has("trunkColor"))
         {

@@ -16,6 +16,11 @@ public sealed class TrunkSkin
     public Template? DecoPrefab;
     /// <summary>The effect shown behind the tree.</summary>
     public Template? BackgroundPrefab;
+    /// <summary>The kind and colour of that effect, as authored; the seed icon hints at them.</summary>
+    public string BackgroundKind = "";
+    public Color BackgroundColor = Color.White;
+    /// <summary>The decoration's kind as authored, empty when there is none.</summary>
+    public string DecoKind = "";
     /// <summary>The icon's sprite id, drawn by the window.</summary>
     public string TrunkIcon = "";
     public bool HasCustomTrunkColor;
