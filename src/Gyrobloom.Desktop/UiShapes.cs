@@ -15,7 +15,7 @@ internal static class UiShapes
     /// <summary>The ids this host draws; any other id draws as the plain rectangle.</summary>
     public static readonly string[] Ids =
     [
-        "circle", "ring", "gem", "star", "leaf", "play", "arrow", "heart", "check", "plus", "cross", "finger",
+        "circle", "ring", "gem", "star", "leaf", "play", "arrow", "arrow-left", "heart", "check", "plus", "cross", "finger",
         // The seed kinds' leaves, one per leaf shape the tree grows.
         "leaf-round", "leaf-maple", "leaf-pine", "leaf-petal", "leaf-heart", "leaf-star", "leaf-snow", "leaf-candy", "leaf-bubble",
         "pot", "pot-empty", "lock",
@@ -61,6 +61,10 @@ internal static class UiShapes
                 case "arrow":
                     Quad(t, new(-1, -0.26f), new(0.05f, -0.26f), new(0.05f, 0.26f), new(-1, 0.26f));
                     t.AddRange([new(0.05f, -0.8f), new(1, 0), new(0.05f, 0.8f)]);
+                    break;
+                case "arrow-left":
+                    Quad(t, new(1, -0.26f), new(-0.05f, -0.26f), new(-0.05f, 0.26f), new(1, 0.26f));
+                    t.AddRange([new(-0.05f, -0.8f), new(-1, 0), new(-0.05f, 0.8f)]);
                     break;
                 case "heart": Fan(t, Vector2.Zero, Heart(64)); break;
                 case "check": Check(t, 0.2f); break;

@@ -73,7 +73,7 @@ public static partial class HudBuilder
         toggle.Group = group;
         var look = rt.GameObject.AddComponent<MenuTabToggle>();
         look._title = title;
-        look._selectedColor = Art.Leaf;
+        look._selectedColor = Art.DeepLeaf;
         look._unselectedColor = Art.Paper;
         return toggle;
     }
@@ -82,18 +82,20 @@ public static partial class HudBuilder
     private static HorizontalScrollSnap Pager(string name, Transform parent, Vector2 position, Vector2 size, out RectTransform row)
     {
         var view = Ui.Rect(name, parent, Bottom, position, size);
+        // Clear but hit: a drag anywhere over a page turns it.
+        Ui.Image(view, Art.Clear, raycast: true);
         view.GameObject.AddComponent<RectMask>();
         row = Ui.Fill("Pages", view.Transform);
         var snap = view.GameObject.AddComponent<HorizontalScrollSnap>();
         snap.Content = row;
+        snap.KeyboardPaging = true;
         return snap;
     }
 
     private static void Arrows(HorizontalScrollSnap snap, Vector2 offset)
     {
         var t = snap.Transform;
-        var prev = Ui.Button("Previous", t, Middle, new Vector2(-465f, 0f) + offset, new Vector2(110f, 110f), Art.Paper, "", 0f, Art.Leaf, snap.PreviousScreen, icon: "arrow");
-        prev.Transform.Find("Icon")!.LocalEulerAngles = new Vector3(0f, 0f, 180f);
+        var prev = Ui.Button("Previous", t, Middle, new Vector2(-465f, 0f) + offset, new Vector2(110f, 110f), Art.Paper, "", 0f, Art.Leaf, snap.PreviousScreen, icon: "arrow-left");
         var next = Ui.Button("Next", t, Middle, new Vector2(465f, 0f) + offset, new Vector2(110f, 110f), Art.Paper, "", 0f, Art.Leaf, snap.NextScreen, icon: "arrow");
         var arrows = snap.GameObject.AddComponent<PagerArrows>();
         arrows._snap = snap;

@@ -117,21 +117,16 @@ public static partial class HudBuilder
         button.OnClick.AddListener(() => merge.OnSelectSkinItem(index));
         button.OnClick.AddListener(static () => AudioManager.instance!.PlayUI());
 
-        var open = Ui.Fill("Unlocked", rt.Transform);
-        var centre = new Vector2(0f, 30f);
-        pot._backgroundImage = Ui.Image(Ui.Rect("Pot", open.Transform, Middle, centre, new Vector2(170f, 170f)), merge._defaultColor, sprite: "ring");
-        pot._plusImage = Ui.Image(Ui.Rect("Plus", open.Transform, Middle, centre, new Vector2(70f, 70f)), merge._defaultColor, sprite: "plus");
-        var disc = Ui.Rect("Filled", open.Transform, Middle, centre, new Vector2(132f, 132f));
-        Ui.Image(disc, Art.Paper, sprite: "circle");
-        disc.GameObject.SetActive(false);
-        pot._filledView = disc.GameObject;
-        pot._icon = SeedIcon.Create("Seed", disc.Transform, Middle, Vector2.Zero, new Vector2(96f, 96f));
-        pot._icon.SetSkin(null);
-        pot._title = Fit(Ui.Label(Ui.Rect("Title", open.Transform, Bottom, new Vector2(0f, 22f), new Vector2(230f, 48f)), "", 32f, Art.Ink), 18f);
+        var view = PotView.Create("Picture", rt.Transform, Middle, new Vector2(0f, 28f), new Vector2(170f, 196f));
+        pot._potView = view;
+        pot._backgroundImage = view.Pot;
+        pot._plusImage = view.Plus;
+        pot._icon = view.Icon;
 
+        var open = Ui.Fill("Unlocked", rt.Transform);
+        pot._title = Fit(Ui.Label(Ui.Rect("Title", open.Transform, Bottom, new Vector2(0f, 16f), new Vector2(230f, 44f)), "", 32f, Art.Ink), 18f);
         var shut = Ui.Fill("Locked", rt.Transform);
-        Ui.Image(Ui.Rect("Pot", shut.Transform, Middle, centre, new Vector2(170f, 170f)), Art.Row, sprite: "circle");
-        pot._levelRequired = Fit(Ui.Label(Ui.Rect("Level", shut.Transform, Middle, centre, new Vector2(150f, 70f)), "", 34f, SeedInk), 18f);
+        pot._levelRequired = Fit(Ui.Label(Ui.Rect("Level", shut.Transform, Bottom, new Vector2(0f, 16f), new Vector2(230f, 44f)), "", 30f, SeedInk), 18f);
         shut.GameObject.SetActive(false);
 
         pot._button = button;
@@ -168,10 +163,10 @@ public static partial class HudBuilder
         star.GameObject.SetActive(false);
         item._missionIcon = star.GameObject;
 
-        var locked = Ui.Fill("Lock", rt.Transform);
-        // Opaque: the name and price under it would only blur the level.
-        Ui.Image(locked, SeedLocked, 28f);
-        item._levelRequiredText = Fit(Ui.Label(Ui.Inset("Level", locked.Transform, 14f), "", 38f, Art.Paper), 20f);
+        // A locked kind keeps its (greyed) picture and name; the level that opens it takes the price's place.
+        var locked = Ui.Rect("Lock", rt.Transform, Bottom, new Vector2(0f, 34f), new Vector2(200f, 50f));
+        Ui.Image(locked, SeedLocked, 25f);
+        item._levelRequiredText = Fit(Ui.Label(Ui.Inset("Level", locked.Transform, 6f), "", 30f, Art.Paper), 16f);
         locked.GameObject.SetActive(false);
         item._lockObject = locked.GameObject;
 

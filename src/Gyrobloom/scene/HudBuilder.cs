@@ -64,10 +64,10 @@ public static partial class HudBuilder
         var home = Ui.Layer("HomePanel", st);
         var ht = home.Transform;
 
-        Ui.Text("Title", ht, Top, new Vector2(0f, -330f), new Vector2(1000f, 200f), "Gyrobloom", 150f, Art.Paper);
-        Ui.Text("Subtitle", ht, Top, new Vector2(0f, -450f), new Vector2(1000f, 80f), UiText.Tagline, 46f, Art.Paper, shadow: false).Backdrop = Art.Pill;
+        Ui.Text("Title", ht, Top, new Vector2(0f, -290f), new Vector2(1000f, 180f), "Gyrobloom", 140f, Art.Paper);
+        Ui.Text("Subtitle", ht, Top, new Vector2(0f, -400f), new Vector2(1000f, 80f), UiText.Tagline, 46f, Art.Paper, shadow: false).Backdrop = Art.Pill;
 
-        var play = Ui.Button("PlayButton", ht, Bottom, new Vector2(0f, 640f), new Vector2(300f, 300f), Art.Paper, "", 0f, Art.Leaf, panel.ShowMergePanel, icon: "play");
+        var play = Ui.Button("PlayButton", ht, Bottom, new Vector2(0f, 560f), new Vector2(300f, 300f), Art.Paper, "", 0f, Art.Leaf, panel.ShowMergePanel, icon: "play");
         play.IsMain = true;
         Ui.Pop(play.GameObject, "Show", 0.85f, 0.5f).SetTrigger("Show");
 
@@ -471,7 +471,7 @@ public static partial class HudBuilder
     private static void BuildStartLevelBar(UIManager ui)
     {
         var start = ui._startPanel.Transform;
-        var bar = LevelBar(start, "LevelProgressBar", new Vector2(0f, -600f), Art.DarkPill, Art.Paper);
+        var bar = LevelBar(start, "LevelProgressBar", new Vector2(0f, -515f), Art.DarkPill, Art.Paper);
         var press = bar.GameObject.AddComponent<Button>();
         press.TargetGraphic = bar.GameObject.GetComponent<Image>();
         press.OnClick.AddListener(() =>

@@ -67,6 +67,7 @@ public sealed class MergeItem : Component
         _skinIcon.Locked = !_isUnlocked;
         _count.GameObject.SetActive(_isUnlocked);
         _countBadge?.SetActive(_isUnlocked);
+        _priceText.Transform.Parent?.GameObject.SetActive(_isUnlocked);
         _button.Interactable = _isUnlocked;
         _levelRequiredText.Text = _mergePanel._languageManager.GetLevelName(u + 1);
     }

@@ -20,7 +20,7 @@ public sealed class MergePanel : Component
     public LevelManager _levelManager = null!;
     public TrunkSkinList _trunkSkinList = null!;
     public GameObject _goButton = null!;
-    public Color _defaultColor = Color.FromHex("8A94A6");
+    public Color _defaultColor = PotView.DefaultColour;
     public Color _selectColor = Color.FromHex("2E7D46");
     public GridLayout _gridLayout = null!;
     public ScrollView _scrollRect = null!;

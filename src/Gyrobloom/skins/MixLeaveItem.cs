@@ -15,14 +15,16 @@ public sealed class MixLeaveItem : Component
     public GameObject _unlockedView = null!;
     public GameObject _lockedView = null!;
     public GameObject? _itemPanel;
-    public string _potBorderSprite = "ring";
-    public string _potSprite = "circle";
+    public string _potBorderSprite = PotView.PotBorderSprite;
+    public string _potSprite = PotView.PotSprite;
     /// <summary>The lowest 1-based level at which the pot can be used.</summary>
     public int _requiredLevel = 1;
     /// <summary>The seed's picture inside a filled pot.</summary>
     public SeedIcon? _icon;
     /// <summary>The white disc the seed's picture sits on, so it reads whatever the pot's colour.</summary>
     public GameObject? _filledView;
+    /// <summary>The drawn pot: empty, filled with the seed growing out of it, or locked.</summary>
+    public PotView? _potView;
     public LanguageManager? _languageManager;
 
     public MergeItem? MergeItem { get; private set; }
@@ -38,6 +40,11 @@ public sealed class MixLeaveItem : Component
         _unlockedView.SetActive(!locked);
         _lockedView.SetActive(locked);
         _button.Interactable = !locked;
+        if (_potView is not null)
+        {
+            if (locked) _potView.ShowLocked(_requiredLevel);
+            else _potView.ShowSeed(MergeItem?.TrunkSkin);
+        }
         _levelRequired.Text = _languageManager?.GetLevelName(_requiredLevel) ?? _requiredLevel.ToString(System.Globalization.CultureInfo.CurrentCulture);
     }
 
@@ -51,11 +58,13 @@ public sealed class MixLeaveItem : Component
         _backgroundImage.Sprite = mergeItem is null ? _potBorderSprite : _potSprite;
         _icon?.SetSkin(skin);
         _filledView?.SetActive(mergeItem is not null);
+        if (_potView is not null && !IsLooked) _potView.ShowSeed(skin);
     }
 
     public void SetBackgroundColor(Color color)
     {
         _backgroundImage.Color = color;
         _plusImage.Color = color;
+        _potView?.SetBackgroundColor(color);
     }
 }

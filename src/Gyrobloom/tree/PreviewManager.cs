@@ -59,6 +59,24 @@ public partial class PreviewManager : Component
 
     public void StopPreviews() => StopTrunkPreview();
 
+    /// <summary>Where the home page leaves room for the tree: between the level bar and Play.</summary>
+    public static readonly (float Bottom, float Top) HomeBand = (0.38f, 0.68f);
+    /// <summary>Above a panel covering the lower half (the seed panel, the skin browser).</summary>
+    public static readonly (float Bottom, float Top) PanelBand = (0.57f, 0.93f);
+
+    /// <summary>
+    /// The share of the window's height, from the bottom, that the preview stands in; a preview
+    /// already standing is framed again at once.
+    /// </summary>
+    public void SetBand((float Bottom, float Top) band)
+    {
+        var focus = _gameManager.camTargetFocus;
+        if (focus.menuBandBottom == band.Bottom && focus.menuBandTop == band.Top) return;
+        focus.menuBandBottom = band.Bottom;
+        focus.menuBandTop = band.Top;
+        if (_isTrunkPreview) focus.FramePreview(_trunkPreviewTrunkCount + 1, _gameManager.camDefaultSize);
+    }
+
     /// <summary>Clears the scene's tree: decorations, every segment with its branch, the last crown and the leaves.</summary>
     public void ResetTrunk()
     {

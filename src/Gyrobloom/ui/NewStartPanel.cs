@@ -39,7 +39,7 @@ public sealed class NewStartPanel : Component
         _inventoryToggle.OnValueChanged.AddListener(OnInventoryToggleValueChanged);
         _started = true;
         // The first showing waited for the scene to be set up before growing a tree.
-        if (_homePanel.ActiveSelf) _preview.StartTrunkPreview();
+        if (_homePanel.ActiveSelf) StartHomePreview();
     }
 
     protected override void OnEnable()
@@ -51,7 +51,7 @@ public sealed class NewStartPanel : Component
         _homePanel.SetActive(true);
         _storePanel.SetActive(false);
         _inventoryPanel.SetActive(false);
-        if (_started && wasHome) _preview.StartTrunkPreview();
+        if (_started && wasHome) StartHomePreview();
     }
 
     public void OnStoreToggleValueChanged(bool isOn) => _storePanel.SetActive(isOn);
@@ -59,14 +59,25 @@ public sealed class NewStartPanel : Component
     public void OnHomeToggleValueChanged(bool isOn)
     {
         _homePanel.SetActive(isOn);
-        if (isOn) _preview.StartTrunkPreview();
+        if (isOn) StartHomePreview();
     }
 
-    public void OnInventoryToggleValueChanged(bool isOn) => _inventoryPanel.SetActive(isOn);
+    private void StartHomePreview()
+    {
+        _preview.SetBand(PreviewManager.HomeBand);
+        _preview.StartTrunkPreview();
+    }
+
+    public void OnInventoryToggleValueChanged(bool isOn)
+    {
+        if (isOn) _preview.SetBand(PreviewManager.PanelBand);
+        _inventoryPanel.SetActive(isOn);
+    }
 
     /// <summary>Play: the seed panel comes up in place of the menu.</summary>
     public void ShowMergePanel()
     {
+        _preview.SetBand(PreviewManager.PanelBand);
         _mergePanel.Show();
         GameObject.SetActive(false);
         _homePanel.SetActive(false);
