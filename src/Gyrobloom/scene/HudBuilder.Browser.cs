@@ -41,14 +41,11 @@ public static partial class HudBuilder
         panel.RefreshPages = () => { for (int i = 0; i < refreshers.Count; i++) refreshers[i](); };
 
         var mixSnap = Pager("MixPager", root.Transform, new Vector2(0f, BrowserBottom + PagerHeight * 0.5f), new Vector2(1080f, PagerHeight), out var presetRow);
-        // The pager's own rectangle holds the mix card above the preset pages.
-        presetRow.AnchorMin = presetRow.AnchorMax = Bottom;
-        presetRow.AnchoredPosition = new Vector2(0f, 185f);
-        presetRow.SizeDelta = new Vector2(1080f, 370f);
+        // Each preset page fills the pager; its card sits in the lower part, under the mix card.
         var presetPanel = mixSnap.GameObject.AddComponent<PresetPanel>();
         presetPanel._leavesPresetData = presets;
         for (int i = 0; i < presets.LeavesPresetList.Count; i++) presetPanel._items.Add(PresetPage(presetRow.Transform, i, gm, lang));
-        Arrows(mixSnap, new Vector2(0f, 185f - PagerHeight * 0.5f));
+        Arrows(mixSnap, new Vector2(0f, 180f - PagerHeight * 0.5f));
         mixSnap.GameObject.SetActive(false);
         panel._mixScrollSnap = mixSnap;
 
@@ -137,9 +134,10 @@ public static partial class HudBuilder
 
     private static PresetItem PresetPage(Transform row, int index, GameManager gm, LanguageManager lang)
     {
-        var pageRt = Ui.Rect($"Preset{index}", row, Middle, Vector2.Zero, new Vector2(800f, 360f));
+        var page = Ui.Rect($"Preset{index}", row, Middle, Vector2.Zero, new Vector2(1080f, PagerHeight));
+        var item = page.GameObject.AddComponent<PresetItem>();
+        var pageRt = Ui.Rect("Card", page.Transform, Bottom, new Vector2(0f, 180f), new Vector2(800f, 350f));
         Ui.Image(pageRt, Art.Card, 50f);
-        var item = pageRt.GameObject.AddComponent<PresetItem>();
         item._trunkSkinList = gm.TrunkSkinList;
         item._gameManager = gm;
         item._languageManager = lang;
@@ -204,7 +202,8 @@ public static partial class HudBuilder
         var picker = layer.GameObject.AddComponent<LeaveSelectPanel>();
         picker._gameManager = gm;
         picker._languageManager = lang;
-        var card = Ui.Rect("Card", layer.Transform, Middle, Vector2.Zero, new Vector2(820f, PagerHeight + 100f));
+        // Full width: it covers the pager arrows of the tab underneath.
+        var card = Ui.Rect("Card", layer.Transform, Middle, Vector2.Zero, new Vector2(1050f, PagerHeight + 100f));
         Ui.Image(card, Art.Card, 60f, raycast: true);
         Ui.Button("Close", card.Transform, TopRight, new Vector2(-70f, -70f), new Vector2(96f, 96f), Art.Row, "", 0f, Art.Ink, picker.ClosePanel, icon: "cross");
 
