@@ -187,8 +187,7 @@ public static partial class HudBuilder
                 Plus = Ui.Image(Ui.Rect("Plus", rt.Transform, Middle, new Vector2(0f, 10f), new Vector2(80f, 80f)), Art.Leaf, sprite: mix._addButtonSprite).GameObject,
                 Lock = Padlock("Lock", rt.Transform, Middle, new Vector2(0f, 10f), 80f, LockedInk),
             };
-            var level = Ui.Label(Ui.Rect("Level", slot.Lock.Transform, Middle, new Vector2(0f, -75f), new Vector2(200f, 44f)), "", 28f, LockedInk, bold: false);
-            level.Text = string.Format(CultureInfo.InvariantCulture, UiTexts.Get(UiText.UnlocksAtLevel, lang.currentLanguage), slot.RequiredLevel);
+            slot.LevelText = Fit(Ui.Label(Ui.Rect("Level", slot.Lock.Transform, Middle, new Vector2(0f, -75f), new Vector2(200f, 44f)), "", 28f, LockedInk, bold: false), 16f);
             mix._mixLeaveContainers.Add(slot);
         }
         mix._startButton = Ui.Button("Play", card.Transform, Middle, new Vector2(370f, -20f), new Vector2(170f, 170f), Art.DeepLeaf, "", 0f, Art.Paper, static () => { }, icon: "play");
@@ -207,7 +206,7 @@ public static partial class HudBuilder
         Ui.Image(card, Art.Card, 60f, raycast: true);
         Ui.Button("Close", card.Transform, TopRight, new Vector2(-70f, -70f), new Vector2(96f, 96f), Art.Row, "", 0f, Art.Ink, picker.ClosePanel, icon: "cross");
 
-        var snap = Pager("Kinds", layer.Transform, new Vector2(0f, 390f), new Vector2(1080f, 480f), out var row);
+        var snap = Pager("Kinds", layer.Transform, new Vector2(0f, 430f), new Vector2(1080f, 480f), out var row);
         // The pager sits in the card; its rectangle is placed from the layer's bottom.
         picker._horizontalScrollSnap = snap;
         picker._scrollContainer = snap.GameObject;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
 
@@ -21,6 +22,8 @@ public sealed class MixPanel : Component
         public GameObject Plus = null!;
         public GameObject Lock = null!;
         public Image Background = null!;
+        /// <summary>"Unlocks at level N" under the lock, in the current language.</summary>
+        public Label? LevelText;
     }
 
     /// <summary>The slots open with the seed panel's pots: at levels 1, 3 and 6.</summary>
@@ -141,6 +144,8 @@ public sealed class MixPanel : Component
             s.Icon.SetSkin(skin);
             s.Title.Text = skin?.Name ?? "";
             s.Background.Color = locked ? _lockedSlotColor : _slotColor;
+            if (locked && s.LevelText is not null)
+                s.LevelText.Text = string.Format(CultureInfo.CurrentCulture, UiTexts.Get(UiText.UnlocksAtLevel, _languageManager.currentLanguage), s.RequiredLevel);
         }
     }
 }
