@@ -209,21 +209,21 @@ public static class DrawBenchmark
     }
 
     /// <summary>
-    /// One side of a comparison measured in the same run, from --ab "farps=0,veil=0;;scale=0.6,msaa=0"
+    /// One side of a comparison measured in the same run, from --ab "veil=0;;farps=1;scale=0.6,msaa=0"
     /// (scale: the 3D scene off screen at that fraction of the window; msaa=0: that target single-sampled;
-    /// farps=0 / veil=0: see-through particles far out / a veil over the window multisampled as before):
+    /// farps=1: see-through particles far out one sample a pixel; veil=0: a veil over the window multisampled as before):
     /// variants split by ';', settings by ','; an empty variant is the drawer as it ships.
     /// </summary>
     private sealed record Variant(string Name, float Scale, bool Msaa, bool FarParticles, bool Veil)
     {
         public static Variant[] Parse(string? text)
         {
-            if (string.IsNullOrWhiteSpace(text)) return [new Variant("as built", 0f, true, true, true)];
+            if (string.IsNullOrWhiteSpace(text)) return [new Variant("as built", 0f, true, false, true)];
             var list = new List<Variant>();
             foreach (var part in text.Split(';'))
             {
                 float scale = 0f;
-                bool msaa = true, far = true, veil = true;
+                bool msaa = true, far = false, veil = true;
                 foreach (var kv in part.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
                 {
                     var pair = kv.Split('=');
@@ -254,7 +254,7 @@ public static class DrawBenchmark
         {
             FrameDrawer.SceneScaleOverride = 0f;
             FrameDrawer.SceneMultisample = true;
-            FrameDrawer.SingleSampleFarParticles = true;
+            FrameDrawer.SingleSampleFarParticles = false;
             CanvasDrawer.SingleSampleVeil = true;
         }
     }

@@ -124,8 +124,8 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
     /// <summary>For the draw benchmark's comparisons: whether the off-screen scene has four samples a pixel.</summary>
     internal static bool SceneMultisample { get; set; } = true;
 
-    /// <summary>For the draw benchmark's comparisons: see-through particles one sample a pixel when the camera is far out.</summary>
-    internal static bool SingleSampleFarParticles { get; set; } = true;
+    /// <summary>For the draw benchmark's comparisons: see-through particles one sample a pixel when the camera is far out (off: no gain measured).</summary>
+    internal static bool SingleSampleFarParticles { get; set; }
 
     /// <summary>
     /// From this view height on (world units, half the view) the camera is far out: the game's
