@@ -409,9 +409,9 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
         float sizeScale = ps.SizeScale;
         var tint = ps.Tint;
         SetState(blend: transparent, depthWrite: !transparent, cull: false);
-        // Far out, the leaves are small and many and overlap: blending them once a pixel instead of
-        // once a sample saves most of the frame on a software rasteriser, and the edges of small
-        // see-through squares show no stairs.
+        // Far out the leaves are small, many and overlapping; blending them once a pixel instead of
+        // once a sample was tried for Mesa's software rasteriser and gained nothing there, so it is
+        // off unless the benchmark asks for it.
         bool single = transparent && _far && SingleSampleFarParticles && GlMultisample.Available;
         if (single) { Flush(); GlMultisample.Set(false); }
         Rlgl.CheckRenderBatchLimit(4 * particles.Length);
