@@ -35,12 +35,14 @@ public static class DrawBenchmark
         int rounds = IntArg(args, "--rounds", 3);
         double seconds = DoubleArg(args, "--seconds", 1.5);
         var only = StringArg(args, "--only");
+        var variants = Variant.Parse(StringArg(args, "--ab"));
         string dir = TempDataDir("scenes");
         WritePrefs(dir);
-        var ratios = new List<double>[s_scenes.Length];
-        var fps = new List<double>[s_scenes.Length];
+        int rows = s_scenes.Length * variants.Length;
+        var ratios = new List<double>[rows];
+        var fps = new List<double>[rows];
         var emptyFps = new List<double>();
-        for (int i = 0; i < s_scenes.Length; i++) { ratios[i] = []; fps[i] = []; }
+        for (int i = 0; i < rows; i++) { ratios[i] = []; fps[i] = []; }
         try
         {
             var host = new DesktopHost(new DesktopOptions { DataDir = dir, Seed = 1 }, w => GameScene.Build(w))
@@ -56,11 +58,16 @@ public static class DrawBenchmark
                     void Scene(string name)
                     {
                         int index = Array.IndexOf(s_scenes, name);
-                        if (only is not null && !name.StartsWith(only, StringComparison.Ordinal)) return;
-                        var (empty, scene) = MeasurePair(host, seconds);
-                        emptyFps.Add(empty);
-                        fps[index].Add(scene);
-                        ratios[index].Add(scene / empty);
+                        if (only is not null && !only.Split(',').Any(o => name.StartsWith(o, StringComparison.Ordinal))) return;
+                        for (int v = 0; v < variants.Length; v++)
+                        {
+                            variants[v].Apply();
+                            var (empty, scene) = MeasurePair(host, seconds);
+                            emptyFps.Add(empty);
+                            fps[index * variants.Length + v].Add(scene);
+                            ratios[index * variants.Length + v].Add(scene / empty);
+                        }
+                        Variant.Reset();
                     }
                     Scene("menu");
                     // A game to 50: the continue offer, then declined: the zoom-out with the result.
@@ -85,7 +92,7 @@ public static class DrawBenchmark
                     gm.Outro();
                     for (int i = 0; i < 30; i++) host.Step();
                 }
-                Print(rounds, seconds, emptyFps, fps, ratios);
+                Print(rounds, seconds, emptyFps, fps, ratios, variants);
             }
             return 0;
         }
@@ -184,7 +191,7 @@ public static class DrawBenchmark
         Raylib.EndDrawing();
     }
 
-    private static void Print(int rounds, double seconds, List<double> empty, List<double>[] fps, List<double>[] ratios)
+    private static void Print(int rounds, double seconds, List<double> empty, List<double>[] fps, List<double>[] ratios, Variant[] variants)
     {
         var sb = new StringBuilder();
         var ic = CultureInfo.InvariantCulture;
@@ -192,12 +199,64 @@ public static class DrawBenchmark
         sb.Append(ic, $"scenes against an empty window, {w}x{h}, 4x MSAA, vsync off, no frame cap, {rounds} rounds of {seconds:0.0#} s each\n");
         sb.Append(ic, $"  empty window: median {Median(empty),7:0.0} fps\n");
         sb.Append(ic, $"  {"scene",-24} {"fps (median)",13} {"ratio min",10} {"ratio median",13}\n");
-        for (int i = 0; i < s_scenes.Length; i++)
+        for (int i = 0; i < ratios.Length; i++)
         {
-            if (ratios[i].Count == 0) { sb.Append(ic, $"  {s_scenes[i],-24} (not shown)\n"); continue; }
-            sb.Append(ic, $"  {s_scenes[i],-24} {Median(fps[i]),13:0.0} {ratios[i].Min(),10:0.00} {Median(ratios[i]),13:0.00}{(ratios[i].Min() < 0.5 ? "  < 0.5" : "")}\n");
+            string name = s_scenes[i / variants.Length] + (variants.Length > 1 ? " [" + variants[i % variants.Length].Name + "]" : "");
+            if (ratios[i].Count == 0) { sb.Append(ic, $"  {name,-24} (not shown)\n"); continue; }
+            sb.Append(ic, $"  {name,-24} {Median(fps[i]),13:0.0} {ratios[i].Min(),10:0.00} {Median(ratios[i]),13:0.00}{(ratios[i].Min() < 0.5 ? "  < 0.5" : "")}\n");
         }
         Console.Write(sb.ToString());
+    }
+
+    /// <summary>
+    /// One side of a comparison measured in the same run, from --ab "veil=0;;farps=1;scale=0.6,msaa=0"
+    /// (scale: the 3D scene off screen at that fraction of the window; msaa=0: that target single-sampled;
+    /// farps=1: see-through particles far out one sample a pixel; veil=0: a veil over the window multisampled as before):
+    /// variants split by ';', settings by ','; an empty variant is the drawer as it ships.
+    /// </summary>
+    private sealed record Variant(string Name, float Scale, bool Msaa, bool FarParticles, bool Veil)
+    {
+        public static Variant[] Parse(string? text)
+        {
+            if (string.IsNullOrWhiteSpace(text)) return [new Variant("as built", 0f, true, false, true)];
+            var list = new List<Variant>();
+            foreach (var part in text.Split(';'))
+            {
+                float scale = 0f;
+                bool msaa = true, far = false, veil = true;
+                foreach (var kv in part.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                {
+                    var pair = kv.Split('=');
+                    if (pair.Length != 2) throw new ArgumentException($"--ab: {kv}: want name=value");
+                    switch (pair[0])
+                    {
+                        case "scale": scale = float.Parse(pair[1], CultureInfo.InvariantCulture); break;
+                        case "msaa": msaa = pair[1] != "0"; break;
+                        case "farps": far = pair[1] != "0"; break;
+                        case "veil": veil = pair[1] != "0"; break;
+                        default: throw new ArgumentException($"--ab: {pair[0]}: unknown setting");
+                    }
+                }
+                list.Add(new Variant(part.Trim().Length == 0 ? "as built" : part.Trim(), scale, msaa, far, veil));
+            }
+            return list.ToArray();
+        }
+
+        public void Apply()
+        {
+            FrameDrawer.SceneScaleOverride = Scale;
+            FrameDrawer.SceneMultisample = Msaa;
+            FrameDrawer.SingleSampleFarParticles = FarParticles;
+            CanvasDrawer.SingleSampleVeil = Veil;
+        }
+
+        public static void Reset()
+        {
+            FrameDrawer.SceneScaleOverride = 0f;
+            FrameDrawer.SceneMultisample = true;
+            FrameDrawer.SingleSampleFarParticles = false;
+            CanvasDrawer.SingleSampleVeil = true;
+        }
     }
 
     // Cold start -----------------------------------------------------------------------------

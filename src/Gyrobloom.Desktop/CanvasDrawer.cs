@@ -17,7 +17,7 @@ internal sealed class CanvasDrawer
     private readonly List<Vector2> _shape = new();
     private readonly List<Vector2> _cut = new();
     private readonly List<TextLine> _lines = new();
-    private int _height;
+    private int _width, _height;
 
     public CanvasDrawer(FontLibrary bold, FontLibrary regular)
     {
@@ -43,6 +43,7 @@ internal sealed class CanvasDrawer
 
     public void Draw(List<UiDrawItem> items, int width, int height)
     {
+        _width = width;
         _height = height;
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(RlConvert.ToRl(Matrix4x4.CreateOrthographicOffCenter(0f, width, height, 0f, -1f, 1f)));
@@ -112,6 +113,16 @@ internal sealed class CanvasDrawer
             float shorter = MathF.Min(r.Width, r.Height);
             if (item.CornerRadius >= 0.5f && shorter > 0f)
                 Raylib.DrawRectangleRounded(rec, MathF.Min(1f, 2f * item.CornerRadius / shorter), 0, color);
+            else if (item.Rotation == 0f && SingleSampleVeil && CoversWindow(r) && GlMultisample.Available)
+            {
+                // A veil over the whole window has no edge in view: one sample a pixel looks the
+                // same as four, and a software rasteriser blends it four times faster.
+                Rlgl.DrawRenderBatchActive();
+                GlMultisample.Set(false);
+                Raylib.DrawRectangleRec(rec, color);
+                Rlgl.DrawRenderBatchActive();
+                GlMultisample.Set(true);
+            }
             else
                 Raylib.DrawRectangleRec(rec, color);
             return;
@@ -145,6 +156,11 @@ internal sealed class CanvasDrawer
         }
         Emit(triangles, r, color);
     }
+
+    /// <summary>For the draw benchmark's comparisons: a veil over the whole window one sample a pixel.</summary>
+    internal static bool SingleSampleVeil { get; set; } = true;
+
+    private bool CoversWindow(UiRect r) => r.X <= 0f && r.Y <= 0f && r.XMax >= _width && r.YMax >= _height;
 
     private static int CornerSegments(float radius) => Math.Clamp((int)(radius / 3f), 3, 16);
 

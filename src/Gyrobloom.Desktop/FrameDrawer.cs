@@ -42,6 +42,7 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
     private readonly FontLibrary _bold;
     private readonly FontLibrary _regular;
     private readonly GpuMeshCache _meshes = new();
+    private readonly SceneTarget _target = new();
     private readonly CanvasDrawer _canvas;
     private readonly List<UiDrawItem> _ui = new();
     private readonly List<DrawEntry> _entries = new();
@@ -62,6 +63,7 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
     private bool _blend = true, _depthWrite = true, _cull = true, _cullFront;
     private bool _batchPending;
     private float _pixelWorld; // world units per pixel for the camera being drawn
+    private bool _far; // the camera being drawn is far out
     private Matrix4x4 _projection;
 
     public FrameDrawer(World world, FontLibrary bold, FontLibrary regular)
@@ -101,15 +103,42 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
         var registry = RenderRegistry.Of(_world);
         var cameras = registry.Cameras;
         var renderers = registry.Renderers; // read once: reading closes the registry's holes
+        float scale = cameras.Length > 0 ? SceneScale(cameras) : 1f;
+        bool offscreen = scale < 1f
+            && _target.Ensure(Math.Max(1, (int)MathF.Round(width * scale)), Math.Max(1, (int)MathF.Round(height * scale)), SceneMultisample);
+        if (offscreen) _target.Begin();
         // A back buffer is undefined after a swap: if the first camera keeps the colour, it keeps black.
         if (cameras.Length > 0 && cameras[0].ClearFlags == CameraClearFlags.DepthOnly) Raylib.ClearBackground(RlColor.Black);
-        foreach (var camera in cameras) DrawCamera(camera, renderers, height);
+        foreach (var camera in cameras) DrawCamera(camera, renderers, offscreen ? _target.Height : height);
+        if (offscreen) _target.End(width, height);
         if (cameras.Length == 0) DrawNoCamera(width, height);
 
         _canvas.Draw(_ui, width, height);
     }
 
     public void AfterFrame() => _meshes.EndFrame();
+
+    /// <summary>For the draw benchmark's comparisons: the scene's scale whatever the camera (0: the drawer's own choice).</summary>
+    internal static float SceneScaleOverride { get; set; }
+
+    /// <summary>For the draw benchmark's comparisons: whether the off-screen scene has four samples a pixel.</summary>
+    internal static bool SceneMultisample { get; set; } = true;
+
+    /// <summary>For the draw benchmark's comparisons: see-through particles one sample a pixel when the camera is far out (off: no gain measured).</summary>
+    internal static bool SingleSampleFarParticles { get; set; }
+
+    /// <summary>
+    /// From this view height on (world units, half the view) the camera is far out: the game's
+    /// play view is 8, its end-of-game views of a grown tree 20 and more.
+    /// </summary>
+    private const float FarOrthographicSize = 12f;
+
+    /// <summary>The scene's size against the window's.</summary>
+    private static float SceneScale(ReadOnlySpan<Camera> cameras)
+    {
+        if (SceneScaleOverride > 0f) return SceneScaleOverride;
+        return 1f;
+    }
 
     private const string NoCameraNotice = "No cameras rendering";
 
@@ -151,6 +180,7 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
         Rlgl.SetMatrixProjection(RlConvert.ToRl(_projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         _pixelWorld = 2f * camera.OrthographicSize / Math.Max(1, height);
+        _far = camera.OrthographicSize >= FarOrthographicSize;
 
         Collect(camera, renderers, in view);
         Rlgl.EnableDepthTest();
@@ -379,6 +409,11 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
         float sizeScale = ps.SizeScale;
         var tint = ps.Tint;
         SetState(blend: transparent, depthWrite: !transparent, cull: false);
+        // Far out the leaves are small, many and overlapping; blending them once a pixel instead of
+        // once a sample was tried for Mesa's software rasteriser and gained nothing there, so it is
+        // off unless the benchmark asks for it.
+        bool single = transparent && _far && SingleSampleFarParticles && GlMultisample.Available;
+        if (single) { Flush(); GlMultisample.Set(false); }
         Rlgl.CheckRenderBatchLimit(4 * particles.Length);
         Rlgl.Begin(DrawMode.Quads);
         foreach (ref readonly var p in particles)
@@ -399,11 +434,13 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
         }
         Rlgl.End();
         _batchPending = true;
+        if (single) { Flush(); GlMultisample.Set(true); }
     }
 
     public void Dispose()
     {
         _meshes.Dispose();
+        _target.Dispose();
         if (_materialLoaded)
         {
             // The default shader and texture belong to rlgl; only the maps are ours.
