@@ -40,6 +40,19 @@ public sealed class MainPanel : Component
 
     protected override void OnEnable() => RefreshPages?.Invoke();
 
+    // Leaving the page undresses a browsed skin: the next tree is the chosen one, and a game
+    // started from the mix panel must not grow the mix under another skin's background.
+    protected override void OnDisable() => Undress();
+
+    private int _dressed = -1;
+
+    private void Undress()
+    {
+        if (_dressed < 0) return;
+        if (_dressed != _gameManager.selectTrunkSkin) _gameManager.UpdateTrunkSkin(_gameManager.selectTrunkSkin);
+        _dressed = -1;
+    }
+
     private bool TrunkShown => _trunkScrollSnap.GameObject.ActiveSelf;
     private bool MixShown => _mixScrollSnap.GameObject.ActiveSelf;
 
@@ -47,6 +60,7 @@ public sealed class MainPanel : Component
     public void OnTrunkChanged(int position)
     {
         _gameManager.UpdateTrunkSkin(position);
+        _dressed = position;
         _previewManager.StartTrunkPreview();
     }
 
@@ -60,6 +74,7 @@ public sealed class MainPanel : Component
         if (!isOn)
         {
             _previewManager.StopTrunkPreview();
+            Undress();
             return;
         }
         _previewManager.StartTrunkPreview();

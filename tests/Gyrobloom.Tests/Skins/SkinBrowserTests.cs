@@ -125,6 +125,7 @@ public class SkinBrowserTests
 
         b.ShowMixes();
         Assert.False(snap.GameObject.ActiveSelf);
+        Assert.Equal(3, g.trunkSizer.currentSelectedTrunkSkinIdx);   // leaving the trees undresses the browsed skin
         b.Panel._trunkTabToggle.IsOn = true;
         Assert.True(snap.GameObject.ActiveSelf);
         Assert.Equal(3, snap.CurrentPage);
