@@ -77,6 +77,7 @@ public enum UiText
     BuySeeds,
     Go,
     StoreStandIn,
+    PotsHint,
 }
 
 /// <summary>
@@ -164,6 +165,7 @@ public static class UiTexts
         rows[(int)UiText.PotsSpentNote] = ["Closing this panel uses up the seeds in the pots", "패널을 닫으면 화분의 씨앗은 사라져요", "閉じると鉢の種はなくなります", "關閉面板會用掉花盆裡的種子", "关闭面板会用掉花盆里的种子", "Fechar o painel gasta as sementes dos vasos", "Al cerrar se gastan las semillas de las macetas", "Menutup panel ini menghabiskan benih di pot", "Если закрыть, семена в горшках пропадут"];
         rows[(int)UiText.BuySeeds] = ["Buy 3", "3개 구매", "3個買う", "買 3 顆", "买 3 颗", "Comprar 3", "Comprar 3", "Beli 3", "Купить 3"];
         rows[(int)UiText.Go] = ["GO", "시작", "GO", "出發", "出发", "VAI", "YA", "MULAI", "ВПЕРЁД"];
+        rows[(int)UiText.PotsHint] = ["Tap a pot to change its seed", "화분을 누르면 씨앗을 바꿀 수 있어요", "鉢をタップすると種を変えられます", "點擊花盆即可更換種子", "点击花盆即可更换种子", "Toque num vaso para trocar a semente", "Toca una maceta para cambiar la semilla", "Ketuk pot untuk mengganti benih", "Нажми на горшок, чтобы сменить семя"];
         rows[(int)UiText.StoreStandIn] = ["Stand-in store: nothing is sold in this desktop game. The button gives free gems to try seeds with.", "임시 상점: 데스크톱 게임에서는 아무것도 판매하지 않아요. 버튼을 누르면 씨앗을 시험할 무료 젬을 받아요.", "仮のショップです。デスクトップ版では何も販売していません。ボタンで種を試すための無料ジェムがもらえます。", "臨時商店：桌面版不販售任何東西。按下按鈕即可免費獲得寶石來試種子。", "临时商店：桌面版不出售任何东西。按下按钮即可免费获得宝石来试种子。", "Loja provisória: nada é vendido neste jogo para computador. O botão dá gemas grátis para testar sementes.", "Tienda provisional: en este juego de escritorio no se vende nada. El botón da gemas gratis para probar semillas.", "Toko sementara: tidak ada yang dijual di game desktop ini. Tombol ini memberi permata gratis untuk mencoba benih.", "Временный магазин: в настольной версии ничего не продаётся. Кнопка даёт бесплатные самоцветы, чтобы пробовать семена."];
         return rows;
     }

@@ -74,7 +74,8 @@ public static partial class HudBuilder
         Label Row(string name, float y, UiText caption, float size)
         {
             var row = Ui.Rect(name, ct, Top, new Vector2(0f, y), new Vector2(780f, size * 1.6f));
-            Ui.Localize(Fit(Ui.Label(Ui.Rect("Caption", row.Transform, new Vector2(0f, 0.5f), new Vector2(230f, 0f), new Vector2(460f, size * 1.4f)), "", size, SoftInk, TextAnchor.MiddleLeft), size * 0.5f), caption);
+            var label = Ui.Localize(Fit(Ui.Label(Ui.Rect("Caption", row.Transform, new Vector2(0f, 0.5f), new Vector2(280f, 0f), new Vector2(560f, size * 1.4f)), "", size, SoftInk, TextAnchor.MiddleLeft), size * 0.5f), caption);
+            label.HorizontalOverflow = HorizontalOverflow.Overflow;
             return GemAmount(row.Transform, "Amount", new Vector2(1f, 0.5f), new Vector2(-size * 2.1f, 0f), size, Art.Ink, GemInk);
         }
         var rows = Ui.Rect("Rows", ct, Top, new Vector2(0f, -400f), new Vector2(820f, 330f));
@@ -134,9 +135,9 @@ public static partial class HudBuilder
         AdCardText(ct, "Title", -110f, 110f, UiText.NotEnoughTitle, 68f, Art.Ink);
         AdCardText(ct, "Body", -225f, 80f, UiText.NotEnoughBody, 46f, SoftInk);
         panel._notEnoughCount = GemAmount(ct, "Count", Top, new Vector2(-60f, -360f), 100f, WarnInk, GemInk);
-        panel._videoAdsButton = Ui.Button("VideoButton", ct, Bottom, new Vector2(0f, 470f), new Vector2(780f, 140f), VideoBlue, UiText.WatchForGems, 50f, Art.Paper, () => gm.VideoScript.ShowRewardVideo(), icon: "play");
+        panel._videoAdsButton = OneLine(Ui.Button("VideoButton", ct, Bottom, new Vector2(0f, 470f), new Vector2(780f, 140f), VideoBlue, UiText.WatchForGems, 50f, Art.Paper, () => gm.VideoScript.ShowRewardVideo(), icon: "play"), 26f);
         panel._videoAdsButton.IsMain = true;
-        Ui.Button("StoreButton", ct, Bottom, new Vector2(0f, 290f), new Vector2(780f, 140f), Art.DeepLeaf, UiText.OpenStore, 50f, Art.Paper, ui.ShowStorePanel, icon: "gem");
+        OneLine(Ui.Button("StoreButton", ct, Bottom, new Vector2(0f, 290f), new Vector2(780f, 140f), Art.DeepLeaf, UiText.OpenStore, 50f, Art.Paper, ui.ShowStorePanel, icon: "gem"), 26f);
         Ui.Button("CloseButton", ct, Bottom, new Vector2(0f, 115f), new Vector2(440f, 120f), Art.Row, UiText.Close, 50f, Art.Ink, panel.ClosePanel);
         ui.NotEnoughGemsPanel = panel;
     }
@@ -150,7 +151,7 @@ public static partial class HudBuilder
         var disc = Ui.Rect("Disc", ct, Top, new Vector2(0f, -390f), new Vector2(200f, 200f));
         Ui.Image(disc, Art.Row, sprite: "circle");
         Ui.Image(Ui.Rect("Gem", disc.Transform, Middle, Vector2.Zero, new Vector2(120f, 120f)), GemInk, sprite: "gem");
-        var get = Ui.Button("GetMoreGems", ct, Bottom, new Vector2(0f, 300f), new Vector2(780f, 140f), Art.DeepLeaf, UiText.GetMoreGems, 50f, Art.Paper, panel.GetMoreGems, icon: "gem");
+        var get = OneLine(Ui.Button("GetMoreGems", ct, Bottom, new Vector2(0f, 300f), new Vector2(780f, 140f), Art.DeepLeaf, UiText.GetMoreGems, 50f, Art.Paper, panel.GetMoreGems, icon: "gem"), 26f);
         get.IsMain = true;
         Ui.Button("CloseButton", ct, Bottom, new Vector2(0f, 120f), new Vector2(440f, 120f), Art.Row, UiText.Close, 50f, Art.Ink, ui.CloseStorePanel);
         ui.StorePanel = panel;

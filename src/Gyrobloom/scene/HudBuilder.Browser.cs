@@ -150,7 +150,7 @@ public static partial class HudBuilder
             item._leaveBackground[k] = Ui.Image(slot, Art.Row, 30f);
             item._leaveImage[k] = SeedIcon.Create("Icon", slot.Transform, Middle, new Vector2(0f, 40f), new Vector2(110f, 110f));
             item._leaveText[k] = Ui.Label(Ui.Rect("Name", slot.Transform, Middle, new Vector2(0f, -45f), new Vector2(176f, 50f)), "", 32f, Art.Ink);
-            item._countText[k] = Ui.Label(Ui.Rect("Seeds", slot.Transform, Middle, new Vector2(0f, -88f), new Vector2(176f, 40f)), "", 28f, Art.Ink, bold: false);
+            item._countText[k] = Ui.Label(Ui.Rect("Seeds", slot.Transform, Middle, new Vector2(0f, -88f), new Vector2(180f, 42f)), "", 30f, Art.Ink);
             item._lockImage[k] = Padlock("Lock", slot.Transform, Middle, new Vector2(60f, 75f), 56f, LockedInk);
         }
         item._imageLocked = LockedInk;
@@ -167,7 +167,7 @@ public static partial class HudBuilder
         mix._gameManager = gm;
         mix._languageManager = lang;
         mix._leaveSelectPanel = picker;
-        Ui.Localize(Ui.Label(Ui.Rect("Title", card.Transform, Top, new Vector2(-130f, -42f), new Vector2(700f, 56f)), "", 42f, Art.Ink), UiText.YourMix);
+        Ui.Localize(Ui.Label(Ui.Rect("Title", card.Transform, Top, new Vector2(0f, -42f), new Vector2(900f, 56f)), "", 42f, Art.Ink), UiText.YourMix);
         for (int i = 0; i < MixPanel.SlotLevels.Length; i++)
         {
             int slotIndex = i;
@@ -187,11 +187,15 @@ public static partial class HudBuilder
                 Plus = Ui.Image(Ui.Rect("Plus", rt.Transform, Middle, new Vector2(0f, 10f), new Vector2(80f, 80f)), Art.Leaf, sprite: mix._addButtonSprite).GameObject,
                 Lock = Padlock("Lock", rt.Transform, Middle, new Vector2(0f, 10f), 80f, LockedInk),
             };
-            slot.LevelText = Fit(Ui.Label(Ui.Rect("Level", slot.Lock.Transform, Middle, new Vector2(0f, -75f), new Vector2(200f, 44f)), "", 28f, LockedInk, bold: false), 16f);
+            slot.LevelText = Fit(Ui.Label(Ui.Rect("Level", slot.Lock.Transform, Middle, new Vector2(0f, -72f), new Vector2(200f, 48f)), "", 34f, LockedInk), 22f);
             mix._mixLeaveContainers.Add(slot);
         }
         mix._startButton = Ui.Button("Play", card.Transform, Middle, new Vector2(370f, -20f), new Vector2(170f, 170f), Art.DeepLeaf, "", 0f, Art.Paper, static () => { }, icon: "play");
-        mix._lockImage = Padlock("NoMix", card.Transform, Middle, new Vector2(370f, -20f), 110f, LockedInk);
+        // Where Play stands once there is a mix: a grey disc with a padlock.
+        var noMix = Ui.Rect("NoMix", card.Transform, Middle, new Vector2(370f, -20f), new Vector2(170f, 170f));
+        Ui.Image(noMix, LockedSlot, sprite: "circle");
+        Padlock("Lock", noMix.Transform, Middle, Vector2.Zero, 90f, LockedInk);
+        mix._lockImage = noMix.GameObject;
         return mix;
     }
 

@@ -60,6 +60,12 @@ public static partial class HudBuilder
         note.GameObject.SetActive(false);
         merge._spentNote = note.GameObject;
 
+        // Under the list: what to do once it has closed over filled pots.
+        var hint = Ui.Fill("PotsHint", ct);
+        hint.OffsetMin = new Vector2(80f, 30f);
+        hint.OffsetMax = new Vector2(-80f, -480f);
+        Ui.Localize(Fit(Ui.Label(hint, "", 44f, SeedInk), 24f), UiText.PotsHint);
+
         var list = Ui.Fill("SeedList", ct);
         list.OffsetMin = new Vector2(40f, 30f);
         list.OffsetMax = new Vector2(-40f, -460f);

@@ -47,6 +47,20 @@ public static partial class HudBuilder
         ui.MergePanel._notEnoughGemsPanel = ui.NotEnoughGemsPanel;
         SettleStartPanel(ui);
         KeepInColumn.PinSides(c);
+        // The dialogs dim the gem counter too; the advert stays above everything.
+        foreach (var dialog in (ReadOnlySpan<GameObject>)[ui._menuPanel.GameObject, ui.creditPanel.GameObject, ui.exitPanel])
+            dialog.Transform.SetAsLastSibling();
+        c.Find("AdvertOverlay")!.SetAsLastSibling();
+    }
+
+    /// <summary>A button caption that keeps to one line, shrinking to fit instead of wrapping.</summary>
+    private static Button OneLine(Button b, float min)
+    {
+        var label = b.Transform.Find("Caption")!.GameObject.GetComponent<Label>()!;
+        label.HorizontalOverflow = HorizontalOverflow.Overflow;
+        label.BestFit = true;
+        label.MinFontSize = min;
+        return b;
     }
 
     /// <summary>
@@ -65,7 +79,7 @@ public static partial class HudBuilder
         var ht = home.Transform;
 
         Ui.Text("Title", ht, Top, new Vector2(0f, -290f), new Vector2(1000f, 180f), "Gyrobloom", 140f, Art.Paper);
-        Ui.Text("Subtitle", ht, Top, new Vector2(0f, -400f), new Vector2(1000f, 80f), UiText.Tagline, 46f, Art.Paper, shadow: false).Backdrop = Art.Pill;
+        Ui.Text("Subtitle", ht, Top, new Vector2(0f, -415f), new Vector2(1000f, 80f), UiText.Tagline, 46f, Art.Paper, shadow: false).Backdrop = Art.Pill;
 
         var play = Ui.Button("PlayButton", ht, Bottom, new Vector2(0f, 560f), new Vector2(300f, 300f), Art.Paper, "", 0f, Art.Leaf, panel.ShowMergePanel, icon: "play");
         play.IsMain = true;
@@ -85,7 +99,8 @@ public static partial class HudBuilder
         bar.AnchorMax = new Vector2(1f, 0f);
         bar.Pivot = new Vector2(0.5f, 0f);
         bar.SizeDelta = new Vector2(0f, 180f);
-        Ui.Image(bar, Art.DarkPill, raycast: true);
+        // Opaque: the tree's column must not show through the tabs.
+        Ui.Image(bar, Art.Ink, raycast: true);
         var group = bar.GameObject.AddComponent<ToggleGroup>();
         panel._storeToggle = Tab(bar.Transform, group, "StoreTab", -360f, UiText.OpenStore);
         panel._homeToggle = Tab(bar.Transform, group, "HomeTab", 0f, UiText.Home);
@@ -132,7 +147,7 @@ public static partial class HudBuilder
         var disc = Ui.Rect("Disc", ct, Top, new Vector2(0f, -500f), new Vector2(220f, 220f));
         Ui.Image(disc, Art.Row, sprite: "circle");
         Ui.Image(Ui.Rect("Gem", disc.Transform, Middle, Vector2.Zero, new Vector2(130f, 130f)), SeedGem, sprite: "gem");
-        Ui.Button("GetMoreGems", ct, Bottom, new Vector2(0f, 150f), new Vector2(780f, 140f), Art.DeepLeaf, UiText.GetMoreGems, 50f, Art.Paper, () => gm.IncreaseGems(StorePanel.GemsPerPress), icon: "gem");
+        OneLine(Ui.Button("GetMoreGems", ct, Bottom, new Vector2(0f, 150f), new Vector2(780f, 140f), Art.DeepLeaf, UiText.GetMoreGems, 50f, Art.Paper, () => gm.IncreaseGems(StorePanel.GemsPerPress), icon: "gem"), 26f);
     }
 
     /// <summary>Moves onto the home page what the other parts of the menu put on the start panel for it.</summary>
@@ -192,8 +207,9 @@ public static partial class HudBuilder
         Ui.Image(Ui.Rect("GemDisc", gems.Transform, new Vector2(0f, 0.5f), new Vector2(45f, 0f), new Vector2(68f, 68f)), Art.Paper, sprite: "circle");
         Ui.Image(Ui.Rect("GemIcon", gems.Transform, new Vector2(0f, 0.5f), new Vector2(45f, 0f), new Vector2(42f, 42f)), Art.Gem, sprite: "gem");
         gm.gemText = Ui.Label(Ui.Rect("GemText", gems.Transform, Middle, new Vector2(25f, 0f), new Vector2(160f, 80f)), "0", 48f, Art.Paper);
-        var gemPop = Ui.Text("ComboGemPop", gems.Transform, Middle, new Vector2(10f, -80f), new Vector2(200f, 80f), "+1", 56f, Art.GemBright);
-        gm.comboGemAnim = Ui.RiseAndFade(gemPop.GameObject, "Add", 60f, 0.9f);
+        var gemPop = Ui.Text("ComboGemPop", gems.Transform, Middle, new Vector2(10f, -125f), new Vector2(200f, 80f), "+1", 56f, Art.GemBright);
+        // Rises towards the counter but stops short of its digits.
+        gm.comboGemAnim = Ui.RiseAndFade(gemPop.GameObject, "Add", 40f, 0.9f);
         gm.comboGemRewardText = gemPop;
 
         var tip = Ui.Text("TapTip", t, Bottom, new Vector2(0f, 180f), new Vector2(1000f, 90f), "Tip: You Can Tap Anywhere", 44f, Art.Paper, shadow: false);
@@ -290,12 +306,13 @@ public static partial class HudBuilder
         Ui.Pop(panel._level.GameObject, "Show", 0.6f, 0.45f).SetTrigger("Show");
 
         Ui.Button("RetryButton", t, Bottom, new Vector2(0f, 330f), new Vector2(260f, 260f), Art.Paper, "", 0f, Art.Leaf, ui.RetryGame, icon: "play").IsMain = true;
-        var retry = Ui.Text("TapToRetry", t, Bottom, new Vector2(0f, 165f), new Vector2(560f, 60f), "Tap To Retry", 40f, Art.Paper, shadow: false);
+        var retry = Ui.Text("TapToRetry", t, Bottom, new Vector2(0f, 158f), new Vector2(540f, 62f), "Tap To Retry", 40f, Art.Paper, shadow: false);
+        retry.HorizontalOverflow = HorizontalOverflow.Overflow;
         retry.Backdrop = Art.Pill;
         lang.TapToRetryText = retry;
         // Menu and Missions mirror each other in the bottom corners, below the retry hint.
-        Ui.Button("MenuButton", t, BottomLeft, new Vector2(160f, 80f), new Vector2(250f, 96f), Art.Pill, UiText.Menu, 38f, Art.Paper, gm.Outro);
-        panel._missionButton = Ui.Button("MissionButton", t, new Vector2(1f, 0f), new Vector2(-160f, 80f), new Vector2(250f, 96f), Art.Ink, UiText.Missions, 38f, Art.Paper, () => ui.ShowMissionPanel(false));
+        Ui.Button("MenuButton", t, BottomLeft, new Vector2(160f, 70f), new Vector2(250f, 96f), Art.Pill, UiText.Menu, 38f, Art.Paper, gm.Outro);
+        panel._missionButton = Ui.Button("MissionButton", t, new Vector2(1f, 0f), new Vector2(-160f, 70f), new Vector2(250f, 96f), Art.Ink, UiText.Missions, 38f, Art.Paper, () => ui.ShowMissionPanel(false));
 
         var best = Ui.Layer("BestScorePanel", c, active: false);
         var line = Ui.Text("BestScore", best.Transform, Top, new Vector2(0f, -360f), new Vector2(800f, 80f), "Best 0", 58f, Art.Gold, shadow: false);
@@ -325,8 +342,8 @@ public static partial class HudBuilder
         panel._timerText = Ui.Label(Ui.Fill("Count", dial.Transform), "5", 200f, Art.Paper);
         Ui.Pop(panel._timerText.GameObject, "Show", 1.3f, 0.4f).SetTrigger("Show");
 
-        Ui.Button("ContinueButton", t, Middle, new Vector2(0f, -170f), new Vector2(780f, 170f), Art.Leaf, UiText.KeepGrowing, 60f, Art.Paper, gm.OnContinueClick, icon: "play");
-        var no = Ui.Button("NoThanks", t, Middle, new Vector2(0f, -400f), new Vector2(420f, 110f), new Color(1f, 1f, 1f, 0.2f), UiText.NoThanks, 48f, Art.Paper, gm.OnSkipContinueClick);
+        OneLine(Ui.Button("ContinueButton", t, Middle, new Vector2(0f, -170f), new Vector2(780f, 170f), Art.Leaf, UiText.KeepGrowing, 60f, Art.Paper, gm.OnContinueClick, icon: "play"), 30f);
+        var no = OneLine(Ui.Button("NoThanks", t, Middle, new Vector2(0f, -400f), new Vector2(460f, 110f), new Color(1f, 1f, 1f, 0.2f), UiText.NoThanks, 48f, Art.Paper, gm.OnSkipContinueClick), 26f);
         var group = no.GameObject.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         no.GameObject.SetActive(false);

@@ -145,7 +145,7 @@ public sealed class MixPanel : Component
             s.Title.Text = skin?.Name ?? "";
             s.Background.Color = locked ? _lockedSlotColor : _slotColor;
             if (locked && s.LevelText is not null)
-                s.LevelText.Text = string.Format(CultureInfo.CurrentCulture, UiTexts.Get(UiText.UnlocksAtLevel, _languageManager.currentLanguage), s.RequiredLevel);
+                s.LevelText.Text = _languageManager.GetLevelName(s.RequiredLevel);
         }
     }
 }

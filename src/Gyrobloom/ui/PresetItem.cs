@@ -79,7 +79,8 @@ public sealed class PresetItem : Component
             _leaveText[k].Color = open ? _imageUnlocked : _imageLocked;
             _countText[k].Text = open
                 ? string.Format(CultureInfo.InvariantCulture, UiTexts.Get(UiText.SeedsHeld, lang), count)
-                : string.Format(CultureInfo.InvariantCulture, UiTexts.Get(UiText.UnlocksAtLevel, lang), SeedKinds.UnlockLevel(kind));
+                // Short under the padlock, so that it keeps one line in every language.
+                : _languageManager.GetLevelName(SeedKinds.UnlockLevel(kind));
             _countText[k].Color = open && count > 0 ? _imageUnlocked : _imageLocked;
             _leaveImage[k].SetSkin(skin);
             _leaveImage[k].Locked = !open;
