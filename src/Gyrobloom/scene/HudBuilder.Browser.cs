@@ -50,6 +50,7 @@ public static partial class HudBuilder
         panel._mixScrollSnap = mixSnap;
 
         var picker = BuildLeafPicker(root.Transform, gm, lang);
+        ui.LeafPicker = picker;
         var mix = BuildMixPanel(mixSnap.Transform, gm, lang, picker);
         mix._tabMenu = tabs.GameObject;
         mix._combinePanel = presetRow.GameObject;

@@ -28,6 +28,8 @@ public partial class UIManager : Component
     public GameObject? buttonCaptureScreenshot;
     public GameObject? buttonShareScreenshot;
     public RewardPanel RewardPanel = null!;
+    /// <summary>The skin browser's leaf picker, which Esc closes before asking to quit.</summary>
+    public LeaveSelectPanel? LeafPicker;
     public MergePanel MergePanel = null!;
 
     public bool isPassInterstitial;
@@ -287,8 +289,9 @@ public partial class UIManager : Component
         else if (MergePanel.IsOpen) MergePanel.ClosePanel();
         else if (_levelPanel.GameObject.ActiveSelf) CloseLevelPanel();
         else if (exitPanel.ActiveSelf) exitPanel.SetActive(false);
-        // On the desktop Esc closes the top dialog first: the credits, then the options.
+        // On the desktop Esc closes the top dialog first: the credits, then the options, the leaf picker.
         else if (IsOptionsShown) BackOnOptions();
+        else if (LeafPicker is { } picker && picker.GameObject.ActiveInHierarchy) picker.ClosePanel();
         else exitPanel.SetActive(true);
     }
 

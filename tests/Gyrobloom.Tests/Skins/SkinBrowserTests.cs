@@ -167,6 +167,25 @@ public class SkinBrowserTests
     }
 
     [Fact]
+    public void The_back_key_closes_the_leaf_picker_before_it_asks_to_quit()
+    {
+        using var b = new Browser();
+        var ui = b.World.Services.Get<UIManager>()!;
+        for (int i = 0; i < 5 && ui.missionPanel.GameObject.ActiveSelf; i++) { b.Host.PressBack(); b.Host.Step(60); }
+        b.ShowMixes();
+        b.Mix.OnAddLeaveClick(0);
+        b.Host.Step();
+        Assert.True(b.Picker.GameObject.ActiveSelf);
+
+        b.Host.PressBack();
+        b.Host.Step();
+        Assert.Equal((false, false), (b.Picker.GameObject.ActiveSelf, ui.exitPanel.ActiveSelf));
+        b.Host.PressBack();
+        b.Host.Step();
+        Assert.True(ui.exitPanel.ActiveSelf);
+    }
+
+    [Fact]
     public void The_leaf_picker_offers_unlocked_held_kinds_outside_the_mix_and_a_pick_spends_a_seed_and_returns_the_replaced_one()
     {
         using var b = new Browser();
