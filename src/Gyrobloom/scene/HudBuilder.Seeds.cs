@@ -8,10 +8,6 @@ namespace Gyrobloom;
 /// <summary>The seed panel: three pots and GO in a row, the seed list below, on the lower part of the window.</summary>
 public static partial class HudBuilder
 {
-    private static readonly Color SeedInk = Color.FromHex("4A4E69");
-    private static readonly Color SeedGem = Color.FromHex("17708F");
-    private static readonly Color SeedWarn = Color.FromHex("B3261E");
-    private static readonly Color MissionStar = Color.FromHex("E08A00");
     private static readonly Color SeedLocked = Color.FromHex("3A3F55");
     /// <summary>The pots open at these 1-based levels.</summary>
     private static readonly int[] PotLevels = [1, 3, 6];
@@ -56,7 +52,7 @@ public static partial class HudBuilder
         merge._goButton = go.GameObject;
 
         var note = Ui.Rect("SpentNote", ct, Top, new Vector2(0f, -415f), new Vector2(980f, 60f));
-        Ui.Localize(Fit(Ui.Label(Ui.Fill("Text", note.Transform), "", 34f, SeedWarn), 20f), UiText.PotsSpentNote);
+        Ui.Localize(Fit(Ui.Label(Ui.Fill("Text", note.Transform), "", 34f, WarnInk), 20f), UiText.PotsSpentNote);
         note.GameObject.SetActive(false);
         merge._spentNote = note.GameObject;
 
@@ -64,7 +60,7 @@ public static partial class HudBuilder
         var hint = Ui.Fill("PotsHint", ct);
         hint.OffsetMin = new Vector2(80f, 30f);
         hint.OffsetMax = new Vector2(-80f, -480f);
-        Ui.Localize(Fit(Ui.Label(hint, "", 44f, SeedInk), 24f), UiText.PotsHint);
+        Ui.Localize(Fit(Ui.Label(hint, "", 44f, SoftInk), 24f), UiText.PotsHint);
 
         var list = Ui.Fill("SeedList", ct);
         list.OffsetMin = new Vector2(40f, 30f);
@@ -132,7 +128,7 @@ public static partial class HudBuilder
         var open = Ui.Fill("Unlocked", rt.Transform);
         pot._title = Fit(Ui.Label(Ui.Rect("Title", open.Transform, Bottom, new Vector2(0f, 16f), new Vector2(230f, 44f)), "", 32f, Art.Ink), 18f);
         var shut = Ui.Fill("Locked", rt.Transform);
-        pot._levelRequired = Fit(Ui.Label(Ui.Rect("Level", shut.Transform, Bottom, new Vector2(0f, 16f), new Vector2(230f, 44f)), "", 30f, SeedInk), 18f);
+        pot._levelRequired = Fit(Ui.Label(Ui.Rect("Level", shut.Transform, Bottom, new Vector2(0f, 16f), new Vector2(230f, 44f)), "", 30f, SoftInk), 18f);
         shut.GameObject.SetActive(false);
 
         pot._button = button;
@@ -157,7 +153,7 @@ public static partial class HudBuilder
 
         item._skinIcon = SeedIcon.Create("Icon", rt.Transform, Top, new Vector2(0f, -72f), new Vector2(100f, 100f));
         item._name = Fit(Ui.Label(Ui.Rect("Name", rt.Transform, Top, new Vector2(0f, -146f), new Vector2(215f, 44f)), "", 32f, Art.Ink), 18f);
-        item._priceText = SeedPrice(rt.Transform, "Price", new Vector2(0f, 34f), SeedGem, Art.Ink);
+        item._priceText = SeedPrice(rt.Transform, "Price", new Vector2(0f, 34f), GemInk, Art.Ink);
 
         var badge = Ui.Rect("CountBadge", rt.Transform, TopRight, new Vector2(-34f, -34f), new Vector2(56f, 56f));
         Ui.Image(badge, Art.DeepLeaf, sprite: "circle");
@@ -165,7 +161,7 @@ public static partial class HudBuilder
         item._countBadge = badge.GameObject;
 
         var star = Ui.Rect("MissionMark", rt.Transform, new Vector2(0f, 1f), new Vector2(34f, -34f), new Vector2(50f, 50f));
-        Ui.Image(star, MissionStar, sprite: "star");
+        Ui.Image(star, StarOn, sprite: "star");
         star.GameObject.SetActive(false);
         item._missionIcon = star.GameObject;
 

@@ -143,10 +143,10 @@ public static partial class HudBuilder
         Ui.Image(card, Art.Card, 60f, raycast: true);
         var ct = card.Transform;
         Ui.Localize(Fit(Ui.Label(Ui.Rect("Title", ct, Top, new Vector2(0f, -110f), new Vector2(820f, 110f)), "", 68f, Art.Ink), 34f), UiText.StoreTitle);
-        Ui.Localize(Fit(Ui.Label(Ui.Rect("StandIn", ct, Top, new Vector2(0f, -270f), new Vector2(800f, 190f)), "", 42f, SeedInk), 22f), UiText.StoreStandIn);
+        Ui.Localize(Fit(Ui.Label(Ui.Rect("StandIn", ct, Top, new Vector2(0f, -270f), new Vector2(800f, 190f)), "", 42f, SoftInk), 22f), UiText.StoreStandIn);
         var disc = Ui.Rect("Disc", ct, Top, new Vector2(0f, -500f), new Vector2(220f, 220f));
         Ui.Image(disc, Art.Row, sprite: "circle");
-        Ui.Image(Ui.Rect("Gem", disc.Transform, Middle, Vector2.Zero, new Vector2(130f, 130f)), SeedGem, sprite: "gem");
+        Ui.Image(Ui.Rect("Gem", disc.Transform, Middle, Vector2.Zero, new Vector2(130f, 130f)), GemInk, sprite: "gem");
         OneLine(Ui.Button("GetMoreGems", ct, Bottom, new Vector2(0f, 150f), new Vector2(780f, 140f), Art.DeepLeaf, UiText.GetMoreGems, 50f, Art.Paper, () => gm.IncreaseGems(StorePanel.GemsPerPress), icon: "gem"), 26f);
     }
 
