@@ -119,7 +119,7 @@ public static partial class HudBuilder
         icon.SetSkin(skin);
         Ui.Label(Ui.Rect("Name", pageRt.Transform, Middle, new Vector2(0f, -135f), new Vector2(680f, 90f)), skin.Name, 64f, Art.Ink);
         var status = Ui.Label(Ui.Rect("Seeds", pageRt.Transform, Middle, new Vector2(0f, -225f), new Vector2(680f, 70f)), "", 44f, Art.Ink, bold: false);
-        var padlock = Padlock("Lock", pageRt.Transform, Middle, new Vector2(110f, -10f), 110f, Art.Ink);
+        var padlock = icon.LockBadge;
         return () =>
         {
             bool open = SeedKinds.IsUnlocked(skin.Index, gm.LevelManager.LevelIndex);
@@ -152,7 +152,7 @@ public static partial class HudBuilder
             item._leaveImage[k] = SeedIcon.Create("Icon", slot.Transform, Middle, new Vector2(0f, 40f), new Vector2(110f, 110f));
             item._leaveText[k] = Ui.Label(Ui.Rect("Name", slot.Transform, Middle, new Vector2(0f, -45f), new Vector2(176f, 50f)), "", 32f, Art.Ink);
             item._countText[k] = Ui.Label(Ui.Rect("Seeds", slot.Transform, Middle, new Vector2(0f, -88f), new Vector2(180f, 42f)), "", 30f, Art.Ink);
-            item._lockImage[k] = Padlock("Lock", slot.Transform, Middle, new Vector2(60f, 75f), 56f, LockedInk);
+            item._lockImage[k] = item._leaveImage[k].LockBadge;
         }
         item._imageLocked = LockedInk;
         item._backgroundLocked = LockedSlot;

@@ -163,11 +163,11 @@ public static partial class HudBuilder
 
     private static void BuildGems(Transform c, GameManager gm, UIManager ui)
     {
-        var gems = Ui.Rect("GemPanel", c, TopRight, new Vector2(-170f, -110f), new Vector2(260f, 100f));
+        var gems = Ui.Rect("GemPanel", c, TopRight, new Vector2(-185f, -110f), new Vector2(290f, 100f));
         Ui.Image(gems, Art.Pill, 50f);
         Ui.Image(Ui.Rect("GemDisc", gems.Transform, new Vector2(0f, 0.5f), new Vector2(55f, 0f), new Vector2(74f, 74f)), Art.Paper, sprite: "circle");
         Ui.Image(Ui.Rect("GemIcon", gems.Transform, new Vector2(0f, 0.5f), new Vector2(55f, 0f), new Vector2(46f, 46f)), Art.Gem, sprite: "gem");
-        var label = Ui.Label(Ui.Rect("GemText", gems.Transform, Middle, new Vector2(30f, 0f), new Vector2(180f, 90f)), "0", 52f, Art.Paper);
+        var label = Fit(Ui.Label(Ui.Rect("GemText", gems.Transform, Middle, new Vector2(40f, 0f), new Vector2(190f, 90f)), "0", 52f, Art.Paper), 30f);
         var anim = label.GameObject.AddComponent<Animator>();
         anim.AddState("Idle");
         anim.AddState("Show", 0.3f).Scale(1f, 1.15f, Ease.OutBack);

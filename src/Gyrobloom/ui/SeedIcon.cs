@@ -94,6 +94,9 @@ public sealed class SeedIcon : Component
     /// <summary>The skin shown, or none.</summary>
     public TrunkSkin? Skin => _skin;
 
+    /// <summary>The padlock badge a locked icon wears; panels that show "locked" use this one rather than a second lock.</summary>
+    public GameObject LockBadge => _lock;
+
     /// <summary>The colours worn for the skin shown, before any greying.</summary>
     public SeedIconColours Colours => _colours;
 
