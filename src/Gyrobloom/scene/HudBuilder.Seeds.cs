@@ -79,8 +79,12 @@ public static partial class HudBuilder
         grid.FitHeight = true;
         grid.PaddingTop = 12f;
         grid.PaddingBottom = 12f;
+        // Four square cells a row, whatever the list's width: (width - 25) / 4 a side, the 25 shared by the three gaps.
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 4;
+        grid.SquareCellsFromWidth = true;
+        grid.CellInset = 25f;
+        grid.Spacing = new Vector2(25f / 3f, 25f / 3f);
         scroll.Content = content;
         merge._gridLayout = grid;
         merge._scrollRect = scroll;

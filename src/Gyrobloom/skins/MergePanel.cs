@@ -68,17 +68,6 @@ public sealed class MergePanel : Component
             throw new MissingReferenceException($"the seed panel has {_mergeItems.Count} entries for {_trunkSkinList.TrunkSkins1.Count} skins");
     }
 
-    protected override void Start()
-    {
-        // Four square cells a row, whatever the list's width.
-        float side = (_gridLayout.RectTransform.Size.X - 25f) * 0.25f;
-        _gridLayout.CellSize = new Vector2(side, side);
-        _gridLayout.Spacing = new Vector2(25f / 3f, 25f / 3f);
-        _gridLayout.Constraint = GridConstraint.FixedColumnCount;
-        _gridLayout.ConstraintCount = 4;
-        _gridLayout.LayoutNow();
-    }
-
     protected override void OnEnable() => Opening();
 
     private void Opening()
