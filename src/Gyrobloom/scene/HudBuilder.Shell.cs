@@ -300,7 +300,7 @@ public static partial class HudBuilder
         }));
         var manager = Need(world.Services.Get<NewNotifierManager>());
         manager.newNotifyLocations.Add(options.GameObject);
-        manager.newNotifyLocations.Add(ui._startPanel.Transform.Find("HowToPlayButton")?.GameObject);
+        manager.newNotifyLocations.Add(ui._startPanel.Transform.Find("HomePanel/HowToPlayButton")?.GameObject);
     }
 
     private static T Need<T>(T? value) where T : class =>

@@ -45,7 +45,6 @@ public static partial class HudBuilder
         BuildExit(c, ui);
         BuildAds(c, gm, ui, ads);
         ui.MergePanel._notEnoughGemsPanel = ui.NotEnoughGemsPanel;
-        SettleStartPanel(ui);
         KeepInColumn.PinSides(c);
         // The dialogs dim the gem counter too; the advert stays above everything.
         foreach (var dialog in (ReadOnlySpan<GameObject>)[ui._menuPanel.GameObject, ui.creditPanel.GameObject, ui.exitPanel])
@@ -87,9 +86,8 @@ public static partial class HudBuilder
 
         var langButton = Ui.Button("LanguageButton", ht, BottomLeft, new Vector2(230f, 300f), new Vector2(400f, 110f), Art.Pill, "English", 44f, Art.Paper, ui.CycleLanguageButton);
         ui.menuLanguageText = langButton.GetComponentInChildren<Label>()!;
-        // Mirrors the language button, clear of the play button above both. It starts on the panel
-        // itself, where the "new" badges look for it, and joins the home page once they have.
-        Ui.Button("HowToPlayButton", st, BottomRight, new Vector2(-230f, 300f), new Vector2(400f, 110f), new Color(0f, 0f, 0f, 0.5f), UiText.HowToPlay, 44f, Art.Paper, ui.StartTutorial);
+        // Mirrors the language button, clear of the play button above both.
+        Ui.Button("HowToPlayButton", ht, BottomRight, new Vector2(-230f, 300f), new Vector2(400f, 110f), new Color(0f, 0f, 0f, 0.5f), UiText.HowToPlay, 44f, Art.Paper, ui.StartTutorial);
 
         BuildStorePage(store.Transform, gm);
         BuildSkinBrowser(inventory.Transform, gm, ui, lang);
@@ -148,17 +146,6 @@ public static partial class HudBuilder
         Ui.Image(disc, Art.Row, sprite: "circle");
         Ui.Image(Ui.Rect("Gem", disc.Transform, Middle, Vector2.Zero, new Vector2(130f, 130f)), GemInk, sprite: "gem");
         OneLine(Ui.Button("GetMoreGems", ct, Bottom, new Vector2(0f, 150f), new Vector2(780f, 140f), Art.DeepLeaf, UiText.GetMoreGems, 50f, Art.Paper, () => gm.IncreaseGems(StorePanel.GemsPerPress), icon: "gem"), 26f);
-    }
-
-    /// <summary>Moves onto the home page what the other parts of the menu put on the start panel for it.</summary>
-    private static void SettleStartPanel(UIManager ui)
-    {
-        var st = ui._startPanel.Transform;
-        var home = st.Find("HomePanel")!;
-        foreach (var name in (ReadOnlySpan<string>)["HowToPlayButton", "LevelProgressBar"])
-            st.Find(name)?.SetParent(home, false);
-        // The tabs stay above the pages.
-        st.Find("TabBar")!.SetAsLastSibling();
     }
 
     private static void BuildGems(Transform c, GameManager gm, UIManager ui)
@@ -487,8 +474,8 @@ public static partial class HudBuilder
     /// <summary>The start screen's level bar; a press on it opens the missions.</summary>
     private static void BuildStartLevelBar(UIManager ui)
     {
-        var start = ui._startPanel.Transform;
-        var bar = LevelBar(start, "LevelProgressBar", new Vector2(0f, -515f), Art.DarkPill, Art.Paper);
+        var home = ui._startPanel.Transform.Find("HomePanel")!;
+        var bar = LevelBar(home, "LevelProgressBar", new Vector2(0f, -540f), Art.DarkPill, Art.Paper);
         var press = bar.GameObject.AddComponent<Button>();
         press.TargetGraphic = bar.GameObject.GetComponent<Image>();
         press.OnClick.AddListener(() =>

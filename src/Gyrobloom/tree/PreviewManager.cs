@@ -60,7 +60,7 @@ public partial class PreviewManager : Component
     public void StopPreviews() => StopTrunkPreview();
 
     /// <summary>Where the home page leaves room for the tree: between the level bar and Play.</summary>
-    public static readonly (float Bottom, float Top) HomeBand = (0.38f, 0.68f);
+    public static readonly (float Bottom, float Top) HomeBand = (0.38f, 0.665f);
     /// <summary>Above a panel covering the lower half (the seed panel, the skin browser).</summary>
     public static readonly (float Bottom, float Top) PanelBand = (0.57f, 0.93f);
 
