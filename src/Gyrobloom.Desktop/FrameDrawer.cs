@@ -64,6 +64,7 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
     private bool _batchPending;
     private float _pixelWorld; // world units per pixel for the camera being drawn
     private bool _far; // the camera being drawn is far out
+    private float _farFade; // 0 up to far out, rising to 1 over the next few units of view height: how far thinned particles are thinned
     private Matrix4x4 _projection;
 
     public FrameDrawer(World world, FontLibrary bold, FontLibrary regular)
@@ -133,6 +134,15 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
     /// </summary>
     private const float FarOrthographicSize = 12f;
 
+    /// <summary>View height over which thinned particles fade out as the camera pulls back, so nothing pops.</summary>
+    private const float FarFadeSpan = 4f;
+
+    /// <summary>For the draw benchmark's comparisons: every how many see-through particles one is drawn far out (0: each system's own <see cref="ParticleSystem.FarOutStride"/>).</summary>
+    internal static int FarStrideOverride { get; set; }
+
+    /// <summary>For the draw benchmark's comparisons: whether the particles kept far out are made more opaque for the ones left out.</summary>
+    internal static bool FarKeepsOpacity { get; set; } = true;
+
     /// <summary>The scene's size against the window's.</summary>
     private static float SceneScale(ReadOnlySpan<Camera> cameras)
     {
@@ -181,6 +191,7 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         _pixelWorld = 2f * camera.OrthographicSize / Math.Max(1, height);
         _far = camera.OrthographicSize >= FarOrthographicSize;
+        _farFade = Math.Clamp((camera.OrthographicSize - FarOrthographicSize) / FarFadeSpan, 0f, 1f);
 
         Collect(camera, renderers, in view);
         Rlgl.EnableDepthTest();
@@ -414,13 +425,33 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
         // off unless the benchmark asks for it.
         bool single = transparent && _far && SingleSampleFarParticles && GlMultisample.Available;
         if (single) { Flush(); GlMultisample.Set(false); }
+        // Far out a thinned system draws every stride-th particle (by index: the same ones every
+        // frame); the rest fade out over the first units of the pull-back while the kept ones gain
+        // the opacity of the stack they stand for.
+        int stride = FarStrideOverride > 0 ? FarStrideOverride : ps.FarOutStride;
+        float fade = transparent && stride > 1 ? _farFade : 0f;
         Rlgl.CheckRenderBatchLimit(4 * particles.Length);
         Rlgl.Begin(DrawMode.Quads);
-        foreach (ref readonly var p in particles)
+        for (int i = 0; i < particles.Length; i++)
         {
+            ref readonly var p = ref particles[i];
             float half = p.Size * sizeScale * 0.5f;
             if (!(half > 0f)) continue;
-            var color = RlConvert.ToRl(p.Color * tint);
+            var tinted = p.Color * tint;
+            if (fade > 0f)
+            {
+                if (i % stride != 0)
+                {
+                    if (fade >= 1f) continue;
+                    tinted.A *= 1f - fade;
+                }
+                else if (FarKeepsOpacity)
+                {
+                    float stack = 1f - MathF.Pow(1f - Math.Clamp(tinted.A, 0f, 1f), stride);
+                    tinted.A += (stack - tinted.A) * fade;
+                }
+            }
+            var color = RlConvert.ToRl(tinted);
             if (color.A == 0) continue;
             var c = Vector3.Transform(p.Position, toView);
             float a = -p.Rotation * (MathF.PI / 180f); // view space is y up: clockwise is a negative turn
