@@ -87,7 +87,13 @@ public static class DrawBenchmark
                     Grow(host, gm, 50);
                     Scene("play 50");
                     Miss(host, gm);
-                    if (gm._continuePanel.ActiveSelf) Scene("continue offer");
+                    if (gm._continuePanel.ActiveSelf)
+                    {
+                        // The offer counts down five seconds: held still, every variant and round sees it.
+                        host.FixedFrameTime = 0f;
+                        Scene("continue offer");
+                        host.FixedFrameTime = Step;
+                    }
                     gm.OnSkipContinueClick();
                     WaitZoomOut(host, gm);
                     Scene("zoom-out 50 (result)");
@@ -258,11 +264,11 @@ public static class DrawBenchmark
     /// <summary>
     /// One side of a comparison measured in the same run, from --ab "veil=0;;farps=1;scale=0.6,msaa=0;leaves=1"
     /// (scale: the 3D scene off screen at that fraction of the window; msaa=0: that target single-sampled;
-    /// leaves=n: far out every n-th leaf drawn whatever the leaf system says, 1 all of them; leafop=0: the kept leaves not made more opaque;
+    /// leaves=n: far out every n-th leaf drawn whatever the leaf system says, 1 all of them; leafop=0: the kept leaves not made more opaque; ui=0: no canvases; fold=0: a veil over the window drawn over the scene, not mixed into it;
     /// farps=1: see-through particles far out one sample a pixel; veil=0: a veil over the window multisampled as before):
     /// variants split by ';', settings by ','; an empty variant is the drawer as it ships.
     /// </summary>
-    private sealed record Variant(string Name, float Scale, bool Msaa, bool FarParticles, bool Veil, int LeafStride, bool LeafOpacity)
+    private sealed record Variant(string Name, float Scale, bool Msaa, bool FarParticles, bool Veil, int LeafStride, bool LeafOpacity, bool Ui = true, bool FoldVeil = true)
     {
         public static Variant[] Parse(string? text)
         {
@@ -273,6 +279,7 @@ public static class DrawBenchmark
                 float scale = 0f;
                 bool msaa = true, far = false, veil = true, leafOpacity = true;
                 int leafStride = 0;
+                bool ui = true, fold = true;
                 foreach (var kv in part.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
                 {
                     var pair = kv.Split('=');
@@ -285,10 +292,12 @@ public static class DrawBenchmark
                         case "veil": veil = pair[1] != "0"; break;
                         case "leaves": leafStride = int.Parse(pair[1], CultureInfo.InvariantCulture); break;
                         case "leafop": leafOpacity = pair[1] != "0"; break;
+                        case "ui": ui = pair[1] != "0"; break;
+                        case "fold": fold = pair[1] != "0"; break;
                         default: throw new ArgumentException($"--ab: {pair[0]}: unknown setting");
                     }
                 }
-                list.Add(new Variant(part.Trim().Length == 0 ? "as built" : part.Trim(), scale, msaa, far, veil, leafStride, leafOpacity));
+                list.Add(new Variant(part.Trim().Length == 0 ? "as built" : part.Trim(), scale, msaa, far, veil, leafStride, leafOpacity, ui, fold));
             }
             return list.ToArray();
         }
@@ -301,6 +310,8 @@ public static class DrawBenchmark
             CanvasDrawer.SingleSampleVeil = Veil;
             FrameDrawer.FarStrideOverride = LeafStride;
             FrameDrawer.FarKeepsOpacity = LeafOpacity;
+            FrameDrawer.DrawCanvases = Ui;
+            FrameDrawer.FoldVeil = FoldVeil;
         }
 
         public static void Reset()
@@ -311,6 +322,8 @@ public static class DrawBenchmark
             CanvasDrawer.SingleSampleVeil = true;
             FrameDrawer.FarStrideOverride = 0;
             FrameDrawer.FarKeepsOpacity = true;
+            FrameDrawer.DrawCanvases = true;
+            FrameDrawer.FoldVeil = true;
         }
     }
 

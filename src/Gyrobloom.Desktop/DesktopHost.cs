@@ -44,7 +44,7 @@ public sealed class DesktopHost : IDisposable
     internal FrameDrawer? Drawer => _drawer as FrameDrawer;
 
     /// <summary>A fixed step for every frame instead of the measured one, so a measured run grows the same tree each time.</summary>
-    internal float? FixedFrameTime { get; init; }
+    internal float? FixedFrameTime { get; set; }
 
     /// <summary>Set by the start-up benchmark: the first presented frame is announced on standard output.</summary>
     private static readonly bool s_markFirstFrame = Environment.GetEnvironmentVariable("GYROBLOOM_MARK_FIRST_FRAME") == "1";
