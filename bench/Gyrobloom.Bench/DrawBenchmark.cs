@@ -15,6 +15,7 @@ namespace Gyrobloom.Bench;
 /// world reseeded before every game, so a height-120 tree is the same tree every round and run.
 ///
 ///   xvfb-run -a -s "-screen 0 1280x2000x24" dotnet run -c Release --project bench/Gyrobloom.Bench -- --bench-scenes [--rounds 3] [--seconds 1.5]
+///       [--only menu,zoom-out] [--ab "leaves=1;"] [--bench-shot /tmp/shot]   (shot: PREFIX-SCENE[-VARIANT].png of each scene in the first round)
 ///   xvfb-run -a -s "-screen 0 1280x2000x24" dotnet run -c Release --project bench/Gyrobloom.Bench -- --bench-cold-start [--rounds 5] [--game PUBLISHED-EXE]
 /// </summary>
 public static class DrawBenchmark
@@ -26,7 +27,7 @@ public static class DrawBenchmark
     private const float Step = 1f / 60f;
 
     private static readonly string[] s_scenes =
-        ["menu", "play 50", "continue offer", "zoom-out 50 (result)", "zoom-out 120 (result)", "play 200", "zoom-out 300 (result)"];
+        ["missions panel", "menu", "play 50", "continue offer", "zoom-out 50 (result)", "zoom-out 120 (result)", "play 200", "zoom-out 300 (result)"];
 
     // Scenes ---------------------------------------------------------------------------------
 
@@ -35,6 +36,7 @@ public static class DrawBenchmark
         int rounds = IntArg(args, "--rounds", 3);
         double seconds = DoubleArg(args, "--seconds", 1.5);
         var only = StringArg(args, "--only");
+        var shot = StringArg(args, "--bench-shot");
         var variants = Variant.Parse(StringArg(args, "--ab"));
         string dir = TempDataDir("scenes");
         WritePrefs(dir);
@@ -67,15 +69,31 @@ public static class DrawBenchmark
                             fps[index * variants.Length + v].Add(scene);
                             ratios[index * variants.Length + v].Add(scene / empty);
                         }
+                        if (shot is not null && r == 0)
+                            for (int v = 0; v < variants.Length; v++)
+                            {
+                                variants[v].Apply();
+                                host.Step();
+                                host.SnapshotNextFrame = $"{shot}-{Slug(name)}{(variants.Length > 1 ? "-" + v.ToString(CultureInfo.InvariantCulture) : "")}.png";
+                                host.Step();
+                            }
                         Variant.Reset();
                     }
+                    if (UIManager.instance!.missionPanel.GameObject.ActiveSelf) Scene("missions panel");
+                    ToMenu(host);
                     Scene("menu");
                     // A game to 50: the continue offer, then declined: the zoom-out with the result.
                     StartGame(host, gm);
                     Grow(host, gm, 50);
                     Scene("play 50");
                     Miss(host, gm);
-                    if (gm._continuePanel.ActiveSelf) Scene("continue offer");
+                    if (gm._continuePanel.ActiveSelf)
+                    {
+                        // The offer counts down five seconds: held still, every variant and round sees it.
+                        host.FixedFrameTime = 0f;
+                        Scene("continue offer");
+                        host.FixedFrameTime = Step;
+                    }
                     gm.OnSkipContinueClick();
                     WaitZoomOut(host, gm);
                     Scene("zoom-out 50 (result)");
@@ -100,6 +118,13 @@ public static class DrawBenchmark
         {
             DeleteQuietly(dir);
         }
+    }
+
+    /// <summary>A scene's name as a file name's part: "zoom-out 120 (result)" is "zoom-out-120".</summary>
+    private static string Slug(string name)
+    {
+        int cut = name.IndexOf(" (", StringComparison.Ordinal);
+        return (cut >= 0 ? name[..cut] : name).Replace(' ', '-');
     }
 
     private static void StartGame(DesktopHost host, GameManager gm)
@@ -158,6 +183,34 @@ public static class DrawBenchmark
     {
         for (int i = 0; i < 1200 && gm.gState != GameState.END; i++) host.Step();
         for (int i = 0; i < 300; i++) host.Step(); // the zoom-out eases in
+        ToResult(host, gm);
+    }
+
+    /// <summary>The missions, level-up, rate-us and reward panels a game's end may open, closed as the back key closes them: the tree and its result stay.</summary>
+    private static void ToResult(DesktopHost host, GameManager gm)
+    {
+        var ui = UIManager.instance!;
+        for (int i = 0; i < 20 && gm.gState == GameState.END; i++)
+        {
+            if (!ui._levelPanel.GameObject.ActiveSelf && !ui.missionPanel.GameObject.ActiveSelf
+                && !ui.RewardPanel.GameObject.ActiveSelf && !ui._rateUsPanel.GameObject.ActiveSelf) break;
+            ui.EscapeControl(GameState.END);
+            for (int f = 0; f < 60; f++) host.Step();
+        }
+        for (int f = 0; f < 60; f++) host.Step();
+    }
+
+    /// <summary>The menu as a player who has read the missions sees it: the start panel over the preview tree.</summary>
+    private static void ToMenu(DesktopHost host)
+    {
+        var ui = UIManager.instance!;
+        for (int i = 0; i < 5 && (ui.missionPanel.GameObject.ActiveSelf || ui._levelPanel.GameObject.ActiveSelf); i++)
+        {
+            if (ui.missionPanel.GameObject.ActiveSelf) ui.CloseMissionPanel();
+            else ui.CloseLevelPanel();
+            for (int f = 0; f < 60; f++) host.Step();
+        }
+        for (int f = 0; f < 120; f++) host.Step(); // the preview grows
     }
 
     /// <summary>
@@ -209,21 +262,24 @@ public static class DrawBenchmark
     }
 
     /// <summary>
-    /// One side of a comparison measured in the same run, from --ab "veil=0;;farps=1;scale=0.6,msaa=0"
+    /// One side of a comparison measured in the same run, from --ab "veil=0;;farps=1;scale=0.6,msaa=0;leaves=1"
     /// (scale: the 3D scene off screen at that fraction of the window; msaa=0: that target single-sampled;
+    /// leaves=n: far out every n-th leaf drawn whatever the leaf system says, 1 all of them; leafop=0: the kept leaves not made more opaque; ui=0: no canvases; fold=0: a veil over the window drawn over the scene, not mixed into it;
     /// farps=1: see-through particles far out one sample a pixel; veil=0: a veil over the window multisampled as before):
     /// variants split by ';', settings by ','; an empty variant is the drawer as it ships.
     /// </summary>
-    private sealed record Variant(string Name, float Scale, bool Msaa, bool FarParticles, bool Veil)
+    private sealed record Variant(string Name, float Scale, bool Msaa, bool FarParticles, bool Veil, int LeafStride, bool LeafOpacity, bool Ui = true, bool FoldVeil = true)
     {
         public static Variant[] Parse(string? text)
         {
-            if (string.IsNullOrWhiteSpace(text)) return [new Variant("as built", 0f, true, false, true)];
+            if (string.IsNullOrWhiteSpace(text)) return [new Variant("as built", 0f, true, false, true, 0, true)];
             var list = new List<Variant>();
             foreach (var part in text.Split(';'))
             {
                 float scale = 0f;
-                bool msaa = true, far = false, veil = true;
+                bool msaa = true, far = false, veil = true, leafOpacity = true;
+                int leafStride = 0;
+                bool ui = true, fold = true;
                 foreach (var kv in part.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
                 {
                     var pair = kv.Split('=');
@@ -234,10 +290,14 @@ public static class DrawBenchmark
                         case "msaa": msaa = pair[1] != "0"; break;
                         case "farps": far = pair[1] != "0"; break;
                         case "veil": veil = pair[1] != "0"; break;
+                        case "leaves": leafStride = int.Parse(pair[1], CultureInfo.InvariantCulture); break;
+                        case "leafop": leafOpacity = pair[1] != "0"; break;
+                        case "ui": ui = pair[1] != "0"; break;
+                        case "fold": fold = pair[1] != "0"; break;
                         default: throw new ArgumentException($"--ab: {pair[0]}: unknown setting");
                     }
                 }
-                list.Add(new Variant(part.Trim().Length == 0 ? "as built" : part.Trim(), scale, msaa, far, veil));
+                list.Add(new Variant(part.Trim().Length == 0 ? "as built" : part.Trim(), scale, msaa, far, veil, leafStride, leafOpacity, ui, fold));
             }
             return list.ToArray();
         }
@@ -248,6 +308,10 @@ public static class DrawBenchmark
             FrameDrawer.SceneMultisample = Msaa;
             FrameDrawer.SingleSampleFarParticles = FarParticles;
             CanvasDrawer.SingleSampleVeil = Veil;
+            FrameDrawer.FarStrideOverride = LeafStride;
+            FrameDrawer.FarKeepsOpacity = LeafOpacity;
+            FrameDrawer.DrawCanvases = Ui;
+            FrameDrawer.FoldVeil = FoldVeil;
         }
 
         public static void Reset()
@@ -256,6 +320,10 @@ public static class DrawBenchmark
             FrameDrawer.SceneMultisample = true;
             FrameDrawer.SingleSampleFarParticles = false;
             CanvasDrawer.SingleSampleVeil = true;
+            FrameDrawer.FarStrideOverride = 0;
+            FrameDrawer.FarKeepsOpacity = true;
+            FrameDrawer.DrawCanvases = true;
+            FrameDrawer.FoldVeil = true;
         }
     }
 

@@ -10,7 +10,7 @@ namespace Gyrobloom.Desktop;
 /// Draws the canvases' draw list over the scene, in window pixels (the draw list's own
 /// convention: origin top left, y down; the window's render size, so HiDPI screens get every pixel).
 /// </summary>
-internal sealed class CanvasDrawer
+internal sealed class CanvasDrawer : IDisposable
 {
     private readonly FontLibrary _bold;
     private readonly FontLibrary _regular;
@@ -18,6 +18,9 @@ internal sealed class CanvasDrawer
     private readonly List<Vector2> _cut = new();
     private readonly List<TextLine> _lines = new();
     private int _width, _height;
+    private Shader _shader;
+    private int _veilLocation = -1;
+    private bool _shaderLoaded;
 
     public CanvasDrawer(FontLibrary bold, FontLibrary regular)
     {
@@ -41,7 +44,57 @@ internal sealed class CanvasDrawer
 
     private FontLibrary Fonts(bool bold) => bold ? _bold : _regular;
 
-    public void Draw(List<UiDrawItem> items, int width, int height)
+    /// <summary>
+    /// The first item that veils the whole window (a flat, unturned, unclipped rectangle over all
+    /// of it) and its colour, for the scene to mix in as it draws: −1 when there is none, or
+    /// when this drawer has no shader to mix it into the items under it.
+    /// </summary>
+    public int FindVeil(List<UiDrawItem> items, int width, int height, out Vector4 veil)
+    {
+        veil = default;
+        _width = width;
+        _height = height;
+        if (!LoadShader()) return -1;
+        bool clipped = false;
+        var span = CollectionsMarshal.AsSpan(items);
+        for (int i = 0; i < span.Length; i++)
+        {
+            ref readonly var item = ref span[i];
+            if (item.Kind is UiDrawKind.PushClip or UiDrawKind.PopClip) { clipped = item.HasClip; continue; }
+            if (item.Kind != UiDrawKind.Rect || clipped || item.Sprite is not null || item.FillMethod != FillMethod.None
+                || item.CornerRadius >= 0.5f || item.Rotation != 0f || !CoversWindow(item.Rect)) continue;
+            var c = RlConvert.ToRl(item.Color);
+            if (c.A == 0) continue;
+            veil = new Vector4(c.R, c.G, c.B, c.A) / 255f;
+            return i;
+        }
+        return -1;
+    }
+
+    private bool LoadShader()
+    {
+        if (!_shaderLoaded)
+        {
+            _shader = LitShader.LoadCanvas();
+            _veilLocation = _shader.Id != Rlgl.GetShaderIdDefault() ? LitShader.VeilLocation(_shader) : -1;
+            _shaderLoaded = true;
+        }
+        return _veilLocation >= 0;
+    }
+
+    public void Dispose()
+    {
+        if (_shaderLoaded && _shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(_shader);
+        _shaderLoaded = false;
+        _veilLocation = -1;
+    }
+
+    /// <summary>
+    /// Draws the list; when <paramref name="veilIndex"/> is an item's index (from <see cref="FindVeil"/>),
+    /// the scene has been drawn under that veil already: the items before it are mixed with it
+    /// the same way, and the veil itself is not drawn.
+    /// </summary>
+    public void Draw(List<UiDrawItem> items, int width, int height, int veilIndex = -1, Vector4 veil = default)
     {
         _width = width;
         _height = height;
@@ -51,10 +104,25 @@ internal sealed class CanvasDrawer
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling(); // the shapes below are wound either way
         Rlgl.EnableColorBlend();
+        bool veiled = veilIndex >= 0 && _veilLocation >= 0;
+        if (veiled)
+        {
+            Raylib.BeginShaderMode(_shader);
+            LitShader.SetVeil(_shader, _veilLocation, veil);
+        }
 
         bool clipping = false;
-        foreach (ref readonly var item in CollectionsMarshal.AsSpan(items))
+        var span = CollectionsMarshal.AsSpan(items);
+        for (int i = 0; i < span.Length; i++)
         {
+            ref readonly var item = ref span[i];
+            if (veiled && i == veilIndex)
+            {
+                Rlgl.DrawRenderBatchActive();
+                LitShader.SetVeil(_shader, _veilLocation, Vector4.Zero);
+                Raylib.EndShaderMode();
+                continue;
+            }
             switch (item.Kind)
             {
                 case UiDrawKind.PushClip:

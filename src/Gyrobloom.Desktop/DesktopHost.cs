@@ -44,7 +44,7 @@ public sealed class DesktopHost : IDisposable
     internal FrameDrawer? Drawer => _drawer as FrameDrawer;
 
     /// <summary>A fixed step for every frame instead of the measured one, so a measured run grows the same tree each time.</summary>
-    internal float? FixedFrameTime { get; init; }
+    internal float? FixedFrameTime { get; set; }
 
     /// <summary>Set by the start-up benchmark: the first presented frame is announced on standard output.</summary>
     private static readonly bool s_markFirstFrame = Environment.GetEnvironmentVariable("GYROBLOOM_MARK_FIRST_FRAME") == "1";
@@ -147,6 +147,9 @@ public sealed class DesktopHost : IDisposable
         return true;
     }
 
+    /// <summary>For the draw benchmark: the next frame's picture is saved there.</summary>
+    internal string? SnapshotNextFrame { get; set; }
+
     /// <summary>F12 keeps the picture on screen in the data directory's screenshots folder.</summary>
     private string SnapshotPath() =>
         Path.Combine(World.DataDir ?? ".", "screenshots", $"{Program.AppName}-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
@@ -162,6 +165,8 @@ public sealed class DesktopHost : IDisposable
         string? shot = _screenshotThisFrame ? _options.Screenshot : null;
         if (shot is null && _snapshotRequested) shot = SnapshotPath();
         _snapshotRequested = false;
+        shot ??= SnapshotNextFrame;
+        SnapshotNextFrame = null;
         if (shot is not null)
         {
             // Read the finished picture from the back buffer, before the swap leaves it undefined.

@@ -51,6 +51,9 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
     private RlMaterial _litMaterial;
     private Shader _plainShader;
     private bool _materialLoaded;
+    private int _plainVeil = -1, _litVeil = -1;
+    private Vector4 _veil; // the colour the scene is mixed with this frame, for a veil over the window, by its alpha
+    private bool _veilSet;
 
     // Line scratch, grown to the longest line.
     private Vector3[] _linePoints = new Vector3[64];
@@ -64,6 +67,7 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
     private bool _batchPending;
     private float _pixelWorld; // world units per pixel for the camera being drawn
     private bool _far; // the camera being drawn is far out
+    private float _farFade; // 0 up to far out, rising to 1 over the next few units of view height: how far thinned particles are thinned
     private Matrix4x4 _projection;
 
     public FrameDrawer(World world, FontLibrary bold, FontLibrary regular)
@@ -95,6 +99,8 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
             if (_plainShader.Id != 0) _material.Shader = _plainShader;
             _litMaterial = Raylib.LoadMaterialDefault();
             _litMaterial.Shader = LitShader.Load();
+            _plainVeil = LitShader.VeilLocation(_plainShader);
+            _litVeil = LitShader.VeilLocation(_litMaterial.Shader);
             _materialLoaded = true;
         }
         int width = Math.Max(1, Raylib.GetRenderWidth()), height = Math.Max(1, Raylib.GetRenderHeight());
@@ -106,15 +112,41 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
         float scale = cameras.Length > 0 ? SceneScale(cameras) : 1f;
         bool offscreen = scale < 1f
             && _target.Ensure(Math.Max(1, (int)MathF.Round(width * scale)), Math.Max(1, (int)MathF.Round(height * scale)), SceneMultisample);
+        // A veil over the whole window is mixed into the scene's colours as they are drawn, rather
+        // than filling the window once more over them; only where every shader of the scene can mix it.
+        int veilIndex = -1;
+        _veil = default;
+        if (FoldVeil && !offscreen && cameras.Length > 0 && _plainVeil >= 0 && _litVeil >= 0)
+            veilIndex = _canvas.FindVeil(_ui, width, height, out _veil);
+        if (veilIndex >= 0 || _veilSet)
+        {
+            LitShader.SetVeil(_plainShader, _plainVeil, _veil);
+            LitShader.SetVeil(_litMaterial.Shader, _litVeil, _veil);
+            _veilSet = veilIndex >= 0;
+        }
         if (offscreen) _target.Begin();
         // A back buffer is undefined after a swap: if the first camera keeps the colour, it keeps black.
-        if (cameras.Length > 0 && cameras[0].ClearFlags == CameraClearFlags.DepthOnly) Raylib.ClearBackground(RlColor.Black);
+        if (cameras.Length > 0 && cameras[0].ClearFlags == CameraClearFlags.DepthOnly) Raylib.ClearBackground(Veiled(RlColor.Black));
         foreach (var camera in cameras) DrawCamera(camera, renderers, offscreen ? _target.Height : height);
         if (offscreen) _target.End(width, height);
         if (cameras.Length == 0) DrawNoCamera(width, height);
 
-        _canvas.Draw(_ui, width, height);
+        if (DrawCanvases) _canvas.Draw(_ui, width, height, veilIndex, _veil);
     }
+
+    /// <summary>For the draw benchmark's comparisons: off draws a veil over the window over the scene, as before.</summary>
+    internal static bool FoldVeil { get; set; } = true;
+
+    /// <summary>A colour as the veil of this frame leaves it.</summary>
+    private RlColor Veiled(RlColor c)
+    {
+        if (_veil.W <= 0f) return c;
+        var mixed = Vector3.Lerp(new Vector3(c.R, c.G, c.B) / 255f, new Vector3(_veil.X, _veil.Y, _veil.Z), _veil.W) * 255f;
+        return new RlColor((byte)MathF.Round(mixed.X), (byte)MathF.Round(mixed.Y), (byte)MathF.Round(mixed.Z), c.A);
+    }
+
+    /// <summary>For the draw benchmark's comparisons: off leaves the canvases out, to weigh them.</summary>
+    internal static bool DrawCanvases { get; set; } = true;
 
     public void AfterFrame() => _meshes.EndFrame();
 
@@ -132,6 +164,15 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
     /// play view is 8, its end-of-game views of a grown tree 20 and more.
     /// </summary>
     private const float FarOrthographicSize = 12f;
+
+    /// <summary>View height over which thinned particles fade out as the camera pulls back, so nothing pops.</summary>
+    private const float FarFadeSpan = 4f;
+
+    /// <summary>For the draw benchmark's comparisons: every how many see-through particles one is drawn far out (0: each system's own <see cref="ParticleSystem.FarOutStride"/>).</summary>
+    internal static int FarStrideOverride { get; set; }
+
+    /// <summary>For the draw benchmark's comparisons: whether the particles kept far out are made more opaque for the ones left out.</summary>
+    internal static bool FarKeepsOpacity { get; set; } = true;
 
     /// <summary>The scene's size against the window's.</summary>
     private static float SceneScale(ReadOnlySpan<Camera> cameras)
@@ -162,7 +203,7 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
         if (camera.ClearFlags == CameraClearFlags.SolidColor)
         {
             SetState(_blend, true, _cull, _cullFront); // a masked depth buffer would not clear
-            var bg = RlConvert.Opaque(camera.BackgroundColor);
+            var bg = Veiled(RlConvert.Opaque(camera.BackgroundColor));
             Rlgl.ClearColor(bg.R, bg.G, bg.B, bg.A);
             Rlgl.ClearScreenBuffers();
         }
@@ -181,6 +222,7 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         _pixelWorld = 2f * camera.OrthographicSize / Math.Max(1, height);
         _far = camera.OrthographicSize >= FarOrthographicSize;
+        _farFade = Math.Clamp((camera.OrthographicSize - FarOrthographicSize) / FarFadeSpan, 0f, 1f);
 
         Collect(camera, renderers, in view);
         Rlgl.EnableDepthTest();
@@ -414,13 +456,33 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
         // off unless the benchmark asks for it.
         bool single = transparent && _far && SingleSampleFarParticles && GlMultisample.Available;
         if (single) { Flush(); GlMultisample.Set(false); }
+        // Far out a thinned system draws every stride-th particle (by index: the same ones every
+        // frame); the rest fade out over the first units of the pull-back while the kept ones gain
+        // the opacity of the stack they stand for.
+        int stride = FarStrideOverride > 0 ? FarStrideOverride : ps.FarOutStride;
+        float fade = transparent && stride > 1 ? _farFade : 0f;
         Rlgl.CheckRenderBatchLimit(4 * particles.Length);
         Rlgl.Begin(DrawMode.Quads);
-        foreach (ref readonly var p in particles)
+        for (int i = 0; i < particles.Length; i++)
         {
+            ref readonly var p = ref particles[i];
             float half = p.Size * sizeScale * 0.5f;
             if (!(half > 0f)) continue;
-            var color = RlConvert.ToRl(p.Color * tint);
+            var tinted = p.Color * tint;
+            if (fade > 0f)
+            {
+                if (i % stride != 0)
+                {
+                    if (fade >= 1f) continue;
+                    tinted.A *= 1f - fade;
+                }
+                else if (FarKeepsOpacity)
+                {
+                    float stack = 1f - MathF.Pow(1f - Math.Clamp(tinted.A, 0f, 1f), stride);
+                    tinted.A += (stack - tinted.A) * fade;
+                }
+            }
+            var color = RlConvert.ToRl(tinted);
             if (color.A == 0) continue;
             var c = Vector3.Transform(p.Position, toView);
             float a = -p.Rotation * (MathF.PI / 180f); // view space is y up: clockwise is a negative turn
@@ -441,6 +503,7 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
     {
         _meshes.Dispose();
         _target.Dispose();
+        _canvas.Dispose();
         if (_materialLoaded)
         {
             // The default shader and texture belong to rlgl; only the maps are ours.

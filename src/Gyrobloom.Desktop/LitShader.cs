@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Gyrobloom.Desktop;
@@ -31,6 +32,7 @@ public static unsafe class LitShader
         in vec4 fragColor;
         in vec3 fragNormal;
         uniform vec4 colDiffuse;
+        uniform vec4 veil;
         out vec4 finalColor;
         void main()
         {
@@ -39,7 +41,7 @@ public static unsafe class LitShader
             float d = max(dot(n, light), 0.0);
             float rim = pow(1.0 - abs(n.z), 3.0) * 0.08;
             float k = 0.66 + 0.44 * d + rim;
-            finalColor = vec4(fragColor.rgb * colDiffuse.rgb * k, fragColor.a * colDiffuse.a);
+            finalColor = vec4(mix(fragColor.rgb * colDiffuse.rgb * k, veil.rgb, veil.a), fragColor.a * colDiffuse.a);
         }
         """;
 
@@ -70,13 +72,62 @@ public static unsafe class LitShader
         #version 330
         in vec4 fragColor;
         uniform vec4 colDiffuse;
+        uniform vec4 veil;
         out vec4 finalColor;
         void main()
         {
-            finalColor = fragColor * colDiffuse;
+            vec4 c = fragColor * colDiffuse;
+            finalColor = vec4(mix(c.rgb, veil.rgb, veil.a), c.a);
         }
         """;
 
     /// <summary>The unlit shader for meshes, lines and particles: the default shader's picture without its texture read.</summary>
     public static Shader LoadPlain() => Raylib.LoadShaderFromMemory(PlainVertex, PlainFragment);
+
+    private const string CanvasVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string CanvasFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec4 veil;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            finalColor = vec4(mix(c.rgb, veil.rgb, veil.a), c.a);
+        }
+        """;
+
+    /// <summary>The canvases' shader under a veil: the default shader's picture with the veil's colour mixed in.</summary>
+    public static Shader LoadCanvas() => Raylib.LoadShaderFromMemory(CanvasVertex, CanvasFragment);
+
+    /// <summary>Where <paramref name="shader"/> takes the veil's colour (see <see cref="SetVeil"/>), −1 where it has none.</summary>
+    public static int VeilLocation(Shader shader) => shader.Id == 0 ? -1 : Raylib.GetShaderLocation(shader, "veil");
+
+    /// <summary>
+    /// Sets the colour every shader of this file mixes in by its alpha, (0, 0, 0, 0) for none.
+    /// Mixing each drawn colour towards the veil's, blended ones included, gives exactly the
+    /// picture of the veil blended over the finished one, without filling the window once more.
+    /// </summary>
+    public static void SetVeil(Shader shader, int location, Vector4 veil)
+    {
+        if (location >= 0) Raylib.SetShaderValue(shader, location, veil, ShaderUniformDataType.Vec4);
+    }
 }

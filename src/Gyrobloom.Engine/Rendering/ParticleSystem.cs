@@ -78,6 +78,20 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
+    /// <summary>
+    /// When the camera is far out, only every n-th particle is drawn, by index so that the same
+    /// ones show every frame, each more opaque so the whole keeps its colour weight; 1 draws every
+    /// particle. Meant for effects of many still, overlapping see-through particles, whose overlap
+    /// costs the most to fill and shows the least from afar.
+    /// </summary>
+    public int FarOutStride
+    {
+        get => _farOutStride;
+        set => _farOutStride = Math.Max(1, value);
+    }
+
+    private int _farOutStride = 1;
+
     protected override int DefaultRenderQueue => Material.TransparentQueue;
 
     // Control -------------------------------------------------------------------------------
