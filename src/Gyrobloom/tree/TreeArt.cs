@@ -135,8 +135,6 @@ public static class TreeArt
             ps.Shape.Radius = style.Radius * scale;
             ps.Shape.RadiusThickness = style.Shell;
             ps.Shape.Scale = style.Stretch;
-            // A grown crown seen whole is hundreds of overlapping leaves: half of them, more opaque, look the same from there.
-            ps.FarOutStride = 2;
             var cluster = go.AddComponent<LeafCluster>();
             cluster.shape = shape;
             cluster.ps = ps;
