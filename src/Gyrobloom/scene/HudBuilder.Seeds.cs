@@ -61,6 +61,7 @@ public static partial class HudBuilder
         hint.OffsetMin = new Vector2(80f, 30f);
         hint.OffsetMax = new Vector2(-80f, -480f);
         Ui.Localize(Fit(Ui.Label(hint, "", 44f, SoftInk), 24f), UiText.PotsHint);
+        merge._potsHint = hint.GameObject;
 
         var list = Ui.Fill("SeedList", ct);
         list.OffsetMin = new Vector2(40f, 30f);

@@ -33,6 +33,8 @@ public sealed class MergePanel : Component
     public GameObject _spentNote = null!;
     /// <summary>The seed list's input group: a hidden list takes no taps.</summary>
     public CanvasGroup _listGroup = null!;
+    /// <summary>"Tap a pot to change its seed", shown where the list was once it has closed.</summary>
+    public GameObject? _potsHint;
     public LanguageManager _languageManager = null!;
     public AudioManager _audioManager = null!;
     public UIManager _uiManager = null!;
@@ -239,6 +241,8 @@ public sealed class MergePanel : Component
         IsItemsVisible = isShow;
         _listGroup.Interactable = isShow;
         _listGroup.BlocksRaycasts = isShow;
+        // The hint lies under the list: it must not show through while the list fades in.
+        _potsHint?.SetActive(!isShow);
     }
 
     private void UpdateSpentNote()
