@@ -264,11 +264,11 @@ public static class DrawBenchmark
     /// <summary>
     /// One side of a comparison measured in the same run, from --ab "veil=0;;farps=1;scale=0.6,msaa=0;leaves=1"
     /// (scale: the 3D scene off screen at that fraction of the window; msaa=0: that target single-sampled;
-    /// leaves=n: far out every n-th leaf drawn whatever the leaf system says, 1 all of them; leafop=0: the kept leaves not made more opaque; ui=0: no canvases; fold=0: a veil over the window drawn over the scene, not mixed into it;
+    /// leaves=n: far out every n-th leaf drawn whatever the leaf system says, 1 all of them; leafop=0: the kept leaves not made more opaque; ui=0: no canvases; text=0, pill=0, rect=0, shape=0: the canvases without their text, label backdrops, plain rectangles or shaped images; ss=0: text multisampled as before; filter=bilinear: the glyph atlases without mipmaps; flush=1: a batch flush after every canvas item; textlast=1: canvas text after all else (another picture); fold=0: a veil over the window drawn over the scene, not mixed into it;
     /// farps=1: see-through particles far out one sample a pixel; veil=0: a veil over the window multisampled as before):
     /// variants split by ';', settings by ','; an empty variant is the drawer as it ships.
     /// </summary>
-    private sealed record Variant(string Name, float Scale, bool Msaa, bool FarParticles, bool Veil, int LeafStride, bool LeafOpacity, bool Ui = true, bool FoldVeil = true)
+    private sealed record Variant(string Name, float Scale, bool Msaa, bool FarParticles, bool Veil, int LeafStride, bool LeafOpacity, bool Ui = true, bool FoldVeil = true, string Kinds = "")
     {
         public static Variant[] Parse(string? text)
         {
@@ -280,6 +280,7 @@ public static class DrawBenchmark
                 bool msaa = true, far = false, veil = true, leafOpacity = true;
                 int leafStride = 0;
                 bool ui = true, fold = true;
+                string kinds = "";
                 foreach (var kv in part.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
                 {
                     var pair = kv.Split('=');
@@ -294,10 +295,14 @@ public static class DrawBenchmark
                         case "leafop": leafOpacity = pair[1] != "0"; break;
                         case "ui": ui = pair[1] != "0"; break;
                         case "fold": fold = pair[1] != "0"; break;
+                        case "textlast": if (pair[1] == "1") kinds += "textlast "; break;
+                        case "flush": if (pair[1] == "1") kinds += "flush "; break;
+                        case "filter": kinds += "filter-" + pair[1] + " "; break;
+                        case "text" or "pill" or "rect" or "shape": if (pair[1] == "0") kinds += pair[0] + " "; break;
                         default: throw new ArgumentException($"--ab: {pair[0]}: unknown setting");
                     }
                 }
-                list.Add(new Variant(part.Trim().Length == 0 ? "as built" : part.Trim(), scale, msaa, far, veil, leafStride, leafOpacity, ui, fold));
+                list.Add(new Variant(part.Trim().Length == 0 ? "as built" : part.Trim(), scale, msaa, far, veil, leafStride, leafOpacity, ui, fold, kinds));
             }
             return list.ToArray();
         }
@@ -312,6 +317,14 @@ public static class DrawBenchmark
             FrameDrawer.FarKeepsOpacity = LeafOpacity;
             FrameDrawer.DrawCanvases = Ui;
             FrameDrawer.FoldVeil = FoldVeil;
+            CanvasDrawer.DrawTextItems = !Kinds.Contains("text", StringComparison.Ordinal);
+            CanvasDrawer.DrawBackdrops = !Kinds.Contains("pill", StringComparison.Ordinal);
+            CanvasDrawer.DrawPlainRects = !Kinds.Contains("rect", StringComparison.Ordinal);
+            CanvasDrawer.DrawShapes = !Kinds.Contains("shape", StringComparison.Ordinal);
+            CanvasDrawer.TextPass = Kinds.Contains("textlast", StringComparison.Ordinal) ? 2 : 0;
+            CanvasDrawer.FlushEach = Kinds.Contains("flush", StringComparison.Ordinal);
+            FontLibrary.GlyphFilter = Kinds.Contains("filter-bilinear", StringComparison.Ordinal) ? TextureFilter.Bilinear
+                : Kinds.Contains("filter-point", StringComparison.Ordinal) ? TextureFilter.Point : null;
         }
 
         public static void Reset()
@@ -324,6 +337,10 @@ public static class DrawBenchmark
             FrameDrawer.FarKeepsOpacity = true;
             FrameDrawer.DrawCanvases = true;
             FrameDrawer.FoldVeil = true;
+            CanvasDrawer.DrawTextItems = CanvasDrawer.DrawBackdrops = CanvasDrawer.DrawPlainRects = CanvasDrawer.DrawShapes = true;
+            CanvasDrawer.FlushEach = false;
+            CanvasDrawer.TextPass = 0;
+            FontLibrary.GlyphFilter = null;
         }
     }
 

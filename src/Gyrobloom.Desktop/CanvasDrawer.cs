@@ -133,18 +133,24 @@ internal sealed class CanvasDrawer : IDisposable
                     else if (clipping) { Rlgl.DisableScissorTest(); clipping = false; }
                     break;
                 case UiDrawKind.Rect:
+                    if (TextPass == 2) break;
                     Turned(in item, true);
                     DrawRect(in item);
                     Turned(in item, false);
                     break;
                 case UiDrawKind.Text:
                 case UiDrawKind.TextBackdrop:
+                    if (TextPass == 2 && item.Kind == UiDrawKind.Text) break;
                     Turned(in item, true);
                     DrawText(in item);
                     Turned(in item, false);
                     break;
             }
+            if (FlushEach) Rlgl.DrawRenderBatchActive();
         }
+        if (TextPass == 2)
+            foreach (ref readonly var item in span)
+                if (item.Kind == UiDrawKind.Text) DrawText(in item);
         Rlgl.DrawRenderBatchActive();
         if (clipping) Rlgl.DisableScissorTest();
         Rlgl.EnableBackfaceCulling();
@@ -177,6 +183,7 @@ internal sealed class CanvasDrawer : IDisposable
         bool sprite = UiShapes.TryGet(item.Sprite, out var triangles);
         if (!sprite && item.FillMethod == FillMethod.None)
         {
+            if (!DrawPlainRects) return;
             var rec = new Rectangle(r.X, r.Y, r.Width, r.Height);
             float shorter = MathF.Min(r.Width, r.Height);
             if (item.CornerRadius >= 0.5f && shorter > 0f)
@@ -206,6 +213,7 @@ internal sealed class CanvasDrawer : IDisposable
             else triangles = UiShapes.Square;
         }
 
+        if (!DrawShapes) return;
         switch (item.FillMethod)
         {
             case FillMethod.Horizontal:
@@ -224,6 +232,15 @@ internal sealed class CanvasDrawer : IDisposable
         }
         Emit(triangles, r, color);
     }
+
+    /// <summary>For the draw benchmark's comparisons: which kinds of item are drawn at all; a flush after every item;
+    /// 2: all text after everything else (a different picture, to measure what the interleaving costs).</summary>
+    internal static bool DrawTextItems { get; set; } = true;
+    internal static bool DrawBackdrops { get; set; } = true;
+    internal static bool DrawPlainRects { get; set; } = true;
+    internal static bool DrawShapes { get; set; } = true;
+    internal static bool FlushEach { get; set; }
+    internal static int TextPass { get; set; }
 
     /// <summary>For the draw benchmark's comparisons: a veil over the whole window one sample a pixel.</summary>
     internal static bool SingleSampleVeil { get; set; } = true;
@@ -263,9 +280,11 @@ internal sealed class CanvasDrawer : IDisposable
             item.Wrap, item.Truncate, item.LineSpacing, ref measure, _lines);
         if (item.Kind == UiDrawKind.TextBackdrop)
         {
+            if (!DrawBackdrops) return;
             DrawBackdrop(size, fonts.LineHeight, color);
             return;
         }
+        if (!DrawTextItems) return;
         foreach (var line in CollectionsMarshal.AsSpan(_lines))
             if (line.Length > 0) fonts.DrawLine(text.AsSpan(line.Start, line.Length), new Vector2(line.X, line.Y), size, color);
     }

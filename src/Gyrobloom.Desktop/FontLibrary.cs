@@ -31,6 +31,7 @@ public sealed unsafe class FontLibrary : IDisposable
         public readonly HashSet<int> Wanted = new();
         public readonly Dictionary<int, int> GlyphIndex = new();
         public bool Dirty;
+        public TextureFilter Filter = TextureFilter.Trilinear;
         public FontMetrics Metrics = FontMetrics.Fallback;
         // Every glyph rasterised so far, kept for the session, so a rebuild rasterises only new letters.
         public readonly Dictionary<int, GlyphInfo> Rasterised = new();
@@ -200,6 +201,7 @@ public sealed unsafe class FontLibrary : IDisposable
             {
                 f.Loaded = true;
                 Raylib.SetTextureFilter(f.Font.Texture, TextureFilter.Trilinear);
+                f.Filter = TextureFilter.Trilinear;
             }
         }
         for (int i = 0; i < f.Font.GlyphCount; i++) f.GlyphIndex[f.Font.Glyphs[i].Value] = i;
@@ -369,6 +371,9 @@ public sealed unsafe class FontLibrary : IDisposable
     /// </summary>
     public void DrawLine(ReadOnlySpan<char> text, Vector2 pos, float size, Color color)
     {
+        var filter = GlyphFilter ?? TextureFilter.Trilinear;
+        foreach (var face in (ReadOnlySpan<Face>)[_latin, _cjk])
+            if (face.Loaded && face.Filter != filter) { Rlgl.DrawRenderBatchActive(); Raylib.SetTextureFilter(face.Font.Texture, filter); face.Filter = filter; }
         float x = pos.X;
         float baseline = pos.Y + _baseline * size;
         foreach (var rune in text.EnumerateRunes())
@@ -386,6 +391,9 @@ public sealed unsafe class FontLibrary : IDisposable
             x += Advance(f, cp, drawSize / BaseSize(f));
         }
     }
+
+    /// <summary>For the draw benchmark's comparisons: the atlases sampled another way (null: as built).</summary>
+    internal static TextureFilter? GlyphFilter { get; set; }
 
     public void Dispose()
     {
