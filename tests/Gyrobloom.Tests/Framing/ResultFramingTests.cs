@@ -24,23 +24,7 @@ public class ResultFramingTests
         var (size, _) = focus.ResultFraming(g.Game.level, g.Game.camDefaultSize);
         Assert.True(g.Host.StepUntil(() => MathF.Abs(cam.OrthographicSize - size) < 0.01f, 2000));
 
-        float lowest = 1f, highest = 0f;
-        int pieces = 0;
-        foreach (var r in RenderRegistry.Of(g.World).Renderers)
-        {
-            if (r is not MeshRenderer { Mesh: { } mesh } mr || !mr.IsActiveAndEnabled || IsUnder(mr.Transform, cam.Transform.Parent!)) continue;
-            var b = mesh.Bounds;
-            var m = mr.Transform.LocalToWorldMatrix;
-            for (int corner = 0; corner < 8; corner++)
-            {
-                var local = b.Center + b.Extents * new Vector3((corner & 1) == 0 ? -1 : 1, (corner & 2) == 0 ? -1 : 1, (corner & 4) == 0 ? -1 : 1);
-                var v = cam.WorldToViewportPoint(Vector3.Transform(local, m));
-                lowest = MathF.Min(lowest, v.Y);
-                highest = MathF.Max(highest, v.Y);
-                Assert.InRange(v.X, 0f, 1f);
-            }
-            pieces++;
-        }
+        var (lowest, highest, pieces) = TreeOnView.Extent(g.World, cam);
         Assert.True(pieces > height / 2, $"{pieces} pieces");
         Assert.True(lowest >= focus.resultBandBottom && highest <= focus.resultBandTop, $"tree from {lowest} to {highest} of the view");
         // The confetti starts under the score texts, not over them.
@@ -61,11 +45,5 @@ public class ResultFramingTests
         var scale = focus.backGround.LocalScale;
         Assert.Equal(1600f / 900f, scale.X / scale.Y, 3);
         Assert.Equal(2f * focus.thisCam.OrthographicSize, scale.Y, 3);
-    }
-
-    private static bool IsUnder(Transform t, Transform root)
-    {
-        for (var p = t; p is not null; p = p.Parent) if (p == root) return true;
-        return false;
     }
 }

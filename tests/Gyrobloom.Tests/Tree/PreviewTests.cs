@@ -151,34 +151,11 @@ public class PreviewTests
         g.Host.Step(GrownFrames);
         var focus = g.Game.camTargetFocus;
         var cam = focus.thisCam;
-        float lowest = 1f, highest = 0f;
-        int pieces = 0;
-        foreach (var r in RenderRegistry.Of(g.World).Renderers)
-        {
-            if (r is not MeshRenderer { Mesh: { } mesh } mr || !mr.IsActiveAndEnabled || IsUnder(mr.Transform, cam.Transform.Parent!)) continue;
-            // The column under the preview runs on down behind the menu.
-            if (mr.GetComponentInParent<Trunk>() is { } seg && seg.Transform.Position.Y < 0.5f) continue;
-            var b = mesh.Bounds;
-            var m = mr.Transform.LocalToWorldMatrix;
-            for (int corner = 0; corner < 8; corner++)
-            {
-                var local = b.Center + b.Extents * new Vector3((corner & 1) == 0 ? -1 : 1, (corner & 2) == 0 ? -1 : 1, (corner & 4) == 0 ? -1 : 1);
-                var v = cam.WorldToViewportPoint(Vector3.Transform(local, m));
-                lowest = MathF.Min(lowest, v.Y);
-                highest = MathF.Max(highest, v.Y);
-                Assert.InRange(v.X, 0f, 1f);
-            }
-            pieces++;
-        }
+        // The column under the preview runs on down behind the menu.
+        var (lowest, highest, pieces) = TreeOnView.Extent(g.World, cam, mr => mr.GetComponentInParent<Trunk>() is { } seg && seg.Transform.Position.Y < 0.5f);
         Assert.True(pieces > 16, $"{pieces} pieces");
         Assert.True(lowest >= focus.menuBandBottom && highest <= focus.menuBandTop, $"preview from {lowest} to {highest} of the view");
         // Framed, not lost: it fills most of the band.
         Assert.True(highest - lowest > 0.6f * (focus.menuBandTop - focus.menuBandBottom), $"{lowest}..{highest}");
-    }
-
-    private static bool IsUnder(Transform t, Transform root)
-    {
-        for (var p = t; p is not null; p = p.Parent) if (p == root) return true;
-        return false;
     }
 }
