@@ -297,6 +297,7 @@ public static class DrawBenchmark
                         case "fold": fold = pair[1] != "0"; break;
                         case "textlast": if (pair[1] == "1") kinds += "textlast "; break;
                         case "flush": if (pair[1] == "1") kinds += "flush "; break;
+                        case "zsclear": if (pair[1] == "0") kinds += "zsclear "; break;
                         case "filter": kinds += "filter-" + pair[1] + " "; break;
                         case "text" or "pill" or "rect" or "shape": if (pair[1] == "0") kinds += pair[0] + " "; break;
                         default: throw new ArgumentException($"--ab: {pair[0]}: unknown setting");
@@ -323,6 +324,7 @@ public static class DrawBenchmark
             CanvasDrawer.DrawShapes = !Kinds.Contains("shape", StringComparison.Ordinal);
             CanvasDrawer.TextPass = Kinds.Contains("textlast", StringComparison.Ordinal) ? 2 : 0;
             CanvasDrawer.FlushEach = Kinds.Contains("flush", StringComparison.Ordinal);
+            FrameDrawer.ClearStencil = !Kinds.Contains("zsclear", StringComparison.Ordinal);
             FontLibrary.GlyphFilter = Kinds.Contains("filter-bilinear", StringComparison.Ordinal) ? TextureFilter.Bilinear
                 : Kinds.Contains("filter-point", StringComparison.Ordinal) ? TextureFilter.Point : null;
         }
@@ -340,6 +342,7 @@ public static class DrawBenchmark
             CanvasDrawer.DrawTextItems = CanvasDrawer.DrawBackdrops = CanvasDrawer.DrawPlainRects = CanvasDrawer.DrawShapes = true;
             CanvasDrawer.FlushEach = false;
             CanvasDrawer.TextPass = 0;
+            FrameDrawer.ClearStencil = true;
             FontLibrary.GlyphFilter = null;
         }
     }

@@ -205,15 +205,13 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
             SetState(_blend, true, _cull, _cullFront); // a masked depth buffer would not clear
             var bg = Veiled(RlConvert.Opaque(camera.BackgroundColor));
             Rlgl.ClearColor(bg.R, bg.G, bg.B, bg.A);
-            Rlgl.ClearScreenBuffers();
+            ClearBuffers(colour: true);
         }
         else
         {
-            // Depth only: clearing with colour writes masked leaves the earlier cameras' picture.
+            // Depth only: the earlier cameras' picture stays.
             SetState(_blend, true, _cull, _cullFront);
-            Rlgl.ColorMask(false, false, false, false);
-            Rlgl.ClearScreenBuffers();
-            Rlgl.ColorMask(true, true, true, true);
+            ClearBuffers(colour: false);
         }
 
         var view = camera.WorldToCameraMatrix;
@@ -242,6 +240,21 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
         Rlgl.DisableDepthTest();
         _entries.Clear();
     }
+
+    private static void ClearBuffers(bool colour)
+    {
+        if (ClearStencil && GlNative.Available)
+        {
+            GlNative.ClearDepthStencil(colour);
+            return;
+        }
+        if (!colour) Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        if (!colour) Rlgl.ColorMask(true, true, true, true);
+    }
+
+    /// <summary>For the draw benchmark's comparisons: off clears depth alone, as rlgl does (the stencil kept, sample by sample).</summary>
+    internal static bool ClearStencil { get; set; } = true;
 
     private void Collect(Camera camera, RendererList renderers, in Matrix4x4 view)
     {
@@ -513,36 +526,6 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
             Raylib.MemFree(_litMaterial.Maps);
             _materialLoaded = false;
         }
-    }
-}
-
-/// <summary>
-/// Switches multisampling off and on for single draws. rlgl has no call for it, so it is taken
-/// from the system's OpenGL library; where that cannot be found everything stays multisampled.
-/// </summary>
-internal static unsafe class GlMultisample
-{
-    private const uint GL_MULTISAMPLE = 0x809D;
-    private static readonly delegate* unmanaged<uint, void> s_enable, s_disable;
-
-    static GlMultisample()
-    {
-        string lib = OperatingSystem.IsWindows() ? "opengl32.dll"
-            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-            : "libGL.so.1";
-        if (!NativeLibrary.TryLoad(lib, out var handle)) return;
-        if (NativeLibrary.TryGetExport(handle, "glEnable", out var on) && NativeLibrary.TryGetExport(handle, "glDisable", out var off))
-        {
-            s_enable = (delegate* unmanaged<uint, void>)on;
-            s_disable = (delegate* unmanaged<uint, void>)off;
-        }
-    }
-
-    public static bool Available => s_enable != null;
-
-    public static void Set(bool on)
-    {
-        if (on) s_enable(GL_MULTISAMPLE); else s_disable(GL_MULTISAMPLE);
     }
 }
 
