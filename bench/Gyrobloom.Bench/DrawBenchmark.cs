@@ -69,6 +69,12 @@ public static class DrawBenchmark
                             fps[index * variants.Length + v].Add(scene);
                             ratios[index * variants.Length + v].Add(scene / empty);
                         }
+                        if (args.Contains("--list") && r == 0)
+                        {
+                            Console.WriteLine($"-- {name}");
+                            FrameDrawer.ListNext = Console.Out;
+                            host.Step();
+                        }
                         if (shot is not null && r == 0)
                             for (int v = 0; v < variants.Length; v++)
                             {
@@ -226,15 +232,42 @@ public static class DrawBenchmark
         for (int t = 0; t < Turns; t++)
         {
             EmptyFrame(); // the first frame after a switch pays for it: not counted
+            Profiler.Turn(empty: true, on: true);
             var clock = Stopwatch.StartNew();
             while (clock.Elapsed.TotalSeconds < slice) { EmptyFrame(); emptyFrames++; }
             emptyTime += clock.Elapsed.TotalSeconds;
+            Profiler.Turn(empty: true, on: false);
             host.Step();
+            Profiler.Turn(empty: false, on: true);
             clock.Restart();
             while (clock.Elapsed.TotalSeconds < slice && host.Step()) sceneFrames++;
             sceneTime += clock.Elapsed.TotalSeconds;
+            Profiler.Turn(empty: false, on: false);
         }
         return (emptyFrames / emptyTime, sceneFrames / sceneTime);
+    }
+
+    /// <summary>
+    /// Lets perf sample only one side of the measurements: with GYROBLOOM_PERF_CTL=FIFO and
+    /// GYROBLOOM_PERF_SIDE=empty|scene, under perf record --control=fifo:FIFO -D -1, it is switched on
+    /// for that side's turns and off otherwise.
+    /// </summary>
+    private static class Profiler
+    {
+        private static readonly StreamWriter? s_fifo = Open();
+        private static readonly bool s_empty = Environment.GetEnvironmentVariable("GYROBLOOM_PERF_SIDE") == "empty";
+
+        private static StreamWriter? Open()
+        {
+            var path = Environment.GetEnvironmentVariable("GYROBLOOM_PERF_CTL");
+            return string.IsNullOrEmpty(path) ? null : new StreamWriter(path) { AutoFlush = true };
+        }
+
+        public static void Turn(bool empty, bool on)
+        {
+            if (s_fifo is null || empty != s_empty) return;
+            s_fifo.WriteLine(on ? "enable" : "disable");
+        }
     }
 
     private static void EmptyFrame()
@@ -268,7 +301,7 @@ public static class DrawBenchmark
     /// farps=1: see-through particles far out one sample a pixel; veil=0: a veil over the window multisampled as before):
     /// variants split by ';', settings by ','; an empty variant is the drawer as it ships.
     /// </summary>
-    private sealed record Variant(string Name, float Scale, bool Msaa, bool FarParticles, bool Veil, int LeafStride, bool LeafOpacity, bool Ui = true, bool FoldVeil = true, string Kinds = "")
+    private sealed record Variant(string Name, float Scale, bool Msaa, bool FarParticles, bool Veil, int LeafStride, bool LeafOpacity, bool Ui = true, bool FoldVeil = true, string Kinds = "", string? Hide = null)
     {
         public static Variant[] Parse(string? text)
         {
@@ -281,6 +314,7 @@ public static class DrawBenchmark
                 int leafStride = 0;
                 bool ui = true, fold = true;
                 string kinds = "";
+                string? hide = null;
                 foreach (var kv in part.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
                 {
                     var pair = kv.Split('=');
@@ -298,12 +332,16 @@ public static class DrawBenchmark
                         case "textlast": if (pair[1] == "1") kinds += "textlast "; break;
                         case "flush": if (pair[1] == "1") kinds += "flush "; break;
                         case "zsclear": if (pair[1] == "0") kinds += "zsclear "; break;
+                        case "sky": if (pair[1] == "0") kinds += "nosky "; break;
+                        case "hide": hide = pair[1]; break;
+                        case "unlit": if (pair[1] == "1") kinds += "unlit "; break;
+                        case "batch": if (pair[1] == "0") kinds += "nobatch "; break;
                         case "filter": kinds += "filter-" + pair[1] + " "; break;
                         case "text" or "pill" or "rect" or "shape": if (pair[1] == "0") kinds += pair[0] + " "; break;
                         default: throw new ArgumentException($"--ab: {pair[0]}: unknown setting");
                     }
                 }
-                list.Add(new Variant(part.Trim().Length == 0 ? "as built" : part.Trim(), scale, msaa, far, veil, leafStride, leafOpacity, ui, fold, kinds));
+                list.Add(new Variant(part.Trim().Length == 0 ? "as built" : part.Trim(), scale, msaa, far, veil, leafStride, leafOpacity, ui, fold, kinds, hide));
             }
             return list.ToArray();
         }
@@ -325,6 +363,10 @@ public static class DrawBenchmark
             CanvasDrawer.TextPass = Kinds.Contains("textlast", StringComparison.Ordinal) ? 2 : 0;
             CanvasDrawer.FlushEach = Kinds.Contains("flush", StringComparison.Ordinal);
             FrameDrawer.ClearStencil = !Kinds.Contains("zsclear", StringComparison.Ordinal);
+            FrameDrawer.DrawBackdrop = !Kinds.Contains("nosky", StringComparison.Ordinal);
+            FrameDrawer.HideNamed = Hide;
+            FrameDrawer.Unlit = Kinds.Contains("unlit", StringComparison.Ordinal);
+            FrameDrawer.BatchSmallMeshes = !Kinds.Contains("nobatch", StringComparison.Ordinal);
             FontLibrary.GlyphFilter = Kinds.Contains("filter-bilinear", StringComparison.Ordinal) ? TextureFilter.Bilinear
                 : Kinds.Contains("filter-point", StringComparison.Ordinal) ? TextureFilter.Point : null;
         }
@@ -343,6 +385,10 @@ public static class DrawBenchmark
             CanvasDrawer.FlushEach = false;
             CanvasDrawer.TextPass = 0;
             FrameDrawer.ClearStencil = true;
+            FrameDrawer.DrawBackdrop = true;
+            FrameDrawer.HideNamed = null;
+            FrameDrawer.Unlit = false;
+            FrameDrawer.BatchSmallMeshes = true;
             FontLibrary.GlyphFilter = null;
         }
     }

@@ -65,6 +65,7 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
     // rlgl state as last set, so a change first draws what the batch holds under the old state.
     private bool _blend = true, _depthWrite = true, _cull = true, _cullFront;
     private bool _batchPending;
+    private uint _batchShader; // the shader rlgl's batch is drawn with in this camera
     private float _pixelWorld; // world units per pixel for the camera being drawn
     private bool _far; // the camera being drawn is far out
     private float _farFade; // 0 up to far out, rising to 1 over the next few units of view height: how far thinned particles are thinned
@@ -224,7 +225,8 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
 
         Collect(camera, renderers, in view);
         Rlgl.EnableDepthTest();
-        if (_plainShader.Id != 0) Raylib.BeginShaderMode(_plainShader);
+        _batchShader = 0;
+        UseShader(_plainShader);
         foreach (ref readonly var entry in CollectionsMarshal.AsSpan(_entries))
         {
             switch (entry.Renderer)
@@ -235,7 +237,8 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
             }
         }
         Flush();
-        if (_plainShader.Id != 0) Raylib.EndShaderMode();
+        if (_batchShader != 0) Raylib.EndShaderMode();
+        _batchShader = 0;
         SetState(blend: true, depthWrite: true, cull: true);
         Rlgl.DisableDepthTest();
         _entries.Clear();
@@ -263,6 +266,7 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
         foreach (var r in renderers)
         {
             if (!camera.DrawsLayer(r.GameObject.Layer)) continue;
+            if (HideNamed is { } hide && Hidden(r, hide)) continue;
             bool transparent = r.IsTransparent;
             _entries.Add(new DrawEntry
             {
@@ -276,6 +280,31 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
         }
         // A cached delegate: the struct-comparer overload boxes the comparer on every call.
         CollectionsMarshal.AsSpan(_entries).Sort(s_order);
+        if (ListNext is { } list)
+        {
+            foreach (var e in _entries)
+            {
+                string path = e.Renderer.GameObject.Name;
+                for (var t = e.Renderer.Transform.Parent; t is not null; t = t.Parent) path = t.GameObject.Name + "/" + path;
+                int count = e.Renderer is ParticleSystem ps ? ps.Particles.Length : e.Renderer is MeshRenderer { Mesh: { } m } ? m.TriangleSpan.Length / 3 : 0;
+                list.WriteLine($"{e.Renderer.GetType().Name} q{e.Queue} {(e.Transparent ? "blend" : "opaque")} {count} {path}");
+            }
+            ListNext = null;
+        }
+    }
+
+    /// <summary>For the draw benchmark's comparisons: renderers whose object's name, or a parent's, contains one of these ('|' between) are left out.</summary>
+    internal static string? HideNamed { get; set; }
+
+    /// <summary>For the draw benchmark: one line per renderer drawn, written by the next frame (then cleared).</summary>
+    internal static TextWriter? ListNext { get; set; }
+
+    private static bool Hidden(Renderer r, string names)
+    {
+        for (var t = r.Transform; t is not null; t = t.Parent)
+            foreach (var n in names.Split('|'))
+                if (t.GameObject.Name.Contains(n, StringComparison.Ordinal)) return true;
+        return false;
     }
 
     /// <summary>Where a see-through renderer is, for sorting: the middle of what it draws.</summary>
@@ -327,18 +356,97 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
         if (mesh is null || !_meshes.TryGet(mesh, out var gpu)) return;
         var model = mr.Transform.LocalToWorldMatrix;
         bool mirrored = model.GetDeterminant() < 0f;
-        SetState(blend: transparent, depthWrite: !transparent, cull: true, cullFront: mirrored);
-        Flush(); // DrawMesh draws at once, past the batch
-        var material = mr.SharedMaterial is { Lit: true } && mesh.NormalSpan.Length > 0 ? _litMaterial : _material;
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = RlConvert.ToRl(mr.Tint);
+        bool lit = mr.SharedMaterial is { Lit: true } && mesh.NormalSpan.Length > 0 && !Unlit;
         var modelView = model * view;
         // A backdrop quad with no edge on screen looks the same with one sample a pixel as with
         // four, and a software rasteriser fills it much faster so.
-        bool single = !transparent && GlMultisample.Available && FillsView(mesh, modelView * _projection);
+        bool fills = !transparent && FillsView(mesh, modelView * _projection);
+        if (fills && !DrawBackdrop) return;
+        if (!transparent && !fills && BatchSmallMeshes && mesh.TriangleSpan.Length <= 3 * BatchedMeshTriangles)
+        {
+            Batch(mesh, mr.Tint, in modelView, lit, mirrored);
+            return;
+        }
+        SetState(blend: transparent, depthWrite: !transparent, cull: true, cullFront: mirrored);
+        Flush(); // DrawMesh draws at once, past the batch
+        var material = lit ? _litMaterial : _material;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = RlConvert.ToRl(mr.Tint);
+        bool single = fills && GlMultisample.Available;
         if (single) GlMultisample.Set(false);
         Raylib.DrawMesh(gpu, material, RlConvert.ToRl(modelView));
         if (single) GlMultisample.Set(true);
     }
+
+    /// <summary>
+    /// Opaque meshes up to this many triangles (a branch, a trunk segment) go into the shared
+    /// batch, transformed here, instead of a draw call each: a grown tree is some two hundred of
+    /// them, and a software renderer pays for every draw call on the thread that issues it.
+    /// </summary>
+    private const int BatchedMeshTriangles = 128;
+
+    /// <summary>For the draw benchmark's comparisons: off draws every mesh with a draw call of its own.</summary>
+    internal static bool BatchSmallMeshes { get; set; } = true;
+
+    /// <summary>An opaque mesh into the batch, in view space, its colours tinted, under the shader its lighting needs.</summary>
+    private void Batch(Engine.Rendering.Mesh mesh, Engine.Color tint, in Matrix4x4 modelView, bool lit, bool mirrored)
+    {
+        UseShader(lit ? _litMaterial.Shader : _plainShader);
+        SetState(blend: false, depthWrite: true, cull: true);
+        var verts = mesh.VertexSpan;
+        var tris = mesh.TriangleSpan;
+        var normals = mesh.NormalSpan;
+        var colors = mesh.ColorSpan.Length == verts.Length ? mesh.Color32Span : default;
+        Color32 t = tint;
+        // Normals go by the inverse transpose, so a stretched branch keeps its faces' true slopes.
+        var normalMatrix = lit && Matrix4x4.Invert(modelView, out var inverse) ? Matrix4x4.Transpose(inverse) : modelView;
+        Rlgl.CheckRenderBatchLimit(tris.Length);
+        Rlgl.Begin(DrawMode.Triangles);
+        for (int i = 0; i + 2 < tris.Length; i += 3)
+        {
+            // A mirrored mesh turns its winding over; reversing it keeps the usual culling.
+            BatchVertex(tris[i], verts, normals, colors, t, in modelView, in normalMatrix, lit);
+            BatchVertex(tris[mirrored ? i + 2 : i + 1], verts, normals, colors, t, in modelView, in normalMatrix, lit);
+            BatchVertex(tris[mirrored ? i + 1 : i + 2], verts, normals, colors, t, in modelView, in normalMatrix, lit);
+        }
+        Rlgl.End();
+        _batchPending = true;
+    }
+
+    private static void BatchVertex(int index, ReadOnlySpan<Vector3> verts, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Color32> colors,
+        Color32 tint, in Matrix4x4 modelView, in Matrix4x4 normalMatrix, bool lit)
+    {
+        var c = colors.IsEmpty ? tint : colors[index];
+        if (!colors.IsEmpty)
+        {
+            c.R = (byte)((c.R * tint.R + 127) / 255);
+            c.G = (byte)((c.G * tint.G + 127) / 255);
+            c.B = (byte)((c.B * tint.B + 127) / 255);
+            c.A = (byte)((c.A * tint.A + 127) / 255);
+        }
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        if (lit)
+        {
+            var n = Vector3.TransformNormal(normals[index], normalMatrix);
+            Rlgl.Normal3f(n.X, n.Y, n.Z);
+        }
+        var p = Vector3.Transform(verts[index], modelView);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    /// <summary>The shader the batch is drawn with from here on (a change draws what the batch holds first).</summary>
+    private void UseShader(Shader shader)
+    {
+        if (shader.Id == 0 || shader.Id == _batchShader) return;
+        Flush();
+        Raylib.BeginShaderMode(shader);
+        _batchShader = shader.Id;
+    }
+
+    /// <summary>For the draw benchmark's comparisons: every mesh unlit, to weigh the light's shading.</summary>
+    internal static bool Unlit { get; set; }
+
+    /// <summary>For the draw benchmark's comparisons: off leaves out an opaque quad that fills the view (the sky), to weigh it.</summary>
+    internal static bool DrawBackdrop { get; set; } = true;
 
     /// <summary>A four-cornered flat mesh whose corners lie on or outside the view's corners, so it has no edge in view.</summary>
     internal static bool FillsView(Engine.Rendering.Mesh mesh, in Matrix4x4 toClip)
@@ -398,6 +506,7 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
         }
         Stroke.Build(_lineFlat.AsSpan(0, n), _lineHalf.AsSpan(0, n), lr.Loop, _lineOffsets.AsSpan(0, n));
 
+        UseShader(_plainShader);
         SetState(blend: transparent, depthWrite: !transparent, cull: false);
         int segments = lr.Loop ? n : n - 1;
         // A blended line gets a one-pixel fringe on each side that fades out, so its edges are
@@ -463,6 +572,7 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
         var toView = ps.ParticlesToWorld * view;
         float sizeScale = ps.SizeScale;
         var tint = ps.Tint;
+        UseShader(_plainShader);
         SetState(blend: transparent, depthWrite: !transparent, cull: false);
         // Far out the leaves are small, many and overlapping; blending them once a pixel instead of
         // once a sample was tried for Mesa's software rasteriser and gained nothing there, so it is
