@@ -301,7 +301,7 @@ public static class DrawBenchmark
     /// farps=1: see-through particles far out one sample a pixel; veil=0: a veil over the window multisampled as before):
     /// variants split by ';', settings by ','; an empty variant is the drawer as it ships.
     /// </summary>
-    private sealed record Variant(string Name, float Scale, bool Msaa, bool FarParticles, bool Veil, int LeafStride, bool LeafOpacity, bool Ui = true, bool FoldVeil = true, string Kinds = "", string? Hide = null)
+    private sealed record Variant(string Name, float Scale, bool Msaa, bool FarParticles, bool Veil, int LeafStride, bool LeafOpacity, bool Ui = true, bool FoldVeil = true, string Kinds = "", string? Hide = null, float LeafSize = 1f)
     {
         public static Variant[] Parse(string? text)
         {
@@ -315,6 +315,7 @@ public static class DrawBenchmark
                 bool ui = true, fold = true;
                 string kinds = "";
                 string? hide = null;
+                float leafSize = 1f;
                 foreach (var kv in part.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
                 {
                     var pair = kv.Split('=');
@@ -336,12 +337,13 @@ public static class DrawBenchmark
                         case "hide": hide = pair[1]; break;
                         case "unlit": if (pair[1] == "1") kinds += "unlit "; break;
                         case "batch": if (pair[1] == "0") kinds += "nobatch "; break;
+                        case "leafsize": leafSize = float.Parse(pair[1], CultureInfo.InvariantCulture); break;
                         case "filter": kinds += "filter-" + pair[1] + " "; break;
                         case "text" or "pill" or "rect" or "shape": if (pair[1] == "0") kinds += pair[0] + " "; break;
                         default: throw new ArgumentException($"--ab: {pair[0]}: unknown setting");
                     }
                 }
-                list.Add(new Variant(part.Trim().Length == 0 ? "as built" : part.Trim(), scale, msaa, far, veil, leafStride, leafOpacity, ui, fold, kinds, hide));
+                list.Add(new Variant(part.Trim().Length == 0 ? "as built" : part.Trim(), scale, msaa, far, veil, leafStride, leafOpacity, ui, fold, kinds, hide, leafSize));
             }
             return list.ToArray();
         }
@@ -365,6 +367,7 @@ public static class DrawBenchmark
             FrameDrawer.ClearStencil = !Kinds.Contains("zsclear", StringComparison.Ordinal);
             FrameDrawer.DrawBackdrop = !Kinds.Contains("nosky", StringComparison.Ordinal);
             FrameDrawer.HideNamed = Hide;
+            FrameDrawer.FarParticleSize = LeafSize;
             FrameDrawer.Unlit = Kinds.Contains("unlit", StringComparison.Ordinal);
             FrameDrawer.BatchSmallMeshes = !Kinds.Contains("nobatch", StringComparison.Ordinal);
             FontLibrary.GlyphFilter = Kinds.Contains("filter-bilinear", StringComparison.Ordinal) ? TextureFilter.Bilinear
@@ -387,6 +390,7 @@ public static class DrawBenchmark
             FrameDrawer.ClearStencil = true;
             FrameDrawer.DrawBackdrop = true;
             FrameDrawer.HideNamed = null;
+            FrameDrawer.FarParticleSize = 1f;
             FrameDrawer.Unlit = false;
             FrameDrawer.BatchSmallMeshes = true;
             FontLibrary.GlyphFilter = null;

@@ -442,6 +442,9 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
         _batchShader = shader.Id;
     }
 
+    /// <summary>For the draw benchmark's comparisons: see-through particles far out drawn at this size (another picture, to tell fill from count).</summary>
+    internal static float FarParticleSize { get; set; } = 1f;
+
     /// <summary>For the draw benchmark's comparisons: every mesh unlit, to weigh the light's shading.</summary>
     internal static bool Unlit { get; set; }
 
@@ -570,7 +573,7 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
         var particles = ps.Particles;
         if (particles.Length == 0) return;
         var toView = ps.ParticlesToWorld * view;
-        float sizeScale = ps.SizeScale;
+        float sizeScale = ps.SizeScale * (transparent && _far ? FarParticleSize : 1f);
         var tint = ps.Tint;
         UseShader(_plainShader);
         SetState(blend: transparent, depthWrite: !transparent, cull: false);
