@@ -183,6 +183,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetConfigFlags(flags);
         // Open small first: the monitor's size is known only once the window system is up.
         Raylib.InitWindow(540, 960, Title);
+        StartupTrace.Mark("window open");
         Raylib.SetExitKey(KeyboardKey.Null); // Esc is the game's back key, not "close"
         int monitor = Raylib.GetCurrentMonitor();
         int mh = Raylib.GetMonitorHeight(monitor);
@@ -195,6 +196,7 @@ public sealed class DesktopHost : IDisposable
             Raylib.SetWindowPosition((int)mpos.X + (Raylib.GetMonitorWidth(monitor) - w) / 2, (int)mpos.Y + (mh - h) / 2);
         }
         Raylib.SetWindowMinSize(270, 480);
+        StartupTrace.Mark("window sized");
     }
 
     private void UpdateScreenSize()

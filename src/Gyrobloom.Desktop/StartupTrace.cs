@@ -17,7 +17,9 @@ internal static class StartupTrace
     {
         if (!On) return;
         double now = (DateTime.Now - s_processStart).TotalMilliseconds;
-        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup {now,8:0.0} ms  (+{now - s_last,6:0.0})  {step}"));
+        // What the JIT still compiles (ahead-of-time code covers the rest) and how often the collector ran.
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"startup {now,8:0.0} ms  (+{now - s_last,6:0.0})  {step,-22} jit {System.Runtime.JitInfo.GetCompiledMethodCount(),5} methods {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds,6:0.0} ms, gc {GC.CollectionCount(0)}"));
         s_last = now;
     }
 }
