@@ -22,6 +22,7 @@ public static class Program
             return 0;
         }
 
+        JitProfile.Start(AppName);
         try
         {
             var scene = new GameScene.Options { Skin = options.Skin, ContentDir = options.ContentDir };

@@ -6,14 +6,22 @@ public sealed class DataDirectoryException(string message) : Exception(message);
 /// <summary>Where a game keeps its files: $XDG_DATA_HOME/NAME, else ~/.local/share/NAME, named by the game.</summary>
 public static class DataDirectory
 {
-    public static string Default(string appFolder)
+    public static string Default(string appFolder) => UnderXdg(appFolder, "XDG_DATA_HOME", Path.Combine(".local", "share"));
+
+    /// <summary>
+    /// Where a game keeps what it can make again (nothing a player would miss):
+    /// $XDG_CACHE_HOME/NAME, else ~/.cache/NAME.
+    /// </summary>
+    public static string Cache(string appFolder) => UnderXdg(appFolder, "XDG_CACHE_HOME", ".cache");
+
+    private static string UnderXdg(string appFolder, string variable, string underHome)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(appFolder);
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        string? xdg = Environment.GetEnvironmentVariable(variable);
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, appFolder);
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (string.IsNullOrEmpty(home)) home = Environment.GetEnvironmentVariable("HOME") ?? ".";
-        return Path.Combine(home, ".local", "share", appFolder);
+        return Path.Combine(home, underHome, appFolder);
     }
 
     /// <summary>Creates the folder when needed and checks that files can be written in it.</summary>

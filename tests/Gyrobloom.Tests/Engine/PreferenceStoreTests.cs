@@ -187,17 +187,22 @@ public class PreferenceStoreTests
         Assert.Contains("plain-file", e.Message);
     }
 
-    [Fact]
-    public void Default_data_directory_follows_xdg_data_home()
+    [Theory]
+    [InlineData("XDG_DATA_HOME", false)]
+    [InlineData("XDG_CACHE_HOME", true)]
+    public void Data_and_cache_directories_follow_xdg(string variable, bool cache)
     {
-        var old = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        Func<string, string> dir = cache ? DataDirectory.Cache : DataDirectory.Default;
+        var old = Environment.GetEnvironmentVariable(variable);
         try
         {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/tmp/xdg-test");
-            Assert.Equal("/tmp/xdg-test/gyrobloom", DataDirectory.Default("gyrobloom"));
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", null);
-            Assert.EndsWith(Path.Combine(".local", "share", "gyrobloom"), DataDirectory.Default("gyrobloom"));
+            Environment.SetEnvironmentVariable(variable, "/tmp/xdg-test");
+            Assert.Equal("/tmp/xdg-test/gyrobloom", dir("gyrobloom"));
+            Environment.SetEnvironmentVariable(variable, "relative/not-used");
+            Assert.EndsWith(cache ? Path.Combine(".cache", "gyrobloom") : Path.Combine(".local", "share", "gyrobloom"), dir("gyrobloom"));
+            Environment.SetEnvironmentVariable(variable, null);
+            Assert.EndsWith(cache ? Path.Combine(".cache", "gyrobloom") : Path.Combine(".local", "share", "gyrobloom"), dir("gyrobloom"));
         }
-        finally { Environment.SetEnvironmentVariable("XDG_DATA_HOME", old); }
+        finally { Environment.SetEnvironmentVariable(variable, old); }
     }
 }
