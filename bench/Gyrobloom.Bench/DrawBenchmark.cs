@@ -337,6 +337,7 @@ public static class DrawBenchmark
                         case "hide": hide = pair[1]; break;
                         case "unlit": if (pair[1] == "1") kinds += "unlit "; break;
                         case "batch": if (pair[1] == "0") kinds += "nobatch "; break;
+                        case "merge": if (pair[1] == "0") kinds += "nomerge "; break;
                         case "leafsize": leafSize = float.Parse(pair[1], CultureInfo.InvariantCulture); break;
                         case "filter": kinds += "filter-" + pair[1] + " "; break;
                         case "text" or "pill" or "rect" or "shape": if (pair[1] == "0") kinds += pair[0] + " "; break;
@@ -367,6 +368,7 @@ public static class DrawBenchmark
             FrameDrawer.ClearStencil = !Kinds.Contains("zsclear", StringComparison.Ordinal);
             FrameDrawer.DrawBackdrop = !Kinds.Contains("nosky", StringComparison.Ordinal);
             FrameDrawer.HideNamed = Hide;
+            FrameDrawer.MergeStillMeshes = !Kinds.Contains("nomerge", StringComparison.Ordinal);
             FrameDrawer.FarParticleSize = LeafSize;
             FrameDrawer.Unlit = Kinds.Contains("unlit", StringComparison.Ordinal);
             FrameDrawer.BatchSmallMeshes = !Kinds.Contains("nobatch", StringComparison.Ordinal);
@@ -390,6 +392,7 @@ public static class DrawBenchmark
             FrameDrawer.ClearStencil = true;
             FrameDrawer.DrawBackdrop = true;
             FrameDrawer.HideNamed = null;
+            FrameDrawer.MergeStillMeshes = true;
             FrameDrawer.FarParticleSize = 1f;
             FrameDrawer.Unlit = false;
             FrameDrawer.BatchSmallMeshes = true;

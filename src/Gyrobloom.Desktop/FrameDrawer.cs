@@ -43,6 +43,9 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
     private readonly FontLibrary _regular;
     private readonly GpuMeshCache _meshes = new();
     private readonly SceneTarget _target = new();
+    private readonly MergedMeshes _merged = new();
+    private bool _merging; // this camera's small opaque meshes go through the merge
+    private int _cameraCount;
     private readonly CanvasDrawer _canvas;
     private readonly List<UiDrawItem> _ui = new();
     private readonly List<DrawEntry> _entries = new();
@@ -128,6 +131,7 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
         if (offscreen) _target.Begin();
         // A back buffer is undefined after a swap: if the first camera keeps the colour, it keeps black.
         if (cameras.Length > 0 && cameras[0].ClearFlags == CameraClearFlags.DepthOnly) Raylib.ClearBackground(Veiled(RlColor.Black));
+        _cameraCount = cameras.Length;
         foreach (var camera in cameras) DrawCamera(camera, renderers, offscreen ? _target.Height : height);
         if (offscreen) _target.End(width, height);
         if (cameras.Length == 0) DrawNoCamera(width, height);
@@ -227,8 +231,12 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
         Rlgl.EnableDepthTest();
         _batchShader = 0;
         UseShader(_plainShader);
+        // Merging keeps one camera's picture of the scene; with several, each draws its own meshes.
+        _merging = MergeStillMeshes && BatchSmallMeshes && _cameraCount == 1;
+        if (_merging) _merged.Begin();
         foreach (ref readonly var entry in CollectionsMarshal.AsSpan(_entries))
         {
+            if (_merging && entry.Transparent) EndOpaque(in view);
             switch (entry.Renderer)
             {
                 case MeshRenderer mr: DrawMesh(mr, entry.Transparent, in view); break;
@@ -236,6 +244,7 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
                 case ParticleSystem ps: DrawParticles(ps, entry.Transparent, in view); break;
             }
         }
+        if (_merging) EndOpaque(in view);
         Flush();
         if (_batchShader != 0) Raylib.EndShaderMode();
         _batchShader = 0;
@@ -364,6 +373,7 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
         if (fills && !DrawBackdrop) return;
         if (!transparent && !fills && BatchSmallMeshes && mesh.TriangleSpan.Length <= 3 * BatchedMeshTriangles)
         {
+            if (_merging && _merged.Covers(mr, mesh, in model, mr.Tint, lit)) return;
             Batch(mesh, mr.Tint, in modelView, lit, mirrored);
             return;
         }
@@ -386,6 +396,36 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
 
     /// <summary>For the draw benchmark's comparisons: off draws every mesh with a draw call of its own.</summary>
     internal static bool BatchSmallMeshes { get; set; } = true;
+
+    /// <summary>For the draw benchmark's comparisons: off leaves every small opaque mesh to the batch, frame by frame.</summary>
+    internal static bool MergeStillMeshes { get; set; } = true;
+
+    /// <summary>The end of a camera's opaque meshes: the merged ones, or the ones the merge could not stand for this frame.</summary>
+    private void EndOpaque(in Matrix4x4 view)
+    {
+        _merging = false;
+        if (_merged.End())
+        {
+            DrawMerged(_merged.Lit, _litMaterial, in view);
+            DrawMerged(_merged.Plain, _material, in view);
+            return;
+        }
+        foreach (var mr in _merged.Covered)
+        {
+            var mesh = mr.Mesh!;
+            var model = mr.Transform.LocalToWorldMatrix;
+            Batch(mesh, mr.Tint, model * view, mr.SharedMaterial is { Lit: true } && mesh.NormalSpan.Length > 0 && !Unlit, model.GetDeterminant() < 0f);
+        }
+    }
+
+    private void DrawMerged(Engine.Rendering.Mesh mesh, RlMaterial material, in Matrix4x4 view)
+    {
+        if (mesh.VertexCount == 0 || !_meshes.TryGet(mesh, out var gpu)) return;
+        SetState(blend: false, depthWrite: true, cull: true);
+        Flush(); // DrawMesh draws at once, past the batch
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.White;
+        Raylib.DrawMesh(gpu, material, RlConvert.ToRl(view));
+    }
 
     /// <summary>An opaque mesh into the batch, in view space, its colours tinted, under the shader its lighting needs.</summary>
     private void Batch(Engine.Rendering.Mesh mesh, Engine.Color tint, in Matrix4x4 modelView, bool lit, bool mirrored)
@@ -415,14 +455,7 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
     private static void BatchVertex(int index, ReadOnlySpan<Vector3> verts, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Color32> colors,
         Color32 tint, in Matrix4x4 modelView, in Matrix4x4 normalMatrix, bool lit)
     {
-        var c = colors.IsEmpty ? tint : colors[index];
-        if (!colors.IsEmpty)
-        {
-            c.R = (byte)((c.R * tint.R + 127) / 255);
-            c.G = (byte)((c.G * tint.G + 127) / 255);
-            c.B = (byte)((c.B * tint.B + 127) / 255);
-            c.A = (byte)((c.A * tint.A + 127) / 255);
-        }
+        var c = colors.IsEmpty ? tint : MergedMeshes.Tinted(colors[index], tint);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         if (lit)
         {
