@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.Audio;
+using Gyrobloom.Engine.UI;
 using Raylib_cs;
 
 namespace Gyrobloom.Desktop;
@@ -102,6 +103,14 @@ public sealed class DesktopHost : IDisposable
         StartupTrace.Mark("audio device");
         _core.Build(_buildScene);
         StartupTrace.Mark("scene built");
+        // The letters of what the scene shows now are rasterised here, off the window's thread,
+        // so the first frame only uploads them (and a Korean, Japanese or Chinese screen reads its face here).
+        foreach (var go in World.Scene.Objects)
+            if (go.ActiveInHierarchy && go.GetComponent<Label>() is { Text.Length: > 0 } label)
+                (label.Bold ? _fonts : _regularFonts).Request(label.Text);
+        _fonts.RasteriseWanted();
+        _regularFonts.RasteriseWanted();
+        StartupTrace.Mark("letters");
     }
 
     /// <summary>The world the window starts: the game's data folder unless one is given, the user's locale, the log echoed.</summary>

@@ -42,7 +42,8 @@ public sealed unsafe class FontLibrary : IDisposable
     private readonly Face _cjk = new() { Label = "CJK" };
     private readonly Logger _log;
     private readonly float _baseline;
-    private bool _warnedCjk;
+    private readonly string _cjkPattern;
+    private bool _warnedCjk, _triedCjk;
 
     /// <summary>Height of a line box in ems: the Latin face's ascent plus descent.</summary>
     public float LineHeight { get; }
@@ -51,10 +52,13 @@ public sealed unsafe class FontLibrary : IDisposable
     {
         _log = log;
         _latin.Data = LoadFace(bold ? "sans-serif:bold:lang=en" : "sans-serif:lang=en", "Latin and Cyrillic");
-        _cjk.Data = LoadFace(bold ? "sans-serif:bold:lang=ko" : "sans-serif:lang=ko", null);
-        if (_latin.Data is null && _cjk.Data is not null) _latin.Data = _cjk.Data;
+        _cjkPattern = bold ? "sans-serif:bold:lang=ko" : "sans-serif:lang=ko";
+        if (_latin.Data is null)
+        {
+            LoadCjk();
+            if (_cjk.Data is not null) _latin.Data = _cjk.Data;
+        }
         if (_latin.Data is not null && FontCollection.TryReadMetrics(_latin.Data, out var lm)) _latin.Metrics = lm;
-        if (_cjk.Data is not null && FontCollection.TryReadMetrics(_cjk.Data, out var cm)) _cjk.Metrics = cm;
         var m = _latin.Metrics;
         LineHeight = MathF.Max(m.Height, 1f);
         // The Latin face's ascent and descent, centred in the line box, give the shared baseline.
@@ -73,7 +77,8 @@ public sealed unsafe class FontLibrary : IDisposable
         }
     }
 
-    private static readonly string[] s_patterns = ["sans-serif:bold:lang=en", "sans-serif:bold:lang=ko", "sans-serif:lang=en", "sans-serif:lang=ko"];
+    // The CJK faces are large (some 20 MB each) and read only when a text first needs them.
+    private static readonly string[] s_patterns = ["sans-serif:bold:lang=en", "sans-serif:lang=en"];
     private static readonly Dictionary<string, Task<FaceFile>> s_pending = new();
 
     /// <summary>A face found and read, or why not: no file (Path null) or a read error (Problem).</summary>
@@ -145,6 +150,7 @@ public sealed unsafe class FontLibrary : IDisposable
     {
         if (IsCjk(cp))
         {
+            LoadCjk();
             if (_cjk.Data is not null) return _cjk;
             if (!_warnedCjk)
             {
@@ -153,6 +159,31 @@ public sealed unsafe class FontLibrary : IDisposable
             }
         }
         return _latin;
+    }
+
+    /// <summary>Reads the CJK face the first time a text needs it.</summary>
+    private void LoadCjk()
+    {
+        if (_triedCjk) return;
+        _triedCjk = true;
+        _cjk.Data = LoadFace(_cjkPattern, null);
+        if (_cjk.Data is not null && FontCollection.TryReadMetrics(_cjk.Data, out var cm)) _cjk.Metrics = cm;
+    }
+
+    /// <summary>
+    /// Rasterises the letters asked for so far, on the calling thread and without GL, so that the
+    /// next <see cref="Refresh"/> only has to upload them. Not while another thread uses this library.
+    /// </summary>
+    public void RasteriseWanted()
+    {
+        foreach (var f in (ReadOnlySpan<Face>)[_latin, _cjk])
+        {
+            if (f.Data is not { } data || f.Wanted.Count == 0) continue;
+            if (f.Early is { } early) { f.Early = null; early.GetAwaiter().GetResult(); }
+            var cps = f.Wanted.ToArray();
+            Array.Sort(cps);
+            Rasterise(f, data, cps);
+        }
     }
 
     /// <summary>Notes the letters of a text that will be drawn; new ones are rasterised before the next frame.</summary>
