@@ -297,8 +297,11 @@ public static class DrawBenchmark
     /// <summary>
     /// One side of a comparison measured in the same run, from --ab "veil=0;;farps=1;scale=0.6,msaa=0;leaves=1"
     /// (scale: the 3D scene off screen at that fraction of the window; msaa=0: that target single-sampled;
-    /// leaves=n: far out every n-th leaf drawn whatever the leaf system says, 1 all of them; leafop=0: the kept leaves not made more opaque; ui=0: no canvases; text=0, pill=0, rect=0, shape=0: the canvases without their text, label backdrops, plain rectangles or shaped images; ss=0: text multisampled as before; filter=bilinear: the glyph atlases without mipmaps; flush=1: a batch flush after every canvas item; textlast=1: canvas text after all else (another picture); fold=0: a veil over the window drawn over the scene, not mixed into it;
-    /// farps=1: see-through particles far out one sample a pixel; veil=0: a veil over the window multisampled as before):
+    /// leaves=n: far out every n-th leaf drawn whatever the leaf system says, 1 all of them; leafop=0: the kept leaves not made more opaque; ui=0: no canvases; text=0, pill=0, rect=0, shape=0: the canvases without their text, label backdrops, plain rectangles or shaped images; ss=0: text multisampled as before; filter=bilinear: the glyph atlases without mipmaps; flush=1: a batch flush after every canvas item; fold=0: a veil over the window drawn over the scene, not mixed into it;
+    /// farps=1: see-through particles far out one sample a pixel; veil=0: a veil over the window multisampled as before;
+    /// zsclear=0: depth cleared without stencil; sky=0: no backdrop quad; unlit=1: every mesh unlit; batch=0: a draw call per mesh;
+    /// merge=0: still meshes not merged; leafsize=f: far-out see-through particles at that size (another picture);
+    /// hide=A|B: renderers whose object or a parent is named with A or B left out; --list prints each scene's renderers):
     /// variants split by ';', settings by ','; an empty variant is the drawer as it ships.
     /// </summary>
     private sealed record Variant(string Name, float Scale, bool Msaa, bool FarParticles, bool Veil, int LeafStride, bool LeafOpacity, bool Ui = true, bool FoldVeil = true, string Kinds = "", string? Hide = null, float LeafSize = 1f)
@@ -330,7 +333,6 @@ public static class DrawBenchmark
                         case "leafop": leafOpacity = pair[1] != "0"; break;
                         case "ui": ui = pair[1] != "0"; break;
                         case "fold": fold = pair[1] != "0"; break;
-                        case "textlast": if (pair[1] == "1") kinds += "textlast "; break;
                         case "flush": if (pair[1] == "1") kinds += "flush "; break;
                         case "zsclear": if (pair[1] == "0") kinds += "zsclear "; break;
                         case "sky": if (pair[1] == "0") kinds += "nosky "; break;
@@ -363,7 +365,6 @@ public static class DrawBenchmark
             CanvasDrawer.DrawBackdrops = !Kinds.Contains("pill", StringComparison.Ordinal);
             CanvasDrawer.DrawPlainRects = !Kinds.Contains("rect", StringComparison.Ordinal);
             CanvasDrawer.DrawShapes = !Kinds.Contains("shape", StringComparison.Ordinal);
-            CanvasDrawer.TextPass = Kinds.Contains("textlast", StringComparison.Ordinal) ? 2 : 0;
             CanvasDrawer.FlushEach = Kinds.Contains("flush", StringComparison.Ordinal);
             FrameDrawer.ClearStencil = !Kinds.Contains("zsclear", StringComparison.Ordinal);
             FrameDrawer.DrawBackdrop = !Kinds.Contains("nosky", StringComparison.Ordinal);
@@ -388,7 +389,6 @@ public static class DrawBenchmark
             FrameDrawer.FoldVeil = true;
             CanvasDrawer.DrawTextItems = CanvasDrawer.DrawBackdrops = CanvasDrawer.DrawPlainRects = CanvasDrawer.DrawShapes = true;
             CanvasDrawer.FlushEach = false;
-            CanvasDrawer.TextPass = 0;
             FrameDrawer.ClearStencil = true;
             FrameDrawer.DrawBackdrop = true;
             FrameDrawer.HideNamed = null;

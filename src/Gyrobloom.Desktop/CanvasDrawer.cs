@@ -133,14 +133,12 @@ internal sealed class CanvasDrawer : IDisposable
                     else if (clipping) { Rlgl.DisableScissorTest(); clipping = false; }
                     break;
                 case UiDrawKind.Rect:
-                    if (TextPass == 2) break;
                     Turned(in item, true);
                     DrawRect(in item);
                     Turned(in item, false);
                     break;
                 case UiDrawKind.Text:
                 case UiDrawKind.TextBackdrop:
-                    if (TextPass == 2 && item.Kind == UiDrawKind.Text) break;
                     Turned(in item, true);
                     DrawText(in item);
                     Turned(in item, false);
@@ -148,9 +146,6 @@ internal sealed class CanvasDrawer : IDisposable
             }
             if (FlushEach) Rlgl.DrawRenderBatchActive();
         }
-        if (TextPass == 2)
-            foreach (ref readonly var item in span)
-                if (item.Kind == UiDrawKind.Text) DrawText(in item);
         Rlgl.DrawRenderBatchActive();
         if (clipping) Rlgl.DisableScissorTest();
         Rlgl.EnableBackfaceCulling();
@@ -233,14 +228,12 @@ internal sealed class CanvasDrawer : IDisposable
         Emit(triangles, r, color);
     }
 
-    /// <summary>For the draw benchmark's comparisons: which kinds of item are drawn at all; a flush after every item;
-    /// 2: all text after everything else (a different picture, to measure what the interleaving costs).</summary>
+    /// <summary>For the draw benchmark's comparisons: which kinds of item are drawn at all; a flush after every item.</summary>
     internal static bool DrawTextItems { get; set; } = true;
     internal static bool DrawBackdrops { get; set; } = true;
     internal static bool DrawPlainRects { get; set; } = true;
     internal static bool DrawShapes { get; set; } = true;
     internal static bool FlushEach { get; set; }
-    internal static int TextPass { get; set; }
 
     /// <summary>For the draw benchmark's comparisons: a veil over the whole window one sample a pixel.</summary>
     internal static bool SingleSampleVeil { get; set; } = true;
