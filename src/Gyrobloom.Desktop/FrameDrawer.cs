@@ -362,10 +362,10 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
     private void DrawMesh(MeshRenderer mr, bool transparent, in Matrix4x4 view)
     {
         var mesh = mr.Mesh;
-        if (mesh is null || !_meshes.TryGet(mesh, out var gpu)) return;
+        if (mesh is null || mesh.TriangleSpan.Length == 0) return;
         var model = mr.Transform.LocalToWorldMatrix;
         bool mirrored = model.GetDeterminant() < 0f;
-        bool lit = mr.SharedMaterial is { Lit: true } && mesh.NormalSpan.Length > 0 && !Unlit;
+        bool lit = IsLit(mr, mesh);
         var modelView = model * view;
         // A backdrop quad with no edge on screen looks the same with one sample a pixel as with
         // four, and a software rasteriser fills it much faster so.
@@ -377,6 +377,8 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
             Batch(mesh, mr.Tint, in modelView, lit, mirrored);
             return;
         }
+        // Only meshes drawn on their own go up to the GPU: batched ones are read from here every frame.
+        if (!_meshes.TryGet(mesh, out var gpu)) return;
         SetState(blend: transparent, depthWrite: !transparent, cull: true, cullFront: mirrored);
         Flush(); // DrawMesh draws at once, past the batch
         var material = lit ? _litMaterial : _material;
@@ -400,6 +402,9 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
     /// <summary>For the draw benchmark's comparisons: off leaves every small opaque mesh to the batch, frame by frame.</summary>
     internal static bool MergeStillMeshes { get; set; } = true;
 
+    /// <summary>Whether a mesh is drawn under the light: a lit material and normals to light.</summary>
+    private static bool IsLit(MeshRenderer mr, Engine.Rendering.Mesh mesh) => mr.SharedMaterial is { Lit: true } && mesh.NormalSpan.Length > 0 && !Unlit;
+
     /// <summary>The end of a camera's opaque meshes: the merged ones, or the ones the merge could not stand for this frame.</summary>
     private void EndOpaque(in Matrix4x4 view)
     {
@@ -414,7 +419,7 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
         {
             var mesh = mr.Mesh!;
             var model = mr.Transform.LocalToWorldMatrix;
-            Batch(mesh, mr.Tint, model * view, mr.SharedMaterial is { Lit: true } && mesh.NormalSpan.Length > 0 && !Unlit, model.GetDeterminant() < 0f);
+            Batch(mesh, mr.Tint, model * view, IsLit(mr, mesh), model.GetDeterminant() < 0f);
         }
     }
 
