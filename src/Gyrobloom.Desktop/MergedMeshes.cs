@@ -139,14 +139,36 @@ internal sealed class MergedMeshes
                 Append(track.State, pass);
                 _members++;
             }
+            Pad(pass);
             var target = pass ? Lit : Plain;
-            // Vertices first: setting them drops triangles that point past a shorter list.
-            target.SetTriangles([]);
+            // Vertices first (a shorter list drops the triangles that point past it), then the triangles.
             target.SetVertices(CollectionsMarshal.AsSpan(_vertices));
             target.SetNormals(pass ? CollectionsMarshal.AsSpan(_normals) : default);
             target.SetColors(CollectionsMarshal.AsSpan(_colors));
             target.SetTriangles(CollectionsMarshal.AsSpan(_triangles));
         }
+    }
+
+    /// <summary>Vertices and triangle corners go up in steps of this many, so a growing tree's merges seldom need new arrays.</summary>
+    public const int Step = 1024;
+
+    /// <summary>
+    /// Fills the lists up to the next step with unused vertices and empty triangles (all three
+    /// corners on vertex 0, which the rasteriser drops at once): the meshes' arrays keep their
+    /// length from one merge to the next, so merging while a tree grows allocates nothing new.
+    /// </summary>
+    private void Pad(bool lit)
+    {
+        if (_vertices.Count == 0) return;
+        int vertices = (_vertices.Count + Step - 1) / Step * Step;
+        while (_vertices.Count < vertices)
+        {
+            _vertices.Add(_vertices[0]);
+            if (lit) _normals.Add(Vector3.UnitY);
+            _colors.Add(default);
+        }
+        int corners = (_triangles.Count + 3 * Step - 1) / (3 * Step) * (3 * Step);
+        while (_triangles.Count < corners) _triangles.Add(0);
     }
 
     private void Append(in State s, bool lit)

@@ -33,12 +33,13 @@ public class MergedMeshesTests
         }
 
         /// <summary>One frame over the given renderers (all by default): how many it covered, and what End said.</summary>
-        public (int Covered, bool Merged) Frame(IEnumerable<MeshRenderer>? only = null, Color? tint = null)
+        public (int Covered, bool Merged) Frame(List<MeshRenderer>? only = null, Color? tint = null)
         {
             Merge.Begin();
             int covered = 0;
-            foreach (var r in only ?? Renderers)
-                if (Merge.Covers(r, Triangle, r.Transform.LocalToWorldMatrix, tint ?? new Color(1f, 0.5f, 1f, 1f), lit: true)) covered++;
+            var list = only ?? Renderers;
+            for (int i = 0; i < list.Count; i++)
+                if (Merge.Covers(list[i], Triangle, list[i].Transform.LocalToWorldMatrix, tint ?? new Color(1f, 0.5f, 1f, 1f), lit: true)) covered++;
             return (covered, Merge.End());
         }
     }
@@ -52,11 +53,26 @@ public class MergedMeshesTests
         Assert.Equal(3, f.Merge.Members);
 
         var lit = f.Merge.Lit;
-        Assert.Equal(9, lit.VertexCount);
+        Assert.Equal(MergedMeshes.Step, lit.VertexCount); // nine, padded to a whole step
         Assert.Equal(new Vector3(21f, 0f, 0f), lit.VertexSpan[7]); // the third copy, moved 20 along x
         Assert.Equal(new Color32(200, 50, 50, 255), lit.Color32Span[0]); // vertex colour × tint
-        Assert.Equal([0, 1, 2, 3, 4, 5, 6, 7, 8], lit.TriangleSpan.ToArray());
+        Assert.Equal([0, 1, 2, 3, 4, 5, 6, 7, 8], lit.TriangleSpan[..9].ToArray());
+        Assert.All(lit.TriangleSpan[9..].ToArray(), i => Assert.Equal(0, i)); // the padding draws nothing
         Assert.Equal(0, f.Merge.Plain.VertexCount);
+
+        // A merge of the same size keeps the arrays: merging while a tree grows makes no garbage.
+        var before = lit.VertexSpan.ToArray();
+        f.Renderers[0].Transform.Position += Vector3.UnitZ;
+        long allocated = 0;
+        for (int i = 0; i <= MergedMeshes.RemergeEvery + MergedMeshes.StillFrames; i++)
+        {
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            f.Frame();
+            if (i > 0) allocated += GC.GetAllocatedBytesForCurrentThread() - start;
+        }
+        Assert.Equal(3, f.Merge.Members);
+        Assert.NotEqual(before[0], lit.VertexSpan[0]);
+        Assert.Equal(0, allocated);
     }
 
     [Fact]
@@ -78,9 +94,10 @@ public class MergedMeshesTests
         Assert.Equal((3, true), f.Frame());
 
         // Missing (hidden, destroyed): not whole either.
-        Assert.False(f.Frame(f.Renderers.Take(2)).Merged);
-        for (int i = 0; i <= MergedMeshes.RemergeEvery && f.Merge.Members != 2; i++) f.Frame(f.Renderers.Take(2));
-        Assert.Equal((2, true), f.Frame(f.Renderers.Take(2)));
+        var two = f.Renderers.GetRange(0, 2);
+        Assert.False(f.Frame(two).Merged);
+        for (int i = 0; i <= MergedMeshes.RemergeEvery && f.Merge.Members != 2; i++) f.Frame(two);
+        Assert.Equal((2, true), f.Frame(two));
     }
 
     [Fact]
@@ -90,7 +107,7 @@ public class MergedMeshesTests
         f.Renderers[0].Transform.LocalScale = new Vector3(-1f, 1f, 1f);
         for (int i = 0; i <= MergedMeshes.StillFrames; i++) f.Frame();
         Assert.True(f.Frame().Merged);
-        Assert.Equal([0, 2, 1], f.Merge.Lit.TriangleSpan.ToArray());
+        Assert.Equal([0, 2, 1], f.Merge.Lit.TriangleSpan[..3].ToArray());
 
         Assert.False(f.Frame(tint: Color.White).Merged);
         f.Triangle.SetColors((ReadOnlySpan<Color>)[Color.White, Color.White, Color.White]);
