@@ -40,7 +40,7 @@ public sealed class AutoPlayer : Component
         var stack = gm.StackManager;
         if (gm.gState != GameState.RUNTIME && Time.FrameCount > 2) { PressThroughPanels(); return; }
         // The continue offer is left to its own countdown, which declines it.
-        if (gm._continuePanel.ActiveSelf) return;
+        if (_ui.Flow.IsUp(PanelId.Continue)) return;
         if (gm.gState != GameState.RUNTIME || stack.CurrentCloud is null) return;
 
         // The guided game holds taps back and freezes the cloud itself: tap the way a player does.
@@ -74,22 +74,19 @@ public sealed class AutoPlayer : Component
         if (next != _pending) { _pending = next; _pendingSince = Time.TimeSinceStart; return; }
         if (Time.TimeSinceStart - _pendingSince < panelDwell) return;
         _pending = null;
-        if (next.GameObject.Name is "GoButton" or "RetryButton") _started++;
+        var top = _ui.Flow.Top;
+        if (top == PanelId.Result || (top is PanelId.Seeds or PanelId.SeedList && next == _ui.MergePanel._goButton.GetComponent<Engine.UI.Button>())) _started++;
         next.OnClick.Invoke();
     }
 
+    /// <summary>The top panel's main button; on the seed panel the seed the aid plants; none once the games are played.</summary>
     private Engine.UI.Button? NextButton()
     {
-        if (_ui._levelPanel.GameObject.ActiveSelf) return _ui._levelPanel._closeButton;
-        var missions = _ui.missionPanel;
-        if (missions.GameObject.ActiveSelf) return missions._closeButton.GameObject.ActiveSelf ? missions._closeButton : null;
-        if (_ui._rateUsPanel.GameObject.ActiveSelf) return Find(_ui._rateUsPanel.Transform.Find("Fit/Card")!.GameObject, "LaterButton");
-        if (_ui.RewardPanel.GameObject.ActiveSelf) return _ui.RewardPanel._collectButton;
-        if (_started >= games) return null;
-        if (_game.gState == GameState.START && _ui.MergePanel.IsOpen) return SeedButton(_ui.MergePanel);
-        if (_game.gState == GameState.START && _ui._startPanel.ActiveSelf) return Find(_ui._startPanel, "HomePanel/PlayButton");
-        if (_game.gState == GameState.END && _ui.endPanel.ActiveSelf) return Find(_ui.endPanel, "RetryButton");
-        return null;
+        var top = _ui.Flow.Top;
+        bool chain = top is PanelId.Level or PanelId.Missions or PanelId.RateUs or PanelId.Reward;
+        if (!chain && _started >= games) return null;
+        if (top is PanelId.Seeds or PanelId.SeedList) return SeedButton(_ui.MergePanel);
+        return _ui.Flow.TopMainButton();
     }
 
     /// <summary>On the seed panel: GO once a pot is filled, else a seed held, else a pack the gems pay for.</summary>
@@ -108,5 +105,4 @@ public sealed class AutoPlayer : Component
         return null;
     }
 
-    private static Engine.UI.Button? Find(GameObject panel, string name) => panel.Transform.Find(name)?.GameObject.GetComponent<Engine.UI.Button>();
 }

@@ -31,7 +31,7 @@ public partial class GameManager
         float a = 0f;
         float? drag = null;
 
-        bool panelsHidden = !_ui.HoldsTaps && !_continuePanel.ActiveSelf;
+        bool panelsHidden = !_ui.HoldsTaps;
         if (panelsHidden && _gState != GameState.START)
         {
             if (Input.TouchCount > 0)

@@ -122,9 +122,9 @@ public static partial class HudBuilder
             panel._starImages.Add(img);
         }
         var rate = Ui.Button("RateButton", ct, Bottom, new Vector2(0f, 300f), new Vector2(620f, 140f), Art.DeepLeaf, UiText.RateButton, 58f, Art.Paper, panel.OnRateUsButtonClick, icon: "star");
-        rate.IsMain = true;
         panel._rateUsButton = rate;
-        Ui.Button("LaterButton", ct, Bottom, new Vector2(0f, 120f), new Vector2(440f, 120f), Art.Row, UiText.Later, 50f, Art.Ink, ui.CloseRateUsPanel);
+        // Enter declines: a key pressed to get on with the game never opens the browser.
+        Ui.Button("LaterButton", ct, Bottom, new Vector2(0f, 120f), new Vector2(440f, 120f), Art.Row, UiText.Later, 50f, Art.Ink, ui.CloseRateUsPanel).IsMain = true;
         ui._rateUsPanel = panel;
     }
 

@@ -44,13 +44,9 @@ public partial class UIManager
     private bool AdvertTakesBack() => World.Services.Get<IAdSdk>() is StandInAds ads && ads.Back();
 
     /// <summary>The back key on the reward panel: the game's gems are paid as they stand, then the result.</summary>
-    private void LeaveRewardPanel() => CloseRewardPanel();
-
-    /// <summary>The menu's back key closes the gem panels before anything else of ours.</summary>
-    private bool CloseGemPanels()
+    internal void LeaveRewardPanel()
     {
-        if (StorePanel.GameObject.ActiveSelf) { CloseStorePanel(); return true; }
-        if (NotEnoughGemsPanel.GameObject.ActiveSelf) { NotEnoughGemsPanel.ClosePanel(); return true; }
-        return false;
+        RewardPanel.PayOnce();
+        CloseRewardPanel();
     }
 }

@@ -101,7 +101,7 @@ public partial class UIManager
     public void CloseCredits() => creditPanel.isOpen = false;
 
     /// <summary>The back key on the options menu: the credits first, then the menu itself.</summary>
-    private void BackOnOptions()
+    internal void BackOnOptions()
     {
         if (creditPanel.isOpen) CloseCredits();
         else CloseOptions();
@@ -135,7 +135,7 @@ public partial class UIManager
     // Pause. ---------------------------------------------------------------------------------
 
     /// <summary>The pause screen is up: taps and keys do not reach the play behind it.</summary>
-    public bool IsHeld => pausePanel.ActiveSelf;
+    public bool IsHeld => Flow.IsUp(PanelId.Pause);
 
     protected override void OnApplicationPause(bool paused)
     {

@@ -63,12 +63,20 @@ public partial class UIManager : Component
         RewardPanel = Need(RewardPanel);
         MergePanel = Need(MergePanel);
         AwakeShell();
+        Flow = new PanelFlow(this);
     }
+
+    /// <summary>The one owner of which panel is up, what the back key does and which panel follows which.</summary>
+    public PanelFlow Flow { get; private set; } = null!;
+
+    internal GameObject ContinuePanel => _game._continuePanel;
+    internal GameObject BlockPanel => _game.blockPanel;
+    internal bool HasReward => _game.ComboReward + _game.ScoreReward > 0;
 
     protected override void OnDestroy() => Singleton.Release(this);
 
-    /// <summary>A panel over the play that holds taps back (the album, the missions, the level-up).</summary>
-    public bool HoldsTaps => collectiblePanel is { ActiveSelf: true } || missionPanel.GameObject.ActiveSelf || _levelPanel.GameObject.ActiveSelf || IsHeld;
+    /// <summary>A panel over the play that holds taps back (the album, the missions, the level-up, the continue offer, the pause screen).</summary>
+    public bool HoldsTaps => Flow.HoldsTaps;
 
     /// <summary>The game controller entered <paramref name="gs"/>: the panels of that state.</summary>
     public void ApplyState(GameState gs)
@@ -76,8 +84,7 @@ public partial class UIManager : Component
         switch (gs)
         {
             case GameState.END:
-                if (LevelManager.IsLastLevel || !LevelManager.IsNewMissionCompleted()) HandleRewardPanel();
-                else ShowMissionPanel(true);
+                Flow.Next(PanelFlow.AfterGame, PanelId.None);
                 runtimePanel.SetActive(false);
                 cllcPanel?.SetActive(false);
                 GemPanel.SetActive(true);
@@ -91,8 +98,7 @@ public partial class UIManager : Component
                 runtimePanel.SetActive(true);
                 break;
             case GameState.START:
-                if (LevelManager.IsLastLevel) _startPanel.SetActive(true);
-                else ShowMissionPanel(false);
+                Flow.Next(PanelFlow.MenuEntry, PanelId.None);
                 runtimePanel.SetActive(false);
                 endPanel.SetActive(false);
                 bestScorePanel.SetActive(false);
@@ -179,16 +185,14 @@ public partial class UIManager : Component
         if (_isMissionAppearFirst)
         {
             _isMissionAppearFirst = false;
-            if (!LevelManager.IsNewLevel) HandleRewardPanel();
-            else OpenLevelPanel();
-            return;
+            Flow.Next(PanelFlow.AfterGame, PanelId.Missions);
         }
-        if (_game.gState == GameState.END) ShowResultPanel();
-        else if (!LevelManager.IsNewLevel) ShowStartPanel();
-        else OpenLevelPanel();
+        // Opened from the result screen's missions button: back to it.
+        else if (_game.gState == GameState.END) ShowResultPanel();
+        else Flow.Next(PanelFlow.MenuEntry, PanelId.Missions);
     }
 
-    private void OpenLevelPanel()
+    internal void OpenLevelPanel()
     {
         ShowLevelPanel();
         LevelManager.IsNewLevel = false;
@@ -203,31 +207,34 @@ public partial class UIManager : Component
     public void CloseLevelPanel()
     {
         _levelPanel.GameObject.SetActive(false);
-        if (_game.gState != GameState.END)
-        {
-            ShowStartPanel();
-            return;
-        }
-        if (LevelManager.LevelName % 3 == 0 && !IsRated()) ShowRateUsPanel();
-        else HandleRewardPanel();
+        Flow.Next(_game.gState == GameState.END ? PanelFlow.AfterGame : PanelFlow.MenuEntry, PanelId.Level);
     }
 
-    public void HandleRewardPanel()
-    {
-        if (_game.ComboReward + _game.ScoreReward > 0) RewardPanel.ShowPanel();
-        else
-        {
-            ShowResultPanel();
-            confettiParticle.Play();
-        }
-    }
+    /// <summary>The chain's reward step: the reward panel when the game earned gems, else the result.</summary>
+    public void HandleRewardPanel() => Flow.From(PanelFlow.AfterGame, PanelId.Reward);
 
     public void CloseRewardPanel()
     {
         RewardPanel.GameObject.SetActive(false);
+        Flow.Next(PanelFlow.AfterGame, PanelId.Reward);
+    }
+
+    internal void ShowResultWithConfetti()
+    {
         ShowResultPanel();
         confettiParticle.Play();
     }
+
+    /// <summary>The album's close: back to the result screen.</summary>
+    public void CloseCollectiblePanel()
+    {
+        _audio.PlayUI();
+        collectiblePanel?.SetActive(false);
+        ShowResultPanel();
+    }
+
+    /// <summary>The result screen's way back to the menu.</summary>
+    internal void ReturnToMenu() => _game.InitialiseScene();
 
     /// <summary>
     /// The result screen's retry: back to the menu and straight into a new game. The menu opens
@@ -236,7 +243,7 @@ public partial class UIManager : Component
     public void RetryGame()
     {
         _game.Outro();
-        if (missionPanel.GameObject.ActiveSelf)
+        if (Flow.IsUp(PanelId.Missions))
         {
             missionPanel.GameObject.SetActive(false);
             LevelManager.CheckNewLevel();
@@ -257,7 +264,7 @@ public partial class UIManager : Component
     /// </summary>
     private void LeaveMissionPanels()
     {
-        if (missionPanel.GameObject.ActiveSelf)
+        if (Flow.IsUp(PanelId.Missions))
         {
             missionPanel.GameObject.SetActive(false);
             LevelManager.CheckNewLevel();
@@ -265,34 +272,12 @@ public partial class UIManager : Component
         _levelPanel.GameObject.SetActive(false);
     }
 
-    /// <summary>The back key in the menu or on the result screens.</summary>
+    /// <summary>The back key in the menu or on the result screens: an advert on screen takes it first, then the state's table.</summary>
     public void EscapeControl(GameState gState)
     {
         if (AdvertTakesBack()) return;
-        if (gState == GameState.END)
-        {
-            if (_levelPanel.GameObject.ActiveSelf) CloseLevelPanel();
-            else if (missionPanel.GameObject.ActiveSelf) CloseMissionPanel();
-            else if (RewardPanel.GameObject.ActiveSelf) LeaveRewardPanel();
-            else if (_rateUsPanel.GameObject.ActiveSelf) CloseRateUsPanel();
-            else if (collectiblePanel is { ActiveSelf: true }) { collectiblePanel.SetActive(false); ShowResultPanel(); }
-            else if (exitPanel.ActiveSelf) exitPanel.SetActive(false);
-            else if (IsOptionsShown) BackOnOptions();
-            else if (!_game.blockPanel.ActiveSelf) _game.InitialiseScene();
-            return;
-        }
-        if (gState != GameState.START) return;
-        if (missionPanel.GameObject.ActiveSelf) CloseMissionPanel();
-        else if (CloseGemPanels()) { }
-        else if (MergePanel.IsItemsVisible && MergePanel.IsOpen) MergePanel.CloseItemList();
-        // The desktop's Esc also leaves the seed panel once its list is closed.
-        else if (MergePanel.IsOpen) MergePanel.ClosePanel();
-        else if (_levelPanel.GameObject.ActiveSelf) CloseLevelPanel();
-        else if (exitPanel.ActiveSelf) exitPanel.SetActive(false);
-        // On the desktop Esc closes the top dialog first: the credits, then the options, the leaf picker.
-        else if (IsOptionsShown) BackOnOptions();
-        else if (LeafPicker is { } picker && picker.GameObject.ActiveInHierarchy) picker.ClosePanel();
-        else exitPanel.SetActive(true);
+        if (gState == GameState.END) Flow.Back(PanelFlow.EndBack);
+        else if (gState == GameState.START) Flow.Back(PanelFlow.StartBack);
     }
 
     /// <summary>
@@ -303,7 +288,7 @@ public partial class UIManager : Component
     {
         if (instance != this) return;
         bool changed = false;
-        if (missionPanel.GameObject.ActiveSelf)
+        if (Flow.IsUp(PanelId.Missions))
         {
             missionPanel.GameObject.SetActive(false);
             changed = true;

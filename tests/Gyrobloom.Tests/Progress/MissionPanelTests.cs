@@ -14,7 +14,7 @@ public class MissionPanelTests
 
     private const int CleanReward = 7, SingleReward = 10, GrowReward = 4;
 
-    // Two small levels: clean hits to 30, a 5-point game, two trees; then a level nobody finishes.
+    // Small levels: clean hits to 30, a 5-point game, two trees; then levels nobody finishes but by a set-up.
     private static readonly LevelData Table = new()
     {
         LevelItemList = new[]
@@ -39,6 +39,16 @@ public class MissionPanelTests
                     new MissionData { Type = MissionType.TOTAL_SCORE, Goal = 999, Reward = 1 },
                 },
                 RequiredTrees = new[] { 1, 2 },
+            },
+            new LevelItem
+            {
+                Level = 3,
+                MissionDatas = new[]
+                {
+                    new MissionData { Type = MissionType.COMBO, Goal = 99, Reward = 1 },
+                    new MissionData { Type = MissionType.CLEAN_HITS, Goal = 999, Reward = 1 },
+                    new MissionData { Type = MissionType.TOTAL_SCORE, Goal = 9999, Reward = 1 },
+                },
             },
         },
     };
@@ -73,20 +83,24 @@ public class MissionPanelTests
     private static List<string> FollowChain(GameFixture g)
     {
         var seen = new List<string>();
-        void Note(string panel) { if (seen.Count == 0 || seen[^1] != panel) seen.Add(panel); }
+        var flow = g.Ui.Flow;
         for (int frame = 0; frame < 3000; frame++)
         {
-            var ui = g.Ui;
-            if (ui._levelPanel.GameObject.ActiveSelf) { Note("Level"); ui._levelPanel._closeButton!.OnClick.Invoke(); }
-            else if (ui.missionPanel.GameObject.ActiveSelf)
+            var top = flow.Top;
+            string name = top switch
             {
-                Note("Mission");
-                if (ui.missionPanel._closeButton.GameObject.ActiveSelf) ui.missionPanel._closeButton.OnClick.Invoke();
-            }
-            // The reward step between them has its own tests; here it is collected and passed.
-            else if (ui.RewardPanel.GameObject.ActiveSelf) { if (ui.RewardPanel._collectButton.Interactable) ui.RewardPanel.Collect(); }
-            else if (ui.endPanel.ActiveSelf) { Note("Result"); return seen; }
-            else if (ui._startPanel.ActiveSelf) { Note("Start"); return seen; }
+                PanelId.Missions => "Mission",
+                PanelId.Level => "Level",
+                PanelId.RateUs => "RateUs",
+                PanelId.Reward => "Reward",
+                PanelId.Result => "Result",
+                PanelId.Start => "Start",
+                _ => "",
+            };
+            if (name.Length > 0 && (seen.Count == 0 || seen[^1] != name)) seen.Add(name);
+            if (top is PanelId.Result or PanelId.Start) return seen;
+            // Pressed as a player would, once the panel's button is there.
+            flow.TopMainButton()?.OnClick.Invoke();
             g.Host.Step();
         }
         Assert.Fail("the chain never reached a resting screen: " + string.Join(",", seen));
@@ -147,23 +161,32 @@ public class MissionPanelTests
     }
 
     [Theory]
-    // clean hits in the game, slots done before it, the panels the player goes through
-    [InlineData(0, new[] { false, false, false }, "Result")]
-    [InlineData(4, new[] { false, false, false }, "Mission,Result")]
-    [InlineData(4, new[] { true, false, true }, "Mission,Level,Result")]
-    public void After_a_game_the_chain_runs_missions_then_level_up_then_the_result(int cleanHits, bool[] flags, string panels)
+    // the level played, clean hits in the game, slots done before it, the total score so far, rated before,
+    // whether the score pays gems, the panels the player goes through
+    [InlineData(0, 0, new[] { false, false, false }, 0, false, false, "Result")]
+    [InlineData(0, 0, new[] { false, false, false }, 0, false, true, "Reward,Result")]
+    [InlineData(0, 4, new[] { false, false, false }, 0, false, true, "Mission,Reward,Result")]
+    [InlineData(0, 4, new[] { true, false, true }, 0, false, true, "Mission,Level,Reward,Result")]
+    [InlineData(1, 0, new[] { true, true, false }, 998, false, false, "Mission,Level,RateUs,Result")] // level 3 reached
+    [InlineData(1, 0, new[] { true, true, false }, 998, true, true, "Mission,Level,Reward,Result")]
+    [InlineData(1, 4, new[] { true, true, false }, 998, false, true, "Mission,Level,RateUs,Reward,Result")]
+    public void After_a_game_the_chain_runs_missions_level_up_rate_us_reward_then_the_result(int levelIndex, int cleanHits, bool[] flags, int total, bool rated, bool pays, string panels)
     {
         var sink = new RecordingSink();
         using var g = Fixture(sink: sink);
-        SetSlots(g, flags, new[] { 0, 0, 0 });
+        Levels(g).LevelIndex = levelIndex;
+        if (rated) g.World.Prefs.SetInt(RateUsPanel.PREF_RATE_US, 1);
+        if (!pays) g.Game.ScoreRewardMultiplier = 0f;
+        SetSlots(g, flags, new[] { 0, 0, total });
         int before = g.Game.gem;
         Play(g, cleanHits);
         Assert.Equal(panels, string.Join(",", FollowChain(g)));
         bool levelUp = panels.Contains("Level");
-        Assert.Equal(levelUp ? 1 : 0, Levels(g).LevelIndex);
+        Assert.Equal(levelIndex + (levelUp ? 1 : 0), Levels(g).LevelIndex);
         Assert.False(Levels(g).IsNewLevel);
-        Assert.Equal(levelUp, sink.Names.Contains("LevelUp_2"));
-        int missionGems = panels.Contains("Mission") ? SingleReward : 0;
+        Assert.Equal(levelUp, sink.Names.Contains($"LevelUp_{levelIndex + 2}"));
+        Assert.Equal(panels.Contains("Reward"), g.Game.ScoreReward + g.Game.ComboReward > 0);
+        int missionGems = !panels.Contains("Mission") ? 0 : levelIndex == 0 ? SingleReward : 1;
         Assert.Equal(before + missionGems + g.Game.ScoreReward + g.Game.ComboReward, g.Game.gem);
 
         // Back to the menu: the missions of the level now current, then the start screen.
@@ -300,7 +323,7 @@ public class MissionPanelTests
         using var g = Fixture();
         Levels(g).LevelIndex = Table.LevelItemList.Count;
         Play(g, 4);
-        Assert.Equal("Result", string.Join(",", FollowChain(g)));
+        Assert.Equal("Reward,Result", string.Join(",", FollowChain(g)));
         Assert.False(g.Game.endPanel.GetComponent<GameOverPanel>()!._missionButton.Interactable);
         g.Game.Outro();
         Assert.Equal("Start", string.Join(",", FollowChain(g)));

@@ -7,7 +7,7 @@ namespace Gyrobloom.Tests.Shell;
 
 public class ShellTests
 {
-    public enum Where { Menu, MenuQuit, MenuOptions, MenuCredits, MenuOptionsQuit, MenuMissions, Play, PlayPaused, EndBare, EndBlocked, EndQuit, EndReward, EndOptions, EndCredits }
+    public enum Where { Menu, MenuQuit, MenuOptions, MenuCredits, MenuOptionsQuit, MenuMissions, Play, PlayPaused, EndBare, EndBlocked, EndQuit, EndReward, EndOptions, EndCredits, EndLevelOverMissions }
 
     [Theory]
     [InlineData(Where.Menu, "START start quit")]
@@ -24,6 +24,7 @@ public class ShellTests
     [InlineData(Where.EndReward, "END result")]
     [InlineData(Where.EndOptions, "END result")]
     [InlineData(Where.EndCredits, "END result options")]
+    [InlineData(Where.EndLevelOverMissions, "END result missions")] // only the level panel closes
     public void The_back_key_in_each_state_and_panel(Where where, string after)
     {
         using var g = new GameFixture(videoAvailable: false);
@@ -60,6 +61,7 @@ public class ShellTests
             case Where.EndReward: ui.RewardPanel.GameObject.SetActive(true); break;
             case Where.EndOptions: ui.ShowOptions(); break;
             case Where.EndCredits: ui.ShowOptions(); ui.ShowCredits(); break;
+            case Where.EndLevelOverMissions: ui.ShowMissionPanel(false); ui.ShowLevelPanel(); break;
         }
         g.Host.Step();
     }

@@ -76,26 +76,22 @@ public sealed class GameFixture : IDisposable
     }
 
     /// <summary>
-    /// Presses through the mission, level, rate-us and reward panels as a player would, until none
-    /// is up; the reward panel's gems are collected and have landed.
+    /// Presses the top panel's main button as a player would while a panel of the after-game or
+    /// menu chain (missions, level-up, rate-us, reward) is on top; the reward panel's gems are
+    /// collected and have landed.
     /// </summary>
     public void PassMissionPanels()
     {
+        var flow = Ui.Flow;
         for (int guard = 0; guard < 10; guard++)
         {
-            if (Ui._levelPanel.GameObject.ActiveSelf) { Ui._levelPanel._closeButton!.OnClick.Invoke(); continue; }
-            if (Ui._rateUsPanel.GameObject.ActiveSelf) { Ui.CloseRateUsPanel(); continue; }
-            if (Ui.RewardPanel.GameObject.ActiveSelf)
-            {
-                Ui.RewardPanel._collectButton.OnClick.Invoke();
-                Assert.True(Host.StepUntil(() => !Ui.RewardPanel.GameObject.ActiveSelf, 1200), "the reward panel closes after its gems");
-                continue;
-            }
-            if (!Ui.missionPanel.GameObject.ActiveSelf) return;
-            Assert.True(Host.StepUntil(() => Ui.missionPanel._closeButton.GameObject.ActiveSelf, 1200));
-            Ui.missionPanel._closeButton.OnClick.Invoke();
+            var top = flow.Top;
+            if (top is not (PanelId.Missions or PanelId.Level or PanelId.RateUs or PanelId.Reward)) return;
+            Assert.True(Host.StepUntil(() => flow.TopMainButton() is not null, 1200), $"the {top} panel's main button comes");
+            flow.TopMainButton()!.OnClick.Invoke();
+            Assert.True(Host.StepUntil(() => flow.Top != top, 1200), $"the {top} panel closes");
         }
-        Assert.Fail("the mission and level panels keep coming back");
+        Assert.Fail("the after-game panels keep coming back");
     }
 
     public void Dispose()

@@ -1,0 +1,236 @@
+using Gyrobloom.Engine;
+using Gyrobloom.Engine.UI;
+
+namespace Gyrobloom;
+
+/// <summary>Every panel the screen can show, for <see cref="PanelFlow"/>.</summary>
+public enum PanelId
+{
+    None,
+    /// <summary>A back rule that always matches: the table's last row.</summary>
+    Always,
+    Quit,
+    Pause,
+    Credits,
+    Options,
+    GemCard,
+    LeafPicker,
+    Store,
+    NotEnoughGems,
+    SeedList,
+    Seeds,
+    Level,
+    RateUs,
+    Missions,
+    Reward,
+    Album,
+    Continue,
+    /// <summary>The game controller's blocking panel: the end-state back key does nothing while it is up.</summary>
+    Block,
+    Result,
+    Start,
+    Runtime,
+}
+
+/// <summary>Whether a row is the game's own rule, a rule the desktop adds, or a rule mended; with why.</summary>
+public enum RuleKind { Game, Desktop, Mend }
+
+/// <summary>One row of a back-key table: when <see cref="Panel"/> is up, <see cref="Act"/> handles the key.</summary>
+public readonly record struct BackRule(PanelId Panel, Action<UIManager> Act, RuleKind Kind = RuleKind.Game, string? Why = null);
+
+/// <summary>
+/// One step of a chain of panels: when the panel before it closes, the first later step whose
+/// <see cref="Due"/> holds (given the panel that closed) is shown by <see cref="Show"/>.
+/// </summary>
+public readonly record struct ChainStep(PanelId Panel, Func<UIManager, PanelId, bool> Due, Action<UIManager> Show);
+
+/// <summary>How the owner tells whether a panel is up, where its main button lives, and whether it holds taps back.</summary>
+internal readonly record struct PanelRow(PanelId Panel, Func<UIManager, bool> IsUp, Func<UIManager, GameObject?> Root, bool HoldsTaps = false);
+
+/// <summary>
+/// The one owner of which panel is up. Everything that needs to know asks here: the back key, the
+/// play's tap filter, quitting, the auto-play aid and the tests. The tables below are the whole of
+/// the screen's order; a new dialog is one row in <see cref="Stack"/> (and in a back table if the
+/// key should close it) plus its builder.
+/// </summary>
+public sealed class PanelFlow
+{
+    private readonly UIManager _ui;
+
+    internal PanelFlow(UIManager ui) => _ui = ui;
+
+    /// <summary>The panels top first: the first that is up is the one a player faces.</summary>
+    internal static readonly PanelRow[] Stack =
+    [
+        new(PanelId.Quit, ui => ui.exitPanel.ActiveSelf, ui => ui.exitPanel),
+        new(PanelId.Pause, ui => ui.pausePanel.ActiveSelf, ui => ui.pausePanel, HoldsTaps: true),
+        new(PanelId.Credits, ui => ui.creditPanel.isOpen, ui => ui.creditPanel.GameObject),
+        new(PanelId.Options, ui => ui._menuPanel.isOpen, ui => ui._menuPanel.GameObject),
+        new(PanelId.GemCard, ui => ui.resultMenu.getPresent, ui => ui.resultMenu.GameObject),
+        new(PanelId.LeafPicker, ui => ui.LeafPicker is { } p && p.GameObject.ActiveInHierarchy, ui => ui.LeafPicker?.GameObject),
+        new(PanelId.Store, ui => ui.StorePanel.GameObject.ActiveSelf, ui => ui.StorePanel.GameObject),
+        new(PanelId.NotEnoughGems, ui => ui.NotEnoughGemsPanel.GameObject.ActiveSelf, ui => ui.NotEnoughGemsPanel.GameObject),
+        new(PanelId.SeedList, ui => ui.MergePanel.IsOpen && ui.MergePanel.IsItemsVisible, ui => ui.MergePanel.GameObject),
+        new(PanelId.Seeds, ui => ui.MergePanel.IsOpen, ui => ui.MergePanel.GameObject),
+        new(PanelId.Level, ui => ui._levelPanel.GameObject.ActiveSelf, ui => ui._levelPanel.GameObject, HoldsTaps: true),
+        new(PanelId.RateUs, ui => ui._rateUsPanel.GameObject.ActiveSelf, ui => ui._rateUsPanel.GameObject),
+        new(PanelId.Missions, ui => ui.missionPanel.GameObject.ActiveSelf, ui => ui.missionPanel.GameObject, HoldsTaps: true),
+        new(PanelId.Reward, ui => ui.RewardPanel.GameObject.ActiveSelf, ui => ui.RewardPanel.GameObject),
+        new(PanelId.Album, ui => ui.collectiblePanel is { ActiveSelf: true }, ui => ui.collectiblePanel, HoldsTaps: true),
+        new(PanelId.Continue, ui => ui.ContinuePanel.ActiveSelf, ui => ui.ContinuePanel, HoldsTaps: true),
+        new(PanelId.Block, ui => ui.BlockPanel.ActiveSelf, ui => ui.BlockPanel),
+        new(PanelId.Result, ui => ui.endPanel.ActiveSelf, ui => ui.endPanel),
+        new(PanelId.Start, ui => ui._startPanel.ActiveSelf, ui => ui._startPanel),
+        new(PanelId.Runtime, ui => ui.runtimePanel.ActiveSelf, ui => ui.runtimePanel),
+    ];
+
+    /// <summary>The back key on the result screens, first match wins.</summary>
+    public static readonly BackRule[] EndBack =
+    [
+        new(PanelId.Level, ui => ui.CloseLevelPanel()),
+        new(PanelId.Missions, ui => ui.CloseMissionPanel()),
+        new(PanelId.Reward, ui => ui.LeaveRewardPanel(), RuleKind.Mend,
+            "the game's gems are paid as they stand before the panel hides, and the result screen follows, so the key never loses gems or leaves a screen without buttons"),
+        new(PanelId.RateUs, ui => ui.CloseRateUsPanel(), RuleKind.Desktop, "the key declines the rating and the chain goes on"),
+        new(PanelId.Album, ui => ui.CloseCollectiblePanel()),
+        new(PanelId.Quit, ui => ui.exitPanel.SetActive(false)),
+        new(PanelId.Options, ui => ui.BackOnOptions()),
+        new(PanelId.Block, static _ => { }),
+        new(PanelId.Always, ui => ui.ReturnToMenu()),
+    ];
+
+    /// <summary>The back key on the menu, first match wins.</summary>
+    public static readonly BackRule[] StartBack =
+    [
+        new(PanelId.Missions, ui => ui.CloseMissionPanel()),
+        new(PanelId.Store, ui => ui.CloseStorePanel(), RuleKind.Desktop, "the store card closes like the gem panel it opens from"),
+        new(PanelId.NotEnoughGems, ui => ui.NotEnoughGemsPanel.ClosePanel()),
+        new(PanelId.SeedList, ui => ui.MergePanel.CloseItemList()),
+        new(PanelId.Seeds, ui => ui.MergePanel.ClosePanel(), RuleKind.Desktop, "Esc leaves the seed panel once its list is closed"),
+        new(PanelId.Level, ui => ui.CloseLevelPanel(), RuleKind.Desktop, "a level gained before a retry is shown on the menu"),
+        new(PanelId.Quit, ui => ui.exitPanel.SetActive(false)),
+        new(PanelId.Options, ui => ui.BackOnOptions(), RuleKind.Desktop, "Esc closes the top dialog first: the credits, then the options"),
+        new(PanelId.LeafPicker, ui => ui.LeafPicker!.ClosePanel(), RuleKind.Desktop, "Esc closes the leaf picker before it asks to quit"),
+        new(PanelId.Always, ui => ui.exitPanel.SetActive(true)),
+    ];
+
+    /// <summary>After a game: missions, level-up, rate-us, reward, result.</summary>
+    public static readonly ChainStep[] AfterGame =
+    [
+        new(PanelId.Missions, static (ui, _) => !ui.LevelManager.IsLastLevel && ui.LevelManager.IsNewMissionCompleted(), static ui => ui.ShowMissionPanel(true)),
+        new(PanelId.Level, static (ui, from) => from == PanelId.Missions && ui.LevelManager.IsNewLevel, static ui => ui.OpenLevelPanel()),
+        new(PanelId.RateUs, static (ui, from) => from == PanelId.Level && ui.LevelManager.LevelName % 3 == 0 && !ui.IsRated(), static ui => ui.ShowRateUsPanel()),
+        new(PanelId.Reward, static (ui, _) => ui.HasReward, static ui => ui.RewardPanel.ShowPanel()),
+        new(PanelId.Result, static (_, _) => true, static ui => ui.ShowResultWithConfetti()),
+    ];
+
+    /// <summary>Entering the menu: missions, then a level-up, then the start screen.</summary>
+    public static readonly ChainStep[] MenuEntry =
+    [
+        new(PanelId.Missions, static (ui, _) => !ui.LevelManager.IsLastLevel, static ui => ui.ShowMissionPanel(false)),
+        new(PanelId.Level, static (ui, from) => from == PanelId.Missions && ui.LevelManager.IsNewLevel, static ui => ui.OpenLevelPanel()),
+        new(PanelId.Start, static (_, from) => from != PanelId.None, static ui => ui.ShowStartPanel()),
+        // The last level reached: no missions, the start screen as it stands.
+        new(PanelId.Start, static (_, _) => true, static ui => ui._startPanel.SetActive(true)),
+    ];
+
+    /// <summary>Whether <paramref name="panel"/> is up.</summary>
+    public bool IsUp(PanelId panel)
+    {
+        if (panel == PanelId.Always) return true;
+        var rows = Stack;
+        for (int i = 0; i < rows.Length; i++)
+            if (rows[i].Panel == panel) return rows[i].IsUp(_ui);
+        return false;
+    }
+
+    /// <summary>The panel a player faces now: the topmost one that is up.</summary>
+    public PanelId Top
+    {
+        get
+        {
+            var rows = Stack;
+            for (int i = 0; i < rows.Length; i++)
+                if (rows[i].IsUp(_ui)) return rows[i].Panel;
+            return PanelId.None;
+        }
+    }
+
+    /// <summary>A panel that holds the play's taps back is up.</summary>
+    public bool HoldsTaps
+    {
+        get
+        {
+            var rows = Stack;
+            for (int i = 0; i < rows.Length; i++)
+                if (rows[i].HoldsTaps && rows[i].IsUp(_ui)) return true;
+            return false;
+        }
+    }
+
+    /// <summary>The main button of the top panel, once it is shown and can be pressed; null while there is none.</summary>
+    public Button? TopMainButton()
+    {
+        var rows = Stack;
+        for (int i = 0; i < rows.Length; i++)
+        {
+            if (!rows[i].IsUp(_ui)) continue;
+            var root = rows[i].Root(_ui);
+            return root is null ? null : FindMain(root.Transform);
+        }
+        return null;
+    }
+
+    /// <summary>Runs the first rule of <paramref name="rules"/> whose panel is up; returns that panel, or <see cref="PanelId.None"/>.</summary>
+    public PanelId Back(BackRule[] rules)
+    {
+        for (int i = 0; i < rules.Length; i++)
+        {
+            if (!IsUp(rules[i].Panel)) continue;
+            rules[i].Act(_ui);
+            return rules[i].Panel;
+        }
+        return PanelId.None;
+    }
+
+    /// <summary>
+    /// Shows the first step of <paramref name="chain"/> after <paramref name="closed"/> (from the
+    /// start when it is <see cref="PanelId.None"/>) whose condition holds now.
+    /// </summary>
+    public PanelId Next(ChainStep[] chain, PanelId closed)
+    {
+        int from = closed == PanelId.None ? 0 : IndexOf(chain, closed) + 1;
+        return Run(chain, from, closed);
+    }
+
+    /// <summary>Shows the first step of <paramref name="chain"/> from <paramref name="step"/> on whose condition holds now.</summary>
+    public PanelId From(ChainStep[] chain, PanelId step) => Run(chain, IndexOf(chain, step), PanelId.None);
+
+    private PanelId Run(ChainStep[] chain, int from, PanelId closed)
+    {
+        for (int i = Math.Max(from, 0); i < chain.Length; i++)
+        {
+            if (!chain[i].Due(_ui, closed)) continue;
+            chain[i].Show(_ui);
+            return chain[i].Panel;
+        }
+        return PanelId.None;
+    }
+
+    private static int IndexOf(ChainStep[] chain, PanelId panel)
+    {
+        for (int i = 0; i < chain.Length; i++)
+            if (chain[i].Panel == panel) return i;
+        throw new ArgumentException($"{panel} is not a step of this chain", nameof(panel));
+    }
+
+    private static Button? FindMain(Transform t)
+    {
+        if (!t.GameObject.ActiveSelf) return null;
+        var b = t.GameObject.GetComponent<Button>();
+        if (b is not null && b.IsMain && b.IsInteractable()) return b;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (FindMain(t.GetChild(i)) is { } found) return found;
+        return null;
+    }
+}
