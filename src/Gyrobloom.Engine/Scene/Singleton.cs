@@ -1,26 +1,21 @@
 namespace Gyrobloom.Engine;
 
-/// <summary>The one-instance rule of the game's controllers, kept in the world's service registry.</summary>
+/// <summary>The one-instance rule of the game's controllers, against the world's service registry.</summary>
 public static class Singleton
 {
     /// <summary>
-    /// Makes <paramref name="self"/> its world's <typeparamref name="T"/>, unless another live one is
-    /// registered already, in which case the newcomer's object is destroyed and false returned.
+    /// The rule, in one place: the scene builder registers each controller once; a controller of a
+    /// kind made while another lives is a second one, switched off at once (so it never starts or
+    /// updates) and destroyed with its object, or alone when <paramref name="componentOnly"/> is set.
+    /// Call it first thing in Awake: true means the caller is the second one and must do nothing more.
     /// </summary>
-    public static bool Claim<T>(T self) where T : Component
+    public static bool IsSecond<T>(T self, bool componentOnly = false) where T : Component
     {
-        var services = self.World.Services;
-        var current = services.Get<T>();
-        if (current == self) return true;
-        if (current is not null && !current.IsDestroyed)
-        {
-            // Switched off at once, so that the newcomer never starts or updates before it goes.
-            self.Enabled = false;
-            Component.Destroy(self.GameObject);
-            return false;
-        }
-        if (current is not null) services.Remove(current);
-        services.Add(self);
+        var current = self.World.Services.Get<T>();
+        if (current is null || current == self || current.IsDestroyed) return false;
+        self.Enabled = false;
+        if (componentOnly) Component.Destroy(self);
+        else Component.Destroy(self.GameObject);
         return true;
     }
 

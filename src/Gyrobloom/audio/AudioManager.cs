@@ -39,7 +39,7 @@ public partial class AudioManager : Component
 
     protected override void Awake()
     {
-        if (!Singleton.Claim(this)) return;
+        if (Singleton.IsSecond(this)) return;
         aSource = Need(aSource ?? GetComponent<AudioSource>());
         cllcAudioSource = Need(cllcAudioSource);
         genericAudioSource = Need(genericAudioSource);

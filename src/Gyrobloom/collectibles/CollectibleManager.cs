@@ -10,7 +10,7 @@ public partial class CollectibleManager : Component
     /// <summary>The collectible templates, in catalogue order; their count sizes the found-flags list.</summary>
     public List<Template> collectibles = new();
 
-    protected override void Awake() => Singleton.Claim(this);
+    protected override void Awake() => Singleton.IsSecond(this);
 
     protected override void OnDestroy() => Singleton.Release(this);
 

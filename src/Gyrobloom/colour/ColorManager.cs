@@ -20,10 +20,10 @@ public partial class ColorManager : Component
     private GameManager _game = null!;
 
     /// <summary>The built-in main-colour cycle of the running world (the scene builder hands over the palette it loaded and checked before anything runs).</summary>
-    public static ReadOnlySpan<Color> g_gradients => Palette.Of(World.CurrentOrNull).Gradients;
+    public static ReadOnlySpan<Color> g_gradients => Palette.Of(World.Current).Gradients;
 
     /// <summary>The built-in background pairs: entry 2k is the top and 2k + 1 the bottom colour of pair k.</summary>
-    public static ReadOnlySpan<Color> g_colors => Palette.Of(World.CurrentOrNull).Colors;
+    public static ReadOnlySpan<Color> g_colors => Palette.Of(World.Current).Colors;
 
     protected override void Awake() => _game = Need<GameManager>();
 

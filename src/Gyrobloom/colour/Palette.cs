@@ -12,8 +12,6 @@ public sealed class Palette
     public const int GradientCount = 362;
     public const int ColorCount = 116;
 
-    private static readonly Lazy<Palette> s_shipped = new(() => Load(GameScene.ContentDirectory));
-
     private Palette(Color[] gradients, Color[] colors)
     {
         Gradients = gradients;
@@ -26,11 +24,9 @@ public sealed class Palette
     /// <summary>The background pairs, flat.</summary>
     public Color[] Colors { get; }
 
-    /// <summary>The shipped palette, for tools and components made outside the game scene.</summary>
-    public static Palette Shipped => s_shipped.Value;
-
-    /// <summary>The palette the game scene of <paramref name="world"/> loaded with its content; the shipped one elsewhere.</summary>
-    public static Palette Of(World? world) => world?.Services.Get<Palette>() ?? Shipped;
+    /// <summary>The palette <paramref name="world"/> loaded with its content.</summary>
+    public static Palette Of(World world) =>
+        world.Services.Get<Palette>() ?? throw new MissingReferenceException("this world has no palette: its content was never loaded");
 
     public static Palette Load(string directory)
     {

@@ -100,7 +100,7 @@ public partial class GameManager : Component
 
     protected override void Awake()
     {
-        if (!Singleton.Claim(this)) return;
+        if (Singleton.IsSecond(this)) return;
 
         branchGrow = Need<BranchGrow>();
         bgPm = Need<BgParticleManager>();
@@ -155,7 +155,7 @@ public partial class GameManager : Component
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused) NotificationManager.instance.DoLocalPush();
+        if (paused) Need<NotificationManager>().DoLocalPush();
     }
 
     protected override void OnApplicationQuit() => Save();

@@ -284,10 +284,7 @@ public class LanguageManager : Component
     // The row of every table; a value that names no language reads the English one.
     private int Row => SupportLanguageInfo.IsDefined(currentLanguage) ? (int)currentLanguage : 0;
 
-    protected override void Awake()
-    {
-        Singleton.Claim(this);
-    }
+    protected override void Awake() => Singleton.IsSecond(this);
 
     protected override void Start()
     {

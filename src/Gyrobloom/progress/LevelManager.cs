@@ -71,7 +71,7 @@ public partial class LevelManager : Component
 
     protected override void Awake()
     {
-        if (Singleton.Claim(this)) _gameManager ??= World.Services.Get<GameManager>();
+        if (!Singleton.IsSecond(this)) _gameManager ??= World.Services.Get<GameManager>();
     }
 
     protected override void OnDestroy() => Singleton.Release(this);

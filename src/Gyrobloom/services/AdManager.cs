@@ -18,7 +18,7 @@ public sealed class AdManager : Component
 
     protected override void Awake()
     {
-        if (!Singleton.Claim(this)) return;
+        if (Singleton.IsSecond(this, componentOnly: true)) return;
         m_interstitialScript = GetComponent<InterstitialScript>() ?? throw new InvalidOperationException("the ad manager needs its interstitial component beside it");
     }
 

@@ -25,7 +25,7 @@ public partial class AnalyticsManager : Component
 
     protected override void Awake()
     {
-        if (Singleton.Claim(this)) _gameManager ??= Need<GameManager>();
+        if (!Singleton.IsSecond(this)) _gameManager ??= Need<GameManager>();
     }
 
     protected override void OnDestroy() => Singleton.Release(this);

@@ -34,7 +34,7 @@ public partial class TutorialManager : Component
 
     protected override void Awake()
     {
-        if (!Singleton.Claim(this)) return;
+        if (Singleton.IsSecond(this)) return;
         _stackManager = Need<StackManager>();
         _gameManager = Need<GameManager>();
         _tutorialAnimator = Need(_tutorialAnimator);

@@ -52,7 +52,7 @@ public partial class BranchGrow : Component
 
     protected override void Awake()
     {
-        if (!Singleton.Claim(this)) return;
+        if (Singleton.IsSecond(this)) return;
         gm = Need<GameManager>();
         TrunkSkinList = Need(TrunkSkinList);
         topBranchPrefab = Need(topBranchPrefab);

@@ -22,7 +22,7 @@ public sealed class NewNotifierManager : Component
 
     protected override void Awake()
     {
-        if (!Singleton.Claim(this)) return;
+        if (Singleton.IsSecond(this)) return;
         string version = World.App.Version;
         string stored = World.Prefs.GetString(versionPrefsName, "none");
         if (stored == "none" || stored != version) ResetNewNotifiers();

@@ -25,7 +25,7 @@ public sealed class Notice : Component
 
     protected override void Awake()
     {
-        if (!Singleton.Claim(this)) return;
+        if (Singleton.IsSecond(this)) return;
         _language = Need<LanguageManager>();
         _audio = Need<AudioManager>();
         _animator = Need(GetComponent<Animator>(), "the notice's animator");

@@ -110,7 +110,7 @@ public sealed class SeedIcon : Component
             return;
         }
         ShowParts(true);
-        _colours = ColoursOf(skin, Palette.Of(World.CurrentOrNull));
+        _colours = ColoursOf(skin, Palette.Of(World));
         string leaf = LeafId(skin.LeafShape);
         _leaf.Sprite = leaf;
         _leafEdge.Sprite = leaf;

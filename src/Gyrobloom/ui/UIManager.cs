@@ -44,7 +44,7 @@ public partial class UIManager : Component
 
     protected override void Awake()
     {
-        if (!Singleton.Claim(this)) return;
+        if (Singleton.IsSecond(this)) return;
         _game = Need<GameManager>();
         LevelManager = Need<LevelManager>();
         _language = Need<LanguageManager>();

@@ -1,3 +1,4 @@
+using Gyrobloom.Tests.Support;
 using System.Numerics;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.Rendering;
@@ -81,6 +82,7 @@ public class BackgroundEffectTests
         GradientSetter setter = null!;
         using var host = Host(w =>
         {
+            TestPalette.With(w);
             setter = new GameObject(w, "Palette").AddComponent<GradientSetter>();
             setter.Transform.Position = new Vector3(1f, 2f, 3f);
             setter.gradientElement = GradientElement.CreateTemplate();

@@ -13,6 +13,7 @@ public class BackgroundTests
         {
             Host = new HeadlessHost(new HostOptions { FrameTime = frame }, w =>
             {
+                TestPalette.With(w);
                 var go = new GameObject(w, "Background");
                 go.AddComponent<MeshFilter>().SharedMesh = mesh;
                 go.AddComponent<MeshRenderer>();

@@ -37,7 +37,7 @@ public class PaletteTests
     public void Every_built_in_top_colour_selects_its_own_pair()
     {
         // No two top colours of the built-in list share a key, so each one is its own nearest.
-        var pairs = ColorManager.g_colors;
+        var pairs = TestPalette.Value.Colors;
         for (int i = 0; i < pairs.Length; i += 2)
             Assert.Equal(i, ColorManager.SelectClosestIndex(pairs[i], pairs));
     }
@@ -50,7 +50,7 @@ public class PaletteTests
     [InlineData(0.6146177f, 0.3f, 0.77f, 96)] // 266352 / 118061
     public void A_seed_picks_the_built_in_pair_with_the_nearest_key(float r, float g, float b, int top)
     {
-        Assert.Equal(top, ColorManager.SelectClosestIndex(new Color(r, g, b, 1f), ColorManager.g_colors));
+        Assert.Equal(top, ColorManager.SelectClosestIndex(new Color(r, g, b, 1f), TestPalette.Value.Colors));
     }
 
     [Theory]
@@ -79,7 +79,7 @@ public class PaletteTests
     [InlineData(false, 115, 0xE7, 0xD1, 0x23)]
     public void Table_entries_are_the_listed_channels_over_255_in_single_precision(bool cycle, int index, int r, int g, int b)
     {
-        var table = cycle ? ColorManager.g_gradients : ColorManager.g_colors;
+        var table = cycle ? TestPalette.Value.Gradients : TestPalette.Value.Colors;
         Assert.Equal(cycle ? 362 : 116, table.Length);
         Assert.Equal(new Color(r / 255f, g / 255f, b / 255f, 1f), table[index]);
     }
@@ -135,7 +135,7 @@ public class PaletteTests
         clrm.progress = start;
         var c = clrm.GetMainColor(Skin(custom), ignoreGradient: true);
         Assert.Equal(0f, clrm.progress);
-        Assert.Equal(custom ? OwnCycle[0] : ColorManager.g_gradients[0], c);
+        Assert.Equal(custom ? OwnCycle[0] : TestPalette.Value.Gradients[0], c);
     }
 
     [Theory]

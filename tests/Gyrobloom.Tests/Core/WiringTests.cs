@@ -82,13 +82,48 @@ public class WiringTests
         Assert.Same(first, GameManager.instance);
     }
 
-    [Fact]
-    public void The_notification_manager_is_made_once_when_the_scene_has_none()
+    [Theory]
+    [InlineData(nameof(UIManager))]
+    [InlineData(nameof(AudioManager))]
+    [InlineData(nameof(LanguageManager))]
+    [InlineData(nameof(LevelManager))]
+    [InlineData(nameof(TutorialManager))]
+    [InlineData(nameof(BranchGrow))]
+    [InlineData(nameof(NewNotifierManager))]
+    [InlineData(nameof(AnalyticsManager))]
+    [InlineData(nameof(CollectibleManager))]
+    [InlineData(nameof(NotificationManager))]
+    [InlineData(nameof(AdManager))]
+    public void A_second_controller_goes_at_once_and_the_first_stays_registered(string kind)
     {
-        using var world = new World();
-        var made = NotificationManager.instance;
-        Assert.Equal("LocalPushManager", made.Name);
-        Assert.Same(made, NotificationManager.instance);
-        Assert.Single(world.Scene.FindObjectsOfType<NotificationManager>());
+        using var g = new GameFixture();
+        var go = new GameObject(g.World, kind + "2");
+        (Component second, Component first) = kind switch
+        {
+            nameof(AdManager) => AdvertManagers(g, go),
+            nameof(UIManager) => (go.AddComponent<UIManager>(), g.Ui),
+            nameof(AudioManager) => (go.AddComponent<AudioManager>(), g.Get<AudioManager>()),
+            nameof(LanguageManager) => (go.AddComponent<LanguageManager>(), g.Get<LanguageManager>()),
+            nameof(LevelManager) => (go.AddComponent<LevelManager>(), g.Get<LevelManager>()),
+            nameof(TutorialManager) => (go.AddComponent<TutorialManager>(), g.Get<TutorialManager>()),
+            nameof(BranchGrow) => (go.AddComponent<BranchGrow>(), g.Get<BranchGrow>()),
+            nameof(NewNotifierManager) => (go.AddComponent<NewNotifierManager>(), g.Get<NewNotifierManager>()),
+            nameof(AnalyticsManager) => (go.AddComponent<AnalyticsManager>(), g.Get<AnalyticsManager>()),
+            nameof(CollectibleManager) => (go.AddComponent<CollectibleManager>(), g.Get<CollectibleManager>()),
+            nameof(NotificationManager) => (go.AddComponent<NotificationManager>(), g.Get<NotificationManager>()),
+            _ => throw new ArgumentException(kind),
+        };
+        g.Host.Step(2); // would throw here if the newcomer woke or started without its references
+        Assert.True(second.IsDestroyed);
+        Assert.False(first.IsDestroyed);
+        // The advert manager takes only itself away; every other controller its object.
+        Assert.Equal(kind == nameof(AdManager), !go.IsDestroyed);
+        Assert.Equal(0, g.Host.Log.Count(LogLevel.Error));
+    }
+
+    private static (Component, Component) AdvertManagers(GameFixture g, GameObject go)
+    {
+        go.AddComponent<InterstitialScript>();
+        return (go.AddComponent<AdManager>(), g.Get<AdManager>());
     }
 }

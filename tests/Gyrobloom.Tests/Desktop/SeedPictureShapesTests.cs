@@ -1,3 +1,4 @@
+using Gyrobloom.Tests.Support;
 using System.Numerics;
 using Gyrobloom.Desktop;
 using Gyrobloom.Engine;
@@ -12,7 +13,7 @@ public class SeedPictureShapesTests
     {
         // An id the window does not know draws as a plain rectangle: a typo would show a box.
         var skins = SkinCatalogue.Load(GameScene.ContentDirectory, new GameSkinArt()).TrunkSkins;
-        var world = new World(new WorldOptions { Seed = 1, RethrowExceptions = true });
+        var world = TestPalette.With(new World(new WorldOptions { Seed = 1, RethrowExceptions = true }));
         world.MakeCurrent();
         var asked = new HashSet<string>();
         using (world.Scene.Build())

@@ -115,6 +115,7 @@ public class LifecycleTests
     {
         var (world, _) = NewWorld();
         var first = new GameObject(world, "gm1").AddComponent<LevelManager>();
+        world.Services.Add(first); // as the scene builder does
         var secondGo = new GameObject(world, "gm2");
         secondGo.AddComponent<LevelManager>();
         world.RunFrame(0.016f);

@@ -32,6 +32,7 @@ public sealed class LanguageManagerTests : IDisposable
         {
             before?.Invoke(world);
             var manager = new GameObject(world, "LanguageManager").AddComponent<LanguageManager>();
+            world.Services.Add(manager); // as the scene builder does
             manager.TapToRetryText = new GameObject(world, "TapToRetry").AddComponent<Label>();
             manager._tipText = new GameObject(world, "Tip").AddComponent<Label>();
             manager.NoticeGemLack = new GameObject(world, "GemLack").AddComponent<Label>();

@@ -1,3 +1,4 @@
+using Gyrobloom.Tests.Support;
 using System.Numerics;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
@@ -8,7 +9,7 @@ public class SeedIconTests
 {
     private static readonly Lazy<List<TrunkSkin>> s_shipped = new(() => SkinCatalogue.Load(GameScene.ContentDirectory, new GameSkinArt()).TrunkSkins);
     private static List<TrunkSkin> Shipped => s_shipped.Value;
-    private static Palette Palette => Palette.Shipped;
+    private static Palette Palette => TestPalette.Value;
 
     private static readonly Color Pink = Color.FromHex("FF5C8AE0");
     private static readonly Color Bark = Color.FromHex("5B3A29");
@@ -96,7 +97,7 @@ public class SeedIconTests
 
     private static Transform NewCanvas()
     {
-        var world = new World(new WorldOptions { Seed = 1, RethrowExceptions = true });
+        var world = TestPalette.With(new World(new WorldOptions { Seed = 1, RethrowExceptions = true }));
         world.MakeCurrent();
         using (world.Scene.Build()) return RectTransform.Create("Canvas").Transform;
     }
