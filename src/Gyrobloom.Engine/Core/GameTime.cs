@@ -24,16 +24,3 @@ public sealed class GameTime
         FrameCount++;
     }
 }
-
-/// <summary>The clock of the world running on this thread.</summary>
-public static class Time
-{
-    private static GameTime T => World.Current.Time;
-    public static float DeltaTime => T.DeltaTime;
-    public static float UnscaledDeltaTime => T.UnscaledDeltaTime;
-    public static float TimeSinceStart => T.TimeSinceStart;
-    public static float UnscaledTimeSinceStart => T.UnscaledTimeSinceStart;
-    public static float TimeScale { get => T.TimeScale; set => T.TimeScale = value; }
-    public static float FixedDeltaTime { get => T.FixedDeltaTime; set => T.FixedDeltaTime = value; }
-    public static int FrameCount => T.FrameCount;
-}

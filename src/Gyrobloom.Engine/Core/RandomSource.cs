@@ -60,14 +60,3 @@ public sealed class RandomSource
         }
     }
 }
-
-/// <summary>Random draws of the world running on this thread.</summary>
-public static class Rand
-{
-    private static RandomSource R => World.Current.Random;
-    public static int Range(int min, int max) => R.Range(min, max);
-    public static float Range(float min, float max) => R.Range(min, max);
-    public static float Value => R.Value;
-    public static Vector2 InsideUnitCircle => R.InsideUnitCircle;
-    public static Quaternion RotationUniform => R.RotationUniform;
-}

@@ -103,13 +103,3 @@ public sealed class TouchTracker
         return (wasDown ? 1 : 0) + 2 * presses - (down ? 1 : 0);
     }
 }
-
-/// <summary>The input of the world running on this thread.</summary>
-public static class Input
-{
-    private static InputState S => World.Current.Input;
-    public static int TouchCount => S.TouchCount;
-    public static Touch GetTouch(int index) => S.GetTouch(index);
-    public static bool BackKeyDown => S.BackKeyDown;
-    public static bool GetKeyDown(string key) => S.GetKeyDown(key);
-}

@@ -19,6 +19,13 @@ public abstract class Component
     public World World => GameObject.World;
     public string Name => GameObject.Name;
 
+    // Inside a component the clock, the random draws, the input and the log are its own world's,
+    // reached by these names alone: two worlds in one process never share them.
+    protected GameTime Time => World.Time;
+    protected RandomSource Rand => World.Random;
+    protected InputState Input => World.Input;
+    protected Logger Log => World.Log;
+
     internal bool Awoken;
     internal bool Started;
     internal bool StartQueued;

@@ -13,7 +13,7 @@ public partial class AudioManager
     /// <summary>Puts the manager and its sources on <paramref name="host"/>, with the clips of <paramref name="bank"/>.</summary>
     public static AudioManager AddTo(GameObject host, SoundBank bank)
     {
-        if (bank.Clips.Count > 0) Log.Info($"sounds: {bank.Clips.Count + bank.Notes.Count} clips made in {bank.RenderMilliseconds:0} ms");
+        if (bank.Clips.Count > 0) host.World.Log.Info($"sounds: {bank.Clips.Count + bank.Notes.Count} clips made in {bank.RenderMilliseconds:0} ms");
         var own = host.GetComponent<AudioSource>() ?? host.AddComponent<AudioSource>();
         own.PlayOnAwake = false;
         own.Volume = OwnVolume;

@@ -48,5 +48,5 @@ public partial class GameManager
     }
 
     /// <summary>A kind of the leaf mix, drawn uniformly; skin 0 when no mix is chosen.</summary>
-    public int GetRandomLeaveIndex() => _skins.RandomLeaveIndex();
+    public int GetRandomLeaveIndex() => _skins.RandomLeaveIndex(Rand);
 }

@@ -112,7 +112,7 @@ public partial class GameManager
         camTarget.Transform.Position = len <= max || len == 0f ? to : from + delta / len * max;
     }
 
-    private static bool TapKeyDown()
+    private bool TapKeyDown()
     {
         foreach (var k in TapKeys) if (Input.GetKeyDown(k)) return true;
         return false;

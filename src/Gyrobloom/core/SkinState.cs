@@ -26,8 +26,8 @@ public sealed class SkinState
     }
 
     /// <summary>A kind of the leaf mix, drawn uniformly; skin 0 when no mix is chosen.</summary>
-    public int RandomLeaveIndex() =>
-        CustomLeavesCollect.Count == 0 ? 0 : CustomLeavesCollect[Rand.Range(0, CustomLeavesCollect.Count)];
+    public int RandomLeaveIndex(RandomSource random) =>
+        CustomLeavesCollect.Count == 0 ? 0 : CustomLeavesCollect[random.Range(0, CustomLeavesCollect.Count)];
 
     /// <summary>A first start holds the starting seeds; seeds are looked up by skin index, so a new skin starts with none.</summary>
     public void RepairSeeds()

@@ -45,7 +45,7 @@ public partial class Branch : Component
         orgSizeFactor = Transform.LocalScale.X;
     }
 
-    protected override void Start() => depthLimit = Grower.subDepthLimit.Draw();
+    protected override void Start() => depthLimit = Grower.subDepthLimit.Draw(Rand);
 
     // Only a branch that is growing is awake and drawn, and growing means it was handed out.
     private BranchGrow Grower => bgrow ?? throw new InvalidOperationException($"{Name} was never handed out by the branch growth");

@@ -121,14 +121,14 @@ public partial class BranchGrow : Component
     /// <summary>A plan of sub-branches for a parent that grows to <paramref name="branchDist"/>.</summary>
     public SubBranchBuilder[] GetSubs(float branchDist)
     {
-        subBCount = subBranchCount.Draw();
+        subBCount = subBranchCount.Draw(Rand);
         var plan = new SubBranchBuilder[Math.Max(subBCount, 0)];
         for (int i = 0; i < plan.Length; i++)
         {
-            float dist = subBranchDist.Draw() * branchDist;
-            float pos = subBranchPos.Draw() * branchDist;
+            float dist = subBranchDist.Draw(Rand) * branchDist;
+            float pos = subBranchPos.Draw(Rand) * branchDist;
             var rot = Rand.InsideUnitCircle;
-            plan[i] = new SubBranchBuilder(dist, pos, rot);
+            plan[i] = new SubBranchBuilder(dist, pos, rot, isRightSide: Rand.Range(0, 2) == 1);
         }
         subs = plan;
         return plan;

@@ -16,8 +16,8 @@ public sealed class Degree
         this.maximum = maximum;
     }
 
-    /// <summary>One draw from the world's random stream.</summary>
-    public float Draw() => Rand.Range(minimum, maximum);
+    /// <summary>One draw from <paramref name="random"/>.</summary>
+    public float Draw(RandomSource random) => random.Range(minimum, maximum);
 
     public override string ToString() => $"[{minimum}, {maximum}]";
 }

@@ -15,11 +15,11 @@ public sealed class SubBranchBuilder
     /// <summary>A sideways lean, a point inside the unit disc.</summary>
     public Vector2 _rot;
 
-    public SubBranchBuilder(float dist, float pos, Vector2 rot)
+    public SubBranchBuilder(float dist, float pos, Vector2 rot, bool isRightSide = false)
     {
         _dist = dist;
         _pos = pos;
         _rot = rot;
-        _isRightSide = Rand.Range(0, 2) == 1;
+        _isRightSide = isRightSide;
     }
 }

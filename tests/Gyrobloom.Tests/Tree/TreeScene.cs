@@ -46,7 +46,7 @@ internal static class TreeScene
     {
         for (int i = 0; i < count; i++)
         {
-            g.Grow().GrowPreview(Rand.Range(0f, 360f), false);
+            g.Grow().GrowPreview(g.World.Random.Range(0f, 360f), false);
             g.Host.Step();
         }
         g.Host.Step(SettleFrames);
