@@ -65,6 +65,7 @@ public sealed class SaveSnapshot(ScoreKeeper scores, SkinState skins)
         levels.MissionValues ??= new List<int>(MissionsPerLevel);
         FitTo(levels.MissionStatus, MissionsPerLevel);
         FitTo(levels.MissionValues, MissionsPerLevel);
+        ClampMissionValues(levels);
 
         skins.RepairSeeds();
 
@@ -82,9 +83,32 @@ public sealed class SaveSnapshot(ScoreKeeper scores, SkinState skins)
         return list;
     }
 
-    private static void FitTo<T>(List<T> list, int count)
+    /// <summary>Cuts <paramref name="list"/> to <paramref name="count"/> entries (letting go of the spare room, which the file would carry) or pads it with defaults.</summary>
+    internal static void FitTo<T>(List<T> list, int count)
     {
-        if (list.Count > count) list.RemoveRange(count, list.Count - count);
+        if (list.Count > count)
+        {
+            list.RemoveRange(count, list.Count - count);
+            list.Capacity = count;
+        }
         PadTo(list, count);
+    }
+
+    /// <summary>
+    /// A slot's progress counts from 0 up to its mission's goal, where the mission panel stops it;
+    /// after the last level there is no mission and nothing to count. The flags are left as stored:
+    /// a done mission stays done, and an open one already at its goal is completed, and paid, by the
+    /// next game. Before the table is known only the lower bound applies, as for the level index.
+    /// </summary>
+    private static void ClampMissionValues(LevelManager levels)
+    {
+        var values = levels.MissionValues;
+        bool tableKnown = levels.LevelData.LevelItemList.Count > 0;
+        IReadOnlyList<MissionData>? missions = tableKnown && !levels.IsLastLevel ? levels.CurrentMissions : null;
+        for (int i = 0; i < values.Count; i++)
+        {
+            int goal = !tableKnown ? int.MaxValue : missions is not null && i < missions.Count ? missions[i].Goal : 0;
+            values[i] = Math.Clamp(values[i], 0, goal);
+        }
     }
 }

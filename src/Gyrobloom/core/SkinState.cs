@@ -29,12 +29,25 @@ public sealed class SkinState
     public int RandomLeaveIndex(RandomSource random) =>
         CustomLeavesCollect.Count == 0 ? 0 : CustomLeavesCollect[random.Range(0, CustomLeavesCollect.Count)];
 
-    /// <summary>A first start holds the starting seeds; seeds are looked up by skin index, so a new skin starts with none.</summary>
+    /// <summary>
+    /// Seeds held of one kind at most. Packs of three are sold only while none of the kind is held,
+    /// so play never passes 5 (the starting seeds); a stored count above this is damage, and the
+    /// bound keeps the counts far from overflowing as pots hand seeds back.
+    /// </summary>
+    public const int MaxSeeds = 9_999;
+
+    /// <summary>
+    /// A first start holds the starting seeds; seeds are looked up by skin index, so a new skin
+    /// starts with none and entries past the catalogue are dropped (the two starting entries stay
+    /// even in a smaller catalogue, so a repaired list repairs to itself). Counts lie in 0..<see cref="MaxSeeds"/>.
+    /// </summary>
     public void RepairSeeds()
     {
         int skins = Trunks.Count;
-        if (LeavesCount is null || LeavesCount.Count == 0) LeavesCount = new List<int>(Math.Max(2, skins)) { 5, 1 };
-        SaveSnapshot.PadTo(LeavesCount, skins);
+        int length = Math.Max(2, skins);
+        if (LeavesCount is null || LeavesCount.Count == 0) LeavesCount = new List<int>(length) { 5, 1 };
+        SaveSnapshot.FitTo(LeavesCount, length);
+        for (int i = 0; i < LeavesCount.Count; i++) LeavesCount[i] = Math.Clamp(LeavesCount[i], 0, MaxSeeds);
     }
 
     /// <summary>A start without a save: the first skin.</summary>

@@ -27,7 +27,7 @@ public sealed class MainPanel : Component
     {
         // The scene's controllers wake together with this page: ask the world, not the game manager.
         _previewManager = Need<PreviewManager>();
-        _trunkScrollSnap.StartingScreen = _gameManager.selectTrunkSkin;
+        _trunkScrollSnap.StartingScreen = SelectedPage;
     }
 
     protected override void Start()
@@ -51,6 +51,16 @@ public sealed class MainPanel : Component
         if (_dressed < 0) return;
         if (_dressed != _gameManager.selectTrunkSkin) _gameManager.UpdateTrunkSkin(_gameManager.selectTrunkSkin);
         _dressed = -1;
+    }
+
+    /// <summary>The selected skin's page; the first skin's, which the tree then wears, when a stored selection names no skin.</summary>
+    private int SelectedPage
+    {
+        get
+        {
+            int skin = _gameManager.selectTrunkSkin;
+            return skin >= 0 && skin < _gameManager.Trunks.Count ? skin : 0;
+        }
     }
 
     private bool TrunkShown => _trunkScrollSnap.GameObject.ActiveSelf;
@@ -97,7 +107,7 @@ public sealed class MainPanel : Component
 
     public void ResetTrunkScrollPosition()
     {
-        _trunkScrollSnap.GoToScreen(_gameManager.selectTrunkSkin, jump: true);
+        _trunkScrollSnap.GoToScreen(SelectedPage, jump: true);
         _trunkScrollSnap.UpdateLayout();
     }
 
@@ -105,6 +115,6 @@ public sealed class MainPanel : Component
     {
         if (!_trunkTabToggle.IsOn) return;
         _previewManager.StopTrunkPreview();
-        _trunkScrollSnap.GoToScreen(_gameManager.selectTrunkSkin, jump: true);
+        _trunkScrollSnap.GoToScreen(SelectedPage, jump: true);
     }
 }

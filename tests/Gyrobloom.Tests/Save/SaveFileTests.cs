@@ -24,7 +24,7 @@ public class SaveFileTests
             gm.LeavesCount[7] = 12;
             first.Levels.LevelIndex = 4;
             first.Levels.MissionStatus[1] = true;
-            first.Levels.MissionValues[2] = 250;
+            first.Levels.MissionValues[2] = 50;
             gm.selectTrunkSkin = 5;
             gm.Save();
         }
@@ -38,7 +38,7 @@ public class SaveFileTests
             Assert.Equal(Enumerable.Range(0, 40).Select(i => i is 3 or 39), gm.collCollect);
             Assert.Equal(Enumerable.Range(0, 34).Select(i => i switch { 0 => 5, 1 => 1, 7 => 12, _ => 0 }), gm.LeavesCount);
             Assert.Equal(4, second.Levels.LevelIndex);
-            SaveRepairTests.AssertMissions(gm, new[] { false, true, false }, new[] { 0, 0, 250 });
+            SaveRepairTests.AssertMissions(gm, new[] { false, true, false }, new[] { 0, 0, 50 });
             Assert.False(second.World.Prefs.HasKey("isFirstRun"));
             second.World.Prefs.DeleteKey("tuto2017feb");
         }

@@ -13,6 +13,8 @@ public class SaveRepairTests
         Assert.Equal(values, gm.LevelManager.MissionValues);
     }
 
+    private static int Goal(GameManager gm, int slot) => gm.LevelManager!.CurrentMissions[slot].Goal;
+
     private static List<int> StarterSeeds(int skins) => Many(Math.Max(2, skins), i => i == 0 ? 5 : i == 1 ? 1 : 0);
 
     public static TheoryData<string, Action<SaveData>, Action<GameManager>> Repairs => new()
@@ -78,9 +80,24 @@ public class SaveRepairTests
             gm => Assert.Equal(Many(34, i => i < 3 ? i + 2 : 0), gm.LeavesCount)
         },
         {
-            "a seed list longer than the catalogue stays",
-            d => d.leavesCount = Many(36, i => i),
-            gm => Assert.Equal(Many(36, i => i), gm.LeavesCount)
+            "a seed list longer than the catalogue is cut to it",
+            d => d.leavesCount = Many(100_000, i => i % 7),
+            gm => { Assert.Equal(Many(34, i => i % 7), gm.LeavesCount); Assert.Equal(34, gm.LeavesCount.Capacity); }
+        },
+        {
+            "seed counts lie between 0 and the cap",
+            d => d.leavesCount = Many(34, i => i switch { 0 => -1, 1 => int.MinValue, 2 => SkinState.MaxSeeds, 3 => SkinState.MaxSeeds + 1, 4 => int.MaxValue, _ => i }),
+            gm => Assert.Equal(Many(34, i => i switch { 0 or 1 => 0, 2 or 3 or 4 => SkinState.MaxSeeds, _ => i }), gm.LeavesCount)
+        },
+        {
+            "mission values lie between 0 and their goal, and the flags stay",
+            d => { d.missionStatus = new() { false, true, false }; d.missionValues = new() { -4, int.MaxValue, 1_000_001 }; },
+            gm => AssertMissions(gm, new[] { false, true, false }, new[] { 0, Goal(gm, 1), Goal(gm, 2) })
+        },
+        {
+            "after the last level there is no goal: the values are 0, the flags stay",
+            d => { d.levelIndex = int.MaxValue; d.missionStatus = new() { true, false, true }; d.missionValues = new() { 5, -5, 7 }; },
+            gm => { Assert.True(gm.LevelManager!.IsLastLevel); AssertMissions(gm, new[] { true, false, true }, new[] { 0, 0, 0 }); }
         },
         {
             "the stored skin and tutorial flag are applied",
@@ -99,6 +116,43 @@ public class SaveRepairTests
         scene.Gm.LoadData(data);
         check(scene.Gm);
         Assert.Equal(0, scene.Log.Count(Gyrobloom.Engine.LogLevel.Error));
+    }
+
+    [Fact]
+    public void ADamagedFileIsRepairedOnLoadAndWrittenBackRepairedWithNothingElseChanged()
+    {
+        using var dir = new TempDir();
+        bool[] found = Many(40, i => i % 5 == 0).ToArray();
+        File.WriteAllBytes(dir.SaveFile, GraphFixture.Build(new[]
+        {
+            GraphFixture.Int("bestScore", 321), GraphFixture.Int("gem", -3), GraphFixture.Int("bestCombo", 12),
+            GraphFixture.Int("selectTrunkSkin", 0), GraphFixture.Bool("isTutorial", true),
+            GraphFixture.List("collCollect", found),
+            GraphFixture.List("leavesCount", Many(100_000, i => i switch { 0 => -2, 1 => int.MaxValue, _ => i % 4 }).ToArray()),
+            GraphFixture.List("missionStatus", new[] { false, true, false }),
+            GraphFixture.List("missionValues", new[] { -4, int.MaxValue, 3 }),
+            GraphFixture.Int("levelIndex", 13),
+        }));
+
+        int goal;
+        using (var scene = new SaveScene(dir.Path))
+        {
+            goal = Goal(scene.Gm, 1);
+            scene.Gm.Save();
+            Assert.Equal(0, scene.Log.Count(Gyrobloom.Engine.LogLevel.Error));
+        }
+
+        var expected = new SaveData
+        {
+            bestScore = 321, gem = 0, bestCombo = 12, isTutorial = true, levelIndex = 13,
+            collCollect = found.ToList(),
+            leavesCount = Many(34, i => i switch { 0 => 0, 1 => SkinState.MaxSeeds, _ => i % 4 }),
+            missionStatus = new() { false, true, false },
+            missionValues = new() { 0, goal, 3 },
+        };
+        SaveFormatTests.AssertSameRecord(expected, SaveFileCodec.Decode(File.ReadAllBytes(dir.SaveFile)));
+        // The cut seed list lets its room go: the file does not carry 100,000 spare entries (400 kB).
+        Assert.InRange(new FileInfo(dir.SaveFile).Length, 1, 4096);
     }
 
     [Theory]
