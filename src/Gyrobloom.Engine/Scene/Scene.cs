@@ -52,6 +52,9 @@ public sealed class Scene
     {
         var list = _builds.Pop();
         if (_builds.Count > 0) { _builds.Peek().AddRange(list); return; }
+        // Every reference the build had to hand over is checked before anything wakes.
+        foreach (var c in list)
+            if (!c.IsDestroyed) Wiring.Verify(c);
         foreach (var c in list)
         {
             c.Deferred = false;

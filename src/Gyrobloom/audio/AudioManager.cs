@@ -19,18 +19,18 @@ public partial class AudioManager : Component
     public const string ToggleKey = "M";
 
     public bool isSoundOn;
-    public AudioSource aSource = null!;
-    public AudioClip? intro;
-    public AudioClip? start;
-    public AudioClip? fail;
-    public AudioClip? uiSelect;
-    public AudioSource cllcAudioSource = null!;
-    public AudioSource genericAudioSource = null!;
-    public AudioClip? gemDing;
-    public AudioSource ambiAudioSource = null!;
-    public AudioClip? screenCapture;
-    public AudioClip? getSomething;
-    public List<AudioClip> _notesVariation1 = new();
+    internal AudioSource aSource = null!;
+    internal AudioClip? intro;
+    internal AudioClip? start;
+    internal AudioClip? fail;
+    internal AudioClip? uiSelect;
+    internal AudioSource cllcAudioSource = null!;
+    internal AudioSource genericAudioSource = null!;
+    internal AudioClip? gemDing;
+    internal AudioSource ambiAudioSource = null!;
+    internal AudioClip? screenCapture;
+    internal AudioClip? getSomething;
+    internal List<AudioClip> _notesVariation1 = new();
 
     /// <summary>The names of the sounds played, most recent last (kept short).</summary>
     public readonly List<string> played = new();
@@ -41,9 +41,6 @@ public partial class AudioManager : Component
     {
         if (Singleton.IsSecond(this)) return;
         aSource = Need(aSource ?? GetComponent<AudioSource>());
-        cllcAudioSource = Need(cllcAudioSource);
-        genericAudioSource = Need(genericAudioSource);
-        ambiAudioSource = Need(ambiAudioSource);
     }
 
     protected override void OnDestroy() => Singleton.Release(this);

@@ -9,14 +9,14 @@ namespace Gyrobloom;
 public sealed class CamFocus : Component
 {
     public float sizeTime = 1f;
-    public Camera thisCam = null!;
+    internal Camera thisCam = null!;
     public Vector3 camOrgPos;
-    public Routine? smthCam;
-    public Routine? lastCamRoutine;
-    public Transform backGround = null!;
+    internal Routine? smthCam;
+    internal Routine? lastCamRoutine;
+    internal Transform backGround = null!;
     public Vector3 vtr = Vector3.One;
-    public GameObject confetti = null!;
-    public BgParticleManager bgM = null!;
+    internal GameObject confetti = null!;
+    public BgParticleManager bgM { get; private set; } = null!;
 
     /// <summary>
     /// The part of the view's height, from the bottom, that the result screen leaves free between
@@ -46,9 +46,6 @@ public sealed class CamFocus : Component
 
     protected override void Awake()
     {
-        thisCam = Need(thisCam);
-        backGround = Need(backGround);
-        confetti = Need(confetti);
         bgM = Need<BgParticleManager>();
         _game = Need<GameManager>();
     }

@@ -8,7 +8,7 @@ public partial class CollectibleManager : Component
     public static CollectibleManager? instance => Singleton.Of<CollectibleManager>();
 
     /// <summary>The collectible templates, in catalogue order; their count sizes the found-flags list.</summary>
-    public List<Template> collectibles = new();
+    internal List<Template> collectibles = new();
 
     protected override void Awake() => Singleton.IsSecond(this);
 

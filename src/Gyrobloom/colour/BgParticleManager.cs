@@ -7,10 +7,10 @@ namespace Gyrobloom;
 public partial class BgParticleManager : Component
 {
     /// <summary>The skin catalogue (set by the scene).</summary>
-    public TrunkSkinList TrunkSkinList = null!;
+    internal TrunkSkinList TrunkSkinList = null!;
 
     /// <summary>The effect object on show, if any (the camera keeps it in view).</summary>
-    public GameObject? instance;
+    internal GameObject? instance;
 
     /// <summary>Local position of the effect under this object.</summary>
     public Vector3 pos;

@@ -30,11 +30,11 @@ public partial class GradientBase : Component
 
     // Transition state.
     public float remainingTime;
-    public Mesh? mesh;
-    public Vector3[] vertices = [];
-    public Color[] colors = [];
-    public Routine? smthColor;
-    public Routine? lastRoutine;
+    internal Mesh? mesh;
+    internal Vector3[] vertices = [];
+    internal Color[] colors = [];
+    internal Routine? smthColor;
+    internal Routine? lastRoutine;
     public Color fromColorTop;
     public Color fromColorBtm;
     public Color checkColorTop;

@@ -8,13 +8,13 @@ namespace Gyrobloom;
 /// <summary>One swatch of the palette viewer: a quad painted with a pair of cycle colours, labelled with the pair's index.</summary>
 public sealed class GradientElement : Component
 {
-    public Mesh? mesh;
+    internal Mesh? mesh;
     /// <summary>The label under the swatch; the engine has no 3D text, so a renderer may draw it or not.</summary>
     public string text = "";
     /// <summary>The child object "Text" that carries the label.</summary>
-    public GameObject? textObject;
-    public Vector3[] vertices = [];
-    public Color[] colors = [];
+    internal GameObject? textObject;
+    internal Vector3[] vertices = [];
+    internal Color[] colors = [];
 
     protected override void Awake()
     {

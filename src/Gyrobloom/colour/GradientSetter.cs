@@ -8,8 +8,8 @@ namespace Gyrobloom;
 /// </summary>
 public sealed class GradientSetter : Component
 {
-    public ColorManager? cm;
-    public Template? gradientElement;
+    internal ColorManager? cm;
+    internal Template? gradientElement;
 
     protected override void Start()
     {

@@ -19,25 +19,17 @@ public partial class GameManager
     public int CurrentBestCombo { get => _scoring.CurrentBestCombo; set => _scoring.CurrentBestCombo = value; }
 
     // The in-game display (set by the scene).
-    public Label lvText = null!;
-    public Label gemText = null!;
-    public GameObject cleanHitComboPanel = null!;
-    public Label cleanHitComboText = null!;
-    public Animator cleanHitComboAnim = null!;
-    public GameObject allBestComboImg = null!;
-    public Animator comboGemAnim = null!;
-    public Label comboGemRewardText = null!;
+    internal Label lvText = null!;
+    internal Label gemText = null!;
+    internal GameObject cleanHitComboPanel = null!;
+    internal Label cleanHitComboText = null!;
+    internal Animator cleanHitComboAnim = null!;
+    internal GameObject allBestComboImg = null!;
+    internal Animator comboGemAnim = null!;
+    internal Label comboGemRewardText = null!;
 
     private void NeedDisplay()
     {
-        lvText = Need(lvText);
-        gemText = Need(gemText);
-        cleanHitComboPanel = Need(cleanHitComboPanel);
-        cleanHitComboText = Need(cleanHitComboText);
-        cleanHitComboAnim = Need(cleanHitComboAnim);
-        allBestComboImg = Need(allBestComboImg);
-        comboGemAnim = Need(comboGemAnim);
-        comboGemRewardText = Need(comboGemRewardText);
     }
 
     public int score

@@ -6,13 +6,13 @@ namespace Gyrobloom;
 public partial class GameManager
 {
     // The trunk column: a ring of recycled segments, and the pools they come from.
-    public List<Template> trunks = new();
-    public List<Template> trnkApprEffects = new();
-    public Transform trunkRoot = null!;
+    internal List<Template> trunks = new();
+    internal List<Template> trnkApprEffects = new();
+    internal Transform trunkRoot = null!;
     public int trunkPoolingSize { get => _column.PoolingSize; set => _column.PoolingSize = value; }
     public int chaserDist { get => _column.ChaserDist; set => _column.ChaserDist = value; }
-    public ObjectPool[] trunkPools = null!;
-    public ObjectPool[] trunkEffectPools = null!;
+    internal ObjectPool[] trunkPools { get; set; } = null!;
+    internal ObjectPool[] trunkEffectPools { get; set; } = null!;
     public GameObject[]? spawnTrunks => _column.Segments;
     public Trunk[]? trunkScripts => _column.Scripts;
     public int trunkSpawnBottomIdx => _column.BottomIdx;

@@ -24,41 +24,41 @@ public partial class GameManager : Component
     public GameManager() => _snapshot = new SaveSnapshot(_scoring, _skins);
 
     // Controllers the flow drives: resolved from the world's registry when this controller wakes.
-    public BranchGrow branchGrow = null!;
-    public BgParticleManager bgPm = null!;
-    public StackManager StackManager = null!;
-    public TutorialManager TutorialManager = null!;
-    public LevelManager LevelManager = null!;
-    public VideoScript VideoScript = null!;
-    public CollectibleManager cllcm = null!;
-    public ColorManager? clrm;
-    public PreviewManager PreviewManager = null!;
-    public EndingTrunkSizer trunkSizer = null!;
-    public LeafController LeafController = null!;
-    public GradientBase gb = null!;
+    public BranchGrow branchGrow { get; private set; } = null!;
+    public BgParticleManager bgPm { get; private set; } = null!;
+    public StackManager StackManager { get; private set; } = null!;
+    public TutorialManager TutorialManager { get; private set; } = null!;
+    public LevelManager LevelManager { get; private set; } = null!;
+    public VideoScript VideoScript { get; private set; } = null!;
+    public CollectibleManager cllcm { get; private set; } = null!;
+    internal ColorManager? clrm;
+    public PreviewManager PreviewManager { get; private set; } = null!;
+    public EndingTrunkSizer trunkSizer { get; private set; } = null!;
+    public LeafController LeafController { get; private set; } = null!;
+    public GradientBase gb { get; private set; } = null!;
     private UIManager _ui = null!;
     private AudioManager _audio = null!;
     private AnalyticsManager _analytics = null!;
     private LanguageManager _language = null!;
 
     // Scene objects (set by the scene).
-    public GameObject camTarget = null!;
-    public CamFocus camTargetFocus = null!;
-    public Transform target = null!;
-    public Camera mainCamera = null!;
+    internal GameObject camTarget = null!;
+    internal CamFocus camTargetFocus { get; set; } = null!;
+    internal Transform target = null!;
+    internal Camera mainCamera = null!;
 
     // Labels and covers of the flow (set by the scene). The panels themselves belong to the UI manager.
-    public GameObject _continuePanel = null!;
-    public GameObject levelProgress = null!;
-    public GameObject blockPanel = null!;
-    public Label bestScoreText = null!;
-    public GameObject bestScoreIcon = null!;
-    public Label currentGemText = null!;
-    public Animator currentGemAnim = null!;
-    public Animator scoreAnim = null!;
-    public Label scoreAnimText = null!;
+    internal GameObject _continuePanel = null!;
+    internal GameObject levelProgress = null!;
+    internal GameObject blockPanel = null!;
+    internal Label bestScoreText = null!;
+    internal GameObject bestScoreIcon = null!;
+    internal Label currentGemText = null!;
+    internal Animator currentGemAnim = null!;
+    internal Animator scoreAnim = null!;
+    internal Label scoreAnimText = null!;
     /// <summary>The first-gift panel; optional, and gone once it has been cleared.</summary>
-    public GameObject? fGiftPanel;
+    internal GameObject? fGiftPanel;
 
     public GameObject _startPanel => _ui._startPanel;
     public GameObject runtimePanel => _ui.runtimePanel;
@@ -117,18 +117,6 @@ public partial class GameManager : Component
         _audio = Need<AudioManager>();
         _analytics = Need<AnalyticsManager>();
         _language = Need<LanguageManager>();
-        TrunkSkinList = Need(TrunkSkinList);
-        camTarget = Need(camTarget);
-        target = Need(target);
-        mainCamera = Need(mainCamera);
-        trunkRoot = Need(trunkRoot);
-        _continuePanel = Need(_continuePanel);
-        levelProgress = Need(levelProgress);
-        blockPanel = Need(blockPanel);
-        bestScoreText = Need(bestScoreText);
-        bestScoreIcon = Need(bestScoreIcon);
-        currentGemText = Need(currentGemText);
-        scoreAnim = Need(scoreAnim);
         NeedDisplay();
 
         ActiveTrunk = TrunkSkinList.GetTrunkSkin(_selectTrunkSkin);

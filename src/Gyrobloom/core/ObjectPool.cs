@@ -8,10 +8,10 @@ namespace Gyrobloom;
 /// </summary>
 public sealed class ObjectPool : Component
 {
-    public Template? pooledObject;
+    internal Template? pooledObject;
     public int pooledAmount;
     public bool willGlow = true;
-    public List<GameObject>? pooledObjects;
+    internal List<GameObject>? pooledObjects;
 
     public void InitializePool(Template? poolGo, int willPoolCount)
     {

@@ -18,13 +18,13 @@ public class LanguageManager : Component
     public SupportLanguage currentLanguage = SupportLanguage.English;
 
     // Labels this manager rewrites (set by the scene; any of them may be absent).
-    public Label? TapToRetryText;
-    public Label? _tipText;
-    public Label? NoticeGemLack;
+    internal Label? TapToRetryText;
+    internal Label? _tipText;
+    internal Label? NoticeGemLack;
     // The guided first game's texts and the menu button that replays it.
 
     /// <summary>Called once the language has been chosen at start, for the UI manager's own texts.</summary>
-    public Action? LanguageTextChanged;
+    internal Action? LanguageTextChanged;
 
     // Per-language texts, one row per SupportLanguage value. ---------------------------------
 

@@ -11,7 +11,7 @@ public partial class LevelManager : Component
     public static LevelManager? instance => Singleton.Of<LevelManager>();
 
     /// <summary>Source of the game's statistics and of the skin catalogue; the scene's controller when not set.</summary>
-    public GameManager? _gameManager;
+    internal GameManager? _gameManager;
 
     private readonly LevelProgress _progress = new();
     private GameStats? _stats;

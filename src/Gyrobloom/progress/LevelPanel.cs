@@ -10,22 +10,20 @@ public sealed class LevelPanel : Component
     /// <summary>Seed kinds that unlock with each level.</summary>
     public const int SeedsPerLevel = 2;
 
-    public TrunkSkinList _trunkSkinList = null!;
-    public Label _levelText = null!;
-    public ParticleSystem? _confettiParticle;
+    internal TrunkSkinList _trunkSkinList = null!;
+    internal Label _levelText = null!;
+    internal ParticleSystem? _confettiParticle;
     public readonly List<GameObject> _seedSlots = new();
     public readonly List<SeedIcon> _seedIcons = new();
     public readonly List<Label> _seedText = new();
     /// <summary>Closes the panel through the UI shell.</summary>
-    public Button? _closeButton;
+    internal Button? _closeButton;
 
     private LanguageManager _language = null!;
     private AudioManager _audio = null!;
 
     protected override void Awake()
     {
-        _trunkSkinList = Need(_trunkSkinList);
-        _levelText = Need(_levelText);
         _language = Need<LanguageManager>();
         _audio = Need<AudioManager>();
     }

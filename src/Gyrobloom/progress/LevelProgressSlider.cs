@@ -13,14 +13,14 @@ public delegate void OnProgressUpdatedCallback();
 /// </summary>
 public sealed class LevelProgressSlider : Component
 {
-    public LevelManager _levelManager = null!;
-    public Slider _progressSlider = null!;
-    public Label _currentLevelText = null!;
-    public Label _nextLevelText = null!;
-    public GameObject _currentLevelImage = null!;
-    public GameObject _nextLevelGameImage = null!;
-    public Label _completedMissionText = null!;
-    public OnProgressUpdatedCallback? _onProgressUpdated;
+    public LevelManager _levelManager { get; private set; } = null!;
+    internal Slider _progressSlider = null!;
+    internal Label _currentLevelText = null!;
+    internal Label _nextLevelText = null!;
+    internal GameObject _currentLevelImage = null!;
+    internal GameObject _nextLevelGameImage = null!;
+    internal Label _completedMissionText = null!;
+    internal OnProgressUpdatedCallback? _onProgressUpdated;
 
     private Routine? _animation;
     private bool _badgesHidden;
@@ -28,12 +28,6 @@ public sealed class LevelProgressSlider : Component
     protected override void Awake()
     {
         _levelManager = Need<LevelManager>();
-        _progressSlider = Need(_progressSlider);
-        _currentLevelText = Need(_currentLevelText);
-        _nextLevelText = Need(_nextLevelText);
-        _currentLevelImage = Need(_currentLevelImage);
-        _nextLevelGameImage = Need(_nextLevelGameImage);
-        _completedMissionText = Need(_completedMissionText);
     }
 
     protected override void OnEnable()

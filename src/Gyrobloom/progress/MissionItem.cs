@@ -15,24 +15,24 @@ public sealed class MissionItem : Component
     /// <summary>Units per second the progress bar counts up.</summary>
     public const float CountUpSpeed = 15f;
 
-    public LevelManager _levelManager = null!;
-    public GameManager _gameManager = null!;
-    public CoinFly _collectingEffectController = null!;
-    public CanvasGroup _rewardCanvasGroup = null!;
-    public CanvasGroup _completeCanvasGroup = null!;
-    public CanvasGroup _backgroundCanvasGroup = null!;
-    public Label _titleText = null!;
-    public Label _rewardText = null!;
-    public Slider _progressSlider = null!;
-    public Label _progressText = null!;
-    public MissionPanel _missionPanel = null!;
+    public LevelManager _levelManager { get; private set; } = null!;
+    public GameManager _gameManager { get; private set; } = null!;
+    internal CoinFly _collectingEffectController = null!;
+    internal CanvasGroup _rewardCanvasGroup = null!;
+    internal CanvasGroup _completeCanvasGroup = null!;
+    internal CanvasGroup _backgroundCanvasGroup = null!;
+    internal Label _titleText = null!;
+    internal Label _rewardText = null!;
+    internal Slider _progressSlider = null!;
+    internal Label _progressText = null!;
+    internal MissionPanel _missionPanel = null!;
     public int _missionIndex;
     public bool _isMissionDone;
-    public MissionData _missionData = null!;
+    private MissionData _missionData = null!;
     public int _reward;
     /// <summary>Where the coins start (the reward badge).</summary>
-    public RectTransform _coinStart = null!;
-    public ItemDisplayer _itemDisplayer = null!;
+    internal RectTransform _coinStart = null!;
+    internal ItemDisplayer _itemDisplayer = null!;
 
     private LanguageManager _language = null!;
     private Routine? _progress;
@@ -50,9 +50,6 @@ public sealed class MissionItem : Component
         _levelManager = Need<LevelManager>();
         _gameManager = Need<GameManager>();
         _language = Need<LanguageManager>();
-        _collectingEffectController = Need(_collectingEffectController);
-        _itemDisplayer = Need(_itemDisplayer);
-        _missionPanel = Need(_missionPanel);
         _onCoin = OnCoinArrived;
         _onLastCoin = OnLastItemCreated;
     }

@@ -12,16 +12,16 @@ public sealed class MissionPanel : Component
 {
     public const float CloseButtonDelay = 1f;
 
-    public LevelManager _levelManager = null!;
+    public LevelManager _levelManager { get; private set; } = null!;
     public readonly List<MissionItem> _missionItemList = new();
-    public Button _closeButton = null!;
-    public LevelProgressSlider _levelProgressSlider = null!;
-    public Label _titleText = null!;
+    internal Button _closeButton = null!;
+    internal LevelProgressSlider _levelProgressSlider = null!;
+    internal Label _titleText = null!;
     public bool _isLevelAnimation;
     public bool _isReward;
     public int _missionAnimationFinished;
     /// <summary>The coins in flight; they land when the panel goes.</summary>
-    public CoinFly _collectingEffect = null!;
+    internal CoinFly _collectingEffect = null!;
 
     private GameManager _game = null!;
     private LanguageManager _language = null!;
@@ -32,10 +32,6 @@ public sealed class MissionPanel : Component
         _levelManager = Need<LevelManager>();
         _game = Need<GameManager>();
         _language = Need<LanguageManager>();
-        _closeButton = Need(_closeButton);
-        _levelProgressSlider = Need(_levelProgressSlider);
-        _titleText = Need(_titleText);
-        _collectingEffect = Need(_collectingEffect);
         _onBarDone = CheckNewLevel;
     }
 

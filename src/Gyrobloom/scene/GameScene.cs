@@ -5,6 +5,17 @@ using Gyrobloom.Engine.Rendering;
 namespace Gyrobloom;
 
 /// <summary>Builds the one game scene: its objects, the references between controllers, and tuning.</summary>
+/// <remarks>
+/// How wiring works. This builder is the one registrar: it adds every controller to the world's
+/// service registry once (a controller never registers itself; a second one of a kind goes, see
+/// <see cref="Engine.Singleton.IsSecond"/>). A component gets each collaborator in one way only:
+/// either the builder hands it over, into an internal field declared without a question mark, or
+/// the component asks the registry for it in Awake (<c>Need&lt;T&gt;()</c>) and keeps it private
+/// or as a read-only property. When the build ends, before anything wakes, every handed-over
+/// field is checked (<see cref="Engine.Wiring"/>) and a missing one stops the build naming the
+/// object, the component and the field; a missing controller stops it naming both sides.
+/// Public fields are the tuning values and template settings the game's design names.
+/// </remarks>
 public static class GameScene
 {
     /// <summary>The game's name on disk: its data folder and its log.</summary>
@@ -34,7 +45,7 @@ public static class GameScene
         world.Services.Add(content.Presets);
         RegisterResources(world);
 
-        // Every controller is registered once with the world; the others resolve it when they wake.
+        // Every controller is registered here, once; the others resolve it when they wake.
         void Register<T>(T controller) where T : class
         {
             if (options.LeaveOut != typeof(T)) world.Services.Add(controller);

@@ -14,7 +14,7 @@ public sealed class AdManager : Component
 
     public static AdManager? instance => Singleton.Of<AdManager>();
 
-    public InterstitialScript m_interstitialScript = null!;
+    public InterstitialScript m_interstitialScript { get; private set; } = null!;
 
     protected override void Awake()
     {

@@ -16,9 +16,9 @@ public partial class AnalyticsManager : Component
     public const string LevelUpEventPrefix = "LevelUp_";
 
     /// <summary>The game controller; the registered one when not set.</summary>
-    public GameManager? _gameManager;
+    internal GameManager? _gameManager;
     /// <summary>When the current game started; a continue keeps it.</summary>
-    public DateTimeOffset _begginingTime;
+    internal DateTimeOffset _begginingTime;
 
     private IAnalyticsSink? _sink;
     private TimeProvider? _clock;

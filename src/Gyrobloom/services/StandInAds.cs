@@ -17,19 +17,19 @@ public sealed class StandInAds : Component, IAdSdk
 {
     public const string PrefInterstitialOff = "adsInterstitialOff";
 
-    public GameObject overlay = null!;
+    internal GameObject overlay = null!;
     /// <summary>The seconds left.</summary>
-    public Label overlayText = null!;
+    internal Label overlayText = null!;
     /// <summary>The card's close button; on a video it closes without paying.</summary>
-    public Button skipButton = null!;
+    internal Button skipButton = null!;
     /// <summary>The small tags over the card: an advert, or a video with a reward.</summary>
-    public GameObject advertTag = null!;
-    public GameObject videoTag = null!;
+    internal GameObject advertTag = null!;
+    internal GameObject videoTag = null!;
     /// <summary>Shown on a video only: closing early gives no reward.</summary>
-    public GameObject rewardNote = null!;
+    internal GameObject rewardNote = null!;
     /// <summary>How much of the advert has run, 0 to 1.</summary>
-    public Slider progress = null!;
-    public Animator cardAnim = null!;
+    internal Slider progress = null!;
+    internal Animator cardAnim = null!;
 
     public float videoSeconds = 5f;
     public float interstitialSeconds = 5f;
@@ -52,14 +52,6 @@ public sealed class StandInAds : Component, IAdSdk
 
     protected override void Awake()
     {
-        overlay = Need(overlay);
-        overlayText = Need(overlayText);
-        skipButton = Need(skipButton);
-        advertTag = Need(advertTag);
-        videoTag = Need(videoTag);
-        rewardNote = Need(rewardNote);
-        progress = Need(progress);
-        cardAnim = Need(cardAnim);
         skipButton.OnClick.AddListener(Skip);
         overlay.SetActive(false);
     }

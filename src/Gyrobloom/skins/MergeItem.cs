@@ -7,23 +7,23 @@ namespace Gyrobloom;
 /// <summary>One seed kind in the seed panel's list: its picture, name, price, seeds held and lock.</summary>
 public sealed class MergeItem : Component
 {
-    public Label _name = null!;
-    public Label _priceText = null!;
-    public Label _count = null!;
-    public GameObject _buyItem = null!;
-    public Image _background = null!;
-    public GameObject _lockObject = null!;
-    public Label _levelRequiredText = null!;
+    internal Label _name = null!;
+    internal Label _priceText = null!;
+    internal Label _count = null!;
+    internal GameObject _buyItem = null!;
+    internal Image _background = null!;
+    internal GameObject _lockObject = null!;
+    internal Label _levelRequiredText = null!;
     public Color _noItemsColor = Color.FromHex("D5DAE3");
-    public Button _button = null!;
-    public SeedIcon _skinIcon = null!;
-    public GameObject _missionIcon = null!;
-    public MergePanel _mergePanel = null!;
+    internal Button _button = null!;
+    internal SeedIcon _skinIcon = null!;
+    internal GameObject _missionIcon = null!;
+    internal MergePanel _mergePanel = null!;
     public bool _isUnlocked;
     /// <summary>The count's badge, hidden with the count while the kind is locked.</summary>
-    public GameObject? _countBadge;
+    internal GameObject? _countBadge;
     /// <summary>The price again on the buy button, which covers the entry.</summary>
-    public Label? _buyPriceText;
+    internal Label? _buyPriceText;
 
     public TrunkSkin? TrunkSkin { get; private set; }
 

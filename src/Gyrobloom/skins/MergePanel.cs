@@ -13,31 +13,31 @@ namespace Gyrobloom;
 public sealed class MergePanel : Component
 {
     /// <summary>Shows and hides the seed list through its "Appear" flag.</summary>
-    public Animator _panelAnimator = null!;
-    public NotEnoughGemsPanel _notEnoughGemsPanel = null!;
-    public GameManager _gameManager = null!;
-    public PreviewManager _previewManager = null!;
-    public LevelManager _levelManager = null!;
-    public TrunkSkinList _trunkSkinList = null!;
-    public GameObject _goButton = null!;
+    internal Animator _panelAnimator = null!;
+    internal NotEnoughGemsPanel _notEnoughGemsPanel = null!;
+    public GameManager _gameManager { get; private set; } = null!;
+    public PreviewManager _previewManager { get; private set; } = null!;
+    public LevelManager _levelManager { get; private set; } = null!;
+    private TrunkSkinList _trunkSkinList = null!;
+    internal GameObject _goButton = null!;
     public Color _defaultColor = PotView.DefaultColour;
     public Color _selectColor = Color.FromHex("2E7D46");
-    public GridLayout _gridLayout = null!;
-    public ScrollView _scrollRect = null!;
-    public List<MixLeaveItem> _mixLeaveContainers = new();
-    public List<MergeItem> _mergeItems = new();
+    internal GridLayout _gridLayout = null!;
+    internal ScrollView _scrollRect = null!;
+    internal List<MixLeaveItem> _mixLeaveContainers = new();
+    internal List<MergeItem> _mergeItems = new();
     public int _mergePosition;
-    public GameObject? _buyItemGO;
+    internal GameObject? _buyItemGO;
 
     /// <summary>The line that warns that closing the panel uses up the seeds in the pots.</summary>
-    public GameObject _spentNote = null!;
+    internal GameObject _spentNote = null!;
     /// <summary>The seed list's input group: a hidden list takes no taps.</summary>
-    public CanvasGroup _listGroup = null!;
+    internal CanvasGroup _listGroup = null!;
     /// <summary>"Tap a pot to change its seed", shown where the list was once it has closed.</summary>
-    public GameObject? _potsHint;
-    public LanguageManager _languageManager = null!;
-    public AudioManager _audioManager = null!;
-    public UIManager _uiManager = null!;
+    internal GameObject? _potsHint;
+    public LanguageManager _languageManager { get; private set; } = null!;
+    public AudioManager _audioManager { get; private set; } = null!;
+    public UIManager _uiManager { get; private set; } = null!;
 
     private Menu _menu = null!;
     private Animator _openAnimator = null!;
@@ -57,13 +57,6 @@ public sealed class MergePanel : Component
         _audioManager = Need<AudioManager>();
         _uiManager = Need<UIManager>();
         _trunkSkinList = Need(_gameManager.TrunkSkinList);
-        _notEnoughGemsPanel = Need(_notEnoughGemsPanel);
-        _panelAnimator = Need(_panelAnimator);
-        _goButton = Need(_goButton);
-        _gridLayout = Need(_gridLayout);
-        _scrollRect = Need(_scrollRect);
-        _spentNote = Need(_spentNote);
-        _listGroup = Need(_listGroup);
         _menu = Need(GetComponent<Menu>(), "the seed panel's menu");
         _openAnimator = Need(GetComponent<Animator>(), "the seed panel's animator");
         if (_mergeItems.Count < _trunkSkinList.TrunkSkins1.Count)

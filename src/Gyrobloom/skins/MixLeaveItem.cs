@@ -6,26 +6,26 @@ namespace Gyrobloom;
 /// <summary>A pot of the seed panel: empty, locked until its level, or holding one seed entry.</summary>
 public sealed class MixLeaveItem : Component
 {
-    public LevelManager _levelManager = null!;
-    public Image _backgroundImage = null!;
-    public Image _plusImage = null!;
-    public Button _button = null!;
-    public Label _title = null!;
-    public Label _levelRequired = null!;
-    public GameObject _unlockedView = null!;
-    public GameObject _lockedView = null!;
-    public GameObject? _itemPanel;
+    internal LevelManager _levelManager = null!;
+    internal Image _backgroundImage = null!;
+    internal Image _plusImage = null!;
+    internal Button _button = null!;
+    internal Label _title = null!;
+    internal Label _levelRequired = null!;
+    internal GameObject _unlockedView = null!;
+    internal GameObject _lockedView = null!;
+    internal GameObject? _itemPanel;
     public string _potBorderSprite = PotView.PotBorderSprite;
     public string _potSprite = PotView.PotSprite;
     /// <summary>The lowest 1-based level at which the pot can be used.</summary>
     public int _requiredLevel = 1;
     /// <summary>The seed's picture inside a filled pot.</summary>
-    public SeedIcon? _icon;
+    internal SeedIcon? _icon;
     /// <summary>The white disc the seed's picture sits on, so it reads whatever the pot's colour.</summary>
-    public GameObject? _filledView;
+    internal GameObject? _filledView;
     /// <summary>The drawn pot: empty, filled with the seed growing out of it, or locked.</summary>
-    public PotView? _potView;
-    public LanguageManager? _languageManager;
+    internal PotView? _potView;
+    internal LanguageManager? _languageManager;
 
     public MergeItem? MergeItem { get; private set; }
 

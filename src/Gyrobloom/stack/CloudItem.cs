@@ -8,16 +8,14 @@ namespace Gyrobloom;
 /// <summary>The cloud in play: a ring that swings to and fro through the tree's axis.</summary>
 public sealed class CloudItem : Component
 {
-    public GameObject _circle = null!;
-    public LineRenderer _circleRenderer = null!;
+    internal GameObject _circle = null!;
+    internal LineRenderer _circleRenderer = null!;
     public float _appearSpeed = 0.25f;
 
     public const float StartOffset = 5f;
 
     protected override void Awake()
     {
-        _circle = Need(_circle);
-        _circleRenderer = Need(_circleRenderer);
     }
 
     protected override void Start()

@@ -11,7 +11,7 @@ namespace Gyrobloom;
 /// </summary>
 public sealed class FingerTouchAnim : Component
 {
-    public Shadow _shadow = null!;
+    internal Shadow _shadow = null!;
     public float _maximalValue = 6f;
     public float _animationSpeed = 10f;
     public int _moveMultiplier = 4;
@@ -21,7 +21,6 @@ public sealed class FingerTouchAnim : Component
 
     protected override void Awake()
     {
-        _shadow = Need(_shadow);
         _rect = GetComponent<RectTransform>();
         _initialPositionY = _rect is { } r ? r.AnchoredPosition.Y : Transform.LocalPosition.Y;
     }

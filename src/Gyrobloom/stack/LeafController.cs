@@ -7,18 +7,15 @@ namespace Gyrobloom;
 /// <summary>The leaf marker at the top of the tree; it spins faster as the clouds speed up.</summary>
 public sealed class LeafController : Component
 {
-    public GameObject _leaf = null!;
-    public Animator _leafAnimator = null!;
+    internal GameObject _leaf = null!;
+    internal Animator _leafAnimator = null!;
     public float _rotatingSpeed = 50f;
-    public GameObject _budCarpet = null!;
+    internal GameObject _budCarpet = null!;
     public bool _isRightTurn;
     public float _speedMultiplier = 1f;
 
     protected override void Awake()
     {
-        _leaf = Need(_leaf);
-        _leafAnimator = Need(_leafAnimator);
-        _budCarpet = Need(_budCarpet);
     }
 
     protected override void Update()

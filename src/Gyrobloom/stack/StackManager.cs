@@ -9,13 +9,13 @@ namespace Gyrobloom;
 /// <summary>The swinging clouds, the guide ring and the judgement of each stop.</summary>
 public sealed class StackManager : Component
 {
-    public GameManager _gameManager = null!;
-    public BranchGrow _branchGrow = null!;
-    public LeafController _leafController = null!;
-    public Template _cloudPrefab = null!;
-    public LineRenderer _circleRenderer = null!;
-    public Animator _circleAnimator = null!;
-    public Transform _cloudContainer = null!;
+    public GameManager _gameManager { get; private set; } = null!;
+    public BranchGrow _branchGrow { get; private set; } = null!;
+    public LeafController _leafController { get; private set; } = null!;
+    internal Template _cloudPrefab = null!;
+    internal LineRenderer _circleRenderer = null!;
+    internal Animator _circleAnimator = null!;
+    internal Transform _cloudContainer = null!;
     private AudioManager _audio = null!;
     public float _initialCloudSpeed = 0.3f;
     public float _currentCloudSpeed = 0.3f;
@@ -26,7 +26,7 @@ public sealed class StackManager : Component
     public float _cleanHitMiss = 0.25f;
     public float _minimalScale = 0.15f;
     public float _scaleSpeed = 4f;
-    public CloudItem? _currentCloud;
+    internal CloudItem? _currentCloud;
     public int _currentComboPosition;
     public float _expectedScale = 1f;
     public float _circleScale = 1f;
@@ -40,10 +40,6 @@ public sealed class StackManager : Component
         _branchGrow = Need<BranchGrow>();
         _leafController = Need<LeafController>();
         _audio = Need<AudioManager>();
-        _cloudPrefab = Need(_cloudPrefab);
-        _circleRenderer = Need(_circleRenderer);
-        _circleAnimator = Need(_circleAnimator);
-        _cloudContainer = Need(_cloudContainer);
     }
 
     public void InitSpawning()

@@ -17,14 +17,14 @@ public partial class TutorialManager : Component
     public const string PrefKey = GameManager.PrefTutorialDone;
     public const float DisableDelay = 2f;
 
-    public StackManager _stackManager = null!;
-    public GameManager _gameManager = null!;
-    public Animator _tutorialAnimator = null!;
+    public StackManager _stackManager { get; private set; } = null!;
+    public GameManager _gameManager { get; private set; } = null!;
+    internal Animator _tutorialAnimator = null!;
     public int _tutorialLevels = 7;
-    public GameObject _tutorialPanel = null!;
-    public GameObject _blockPanel = null!;
-    public GameObject _clickNowPanel = null!;
-    public GameObject _tip = null!;
+    internal GameObject _tutorialPanel = null!;
+    internal GameObject _blockPanel = null!;
+    internal GameObject _clickNowPanel = null!;
+    internal GameObject _tip = null!;
     public float _randomMagnitude;
     public bool _isBlocked;
     public bool _isFinished;
@@ -37,11 +37,6 @@ public partial class TutorialManager : Component
         if (Singleton.IsSecond(this)) return;
         _stackManager = Need<StackManager>();
         _gameManager = Need<GameManager>();
-        _tutorialAnimator = Need(_tutorialAnimator);
-        _tutorialPanel = Need(_tutorialPanel);
-        _blockPanel = Need(_blockPanel);
-        _clickNowPanel = Need(_clickNowPanel);
-        _tip = Need(_tip);
     }
 
     protected override void OnDestroy() => Singleton.Release(this);

@@ -6,7 +6,7 @@ namespace Gyrobloom;
 /// <summary>On decorations: their own animation calls <see cref="SetSize"/> when the swing is over.</summary>
 public sealed class Bauble : Component
 {
-    public Animator? anim;
+    internal Animator? anim;
 
     /// <summary>Stops the animation, so nothing drives the decoration's scale once the column is reshaped.</summary>
     public void SetSize()

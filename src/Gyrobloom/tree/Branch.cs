@@ -13,25 +13,25 @@ namespace Gyrobloom;
 public partial class Branch : Component
 {
     /// <summary>The growth controller that handed this branch out; none while it waits in its pool.</summary>
-    public BranchGrow? bgrow;
+    internal BranchGrow? bgrow;
     /// <summary>The pool holder; a crown is never pooled and has none.</summary>
-    public Transform? orgParent;
+    internal Transform? orgParent;
     /// <summary>Marker at the tip (z = 1 in the template).</summary>
-    public Transform anchor = null!;
-    public MeshFilter mf = null!;
+    internal Transform anchor = null!;
+    internal MeshFilter mf = null!;
     public float orgSizeFactor = 1f;
     /// <summary>Length per second, for this branch and every sub-branch grown from it.</summary>
     public float growSpeed = 3f;
     /// <summary>The deepest sub-branch depth that still plans sub-branches; drawn before the first frame.</summary>
     public int depthLimit = 5;
     public int depth;
-    public SubBranchBuilder[]? subs;
+    internal SubBranchBuilder[]? subs;
     /// <summary>Every sub-branch grown from this branch, at any depth.</summary>
-    public List<SubBranch> subBChilds = new();
+    internal List<SubBranch> subBChilds = new();
     public int choiceIdx;
     /// <summary>The segment's attachment point this branch grows on.</summary>
-    public Transform? baseTrunk;
-    public List<GameObject> leaveList = new();
+    internal Transform? baseTrunk;
+    internal List<GameObject> leaveList = new();
     /// <summary>The main colour when the branch was grown; its leaves are based on it.</summary>
     public Color branchColor = Color.White;
 
@@ -40,8 +40,6 @@ public partial class Branch : Component
 
     protected override void Awake()
     {
-        anchor = Need(anchor);
-        mf = Need(mf);
         orgSizeFactor = Transform.LocalScale.X;
     }
 

@@ -13,13 +13,13 @@ public partial class BranchGrow : Component
 {
     public static BranchGrow? instance => Singleton.Of<BranchGrow>();
 
-    public GameManager gm = null!;
-    public TrunkSkinList TrunkSkinList = null!;
-    public List<Template> branchPrefab = new();
-    public Template topBranchPrefab = null!;
-    public ObjectPool[] branchPools = null!;
-    public List<Template> subBranchPrefab = new();
-    public ObjectPool[] subBranchPools = null!;
+    public GameManager gm { get; private set; } = null!;
+    internal TrunkSkinList TrunkSkinList = null!;
+    internal List<Template> branchPrefab = new();
+    internal Template topBranchPrefab = null!;
+    internal ObjectPool[] branchPools { get; set; } = null!;
+    internal List<Template> subBranchPrefab = new();
+    internal ObjectPool[] subBranchPools { get; set; } = null!;
     public Count subDepthLimit = new(1, 3);
     public Count subBranchCount = new(1, 2);
     public Degree subBranchDist = new(0.3f, 0.8f);
@@ -27,26 +27,26 @@ public partial class BranchGrow : Component
     /// <summary>How strongly a sub-branch leans along its parent's direction.</summary>
     public float subBranchFocus = 1f;
     /// <summary>Where new leaf objects are made before they move onto the tree.</summary>
-    public Transform leavePoolTr = null!;
+    internal Transform leavePoolTr = null!;
     /// <summary>Moved to the tip of each finished branch.</summary>
-    public Transform recentBranchPoint = null!;
-    public List<GameObject> tempDecoPool = new();
-    public List<GameObject> currentLeaves = new();
+    internal Transform recentBranchPoint = null!;
+    internal List<GameObject> tempDecoPool = new();
+    internal List<GameObject> currentLeaves = new();
     /// <summary>The crown of the last game.</summary>
-    public Branch? dfSkinBranch;
+    internal Branch? dfSkinBranch;
     /// <summary>A branch knocked off the tree that is still falling, if any.</summary>
-    public GameObject? fallingBranch;
+    internal GameObject? fallingBranch;
 
     // Working values: the last branch made and the last plan.
-    public GameObject? branch;
-    public Branch? branchScript;
-    public SubBranch? sBranchScript;
+    internal GameObject? branch;
+    internal Branch? branchScript;
+    internal SubBranch? sBranchScript;
     public int choiceIdx;
     public Vector3 hitPos;
     public Vector3 tVtr;
     public Vector3 sVtr;
     public int subBCount;
-    public SubBranchBuilder[]? subs;
+    internal SubBranchBuilder[]? subs;
 
     private uint _leafSerial;
 
@@ -54,10 +54,6 @@ public partial class BranchGrow : Component
     {
         if (Singleton.IsSecond(this)) return;
         gm = Need<GameManager>();
-        TrunkSkinList = Need(TrunkSkinList);
-        topBranchPrefab = Need(topBranchPrefab);
-        leavePoolTr = Need(leavePoolTr);
-        recentBranchPoint = Need(recentBranchPoint);
     }
 
     protected override void OnDestroy() => Singleton.Release(this);

@@ -7,7 +7,7 @@ namespace Gyrobloom;
 public sealed class LeafCluster : Component
 {
     public string shape = "round";
-    public ParticleSystem? ps;
+    internal ParticleSystem? ps;
 
     /// <summary>Every leaf of the cluster starts in exactly <paramref name="color"/>, alpha included.</summary>
     public void SetColour(Color color)

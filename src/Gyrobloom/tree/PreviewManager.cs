@@ -9,10 +9,10 @@ namespace Gyrobloom;
 /// </summary>
 public partial class PreviewManager : Component
 {
-    public GameManager _gameManager = null!;
+    public GameManager _gameManager { get; private set; } = null!;
     /// <summary>The cloud stack's leaf marker, put away while the preview grows.</summary>
-    public LeafController _leafController = null!;
-    public BranchGrow _branchGrow = null!;
+    public LeafController _leafController { get; private set; } = null!;
+    public BranchGrow _branchGrow { get; private set; } = null!;
     /// <summary>The highest step number: the preview grows this many plus one segments.</summary>
     public int _trunkPreviewTrunkCount = 7;
     public float _previewStartDelay = 1f;

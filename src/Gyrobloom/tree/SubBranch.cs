@@ -11,30 +11,28 @@ namespace Gyrobloom;
 /// </summary>
 public partial class SubBranch : Component
 {
-    public Transform? orgParent;
+    internal Transform? orgParent;
     public float orgSizeFactor = 1f;
     /// <summary>The growth controller that handed this sub-branch out; none while it waits in its pool.</summary>
-    public BranchGrow? bgrow;
-    public Transform anchor = null!;
-    public MeshFilter mf = null!;
+    internal BranchGrow? bgrow;
+    internal Transform anchor = null!;
+    internal MeshFilter mf = null!;
     /// <summary>The hit branch or crown this sub-branch belongs to; set whenever it is handed out.</summary>
-    public Branch rootBranch = null!;
+    internal Branch rootBranch { get; set; } = null!;
     public int depth;
-    public SubBranchBuilder[]? subs;
-    public GameObject? leave;
+    internal SubBranchBuilder[]? subs;
+    internal GameObject? leave;
 
     // Working values.
     public int subBCount;
-    public GameObject? tBranch;
-    public GameObject? sBranch;
+    internal GameObject? tBranch;
+    internal GameObject? sBranch;
     public int choiceIdx;
     public Vector3 sVtr;
-    public SubBranch? sBranchScript;
+    internal SubBranch? sBranchScript;
 
     protected override void Awake()
     {
-        anchor = Need(anchor);
-        mf = Need(mf);
         orgSizeFactor = Transform.LocalScale.X;
     }
 

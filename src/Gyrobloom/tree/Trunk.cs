@@ -8,12 +8,12 @@ namespace Gyrobloom;
 /// <summary>One segment of the trunk column, recycled from the bottom of the ring to the top.</summary>
 public sealed class Trunk : Component
 {
-    public Branch? childBranch;
-    public MeshRenderer mr = null!;
-    public MeshFilter mf = null!;
-    public Animator anim = null!;
-    public Transform trunkScaleBase = null!;
-    public Transform branchScaleBase = null!;
+    internal Branch? childBranch;
+    internal MeshRenderer mr = null!;
+    internal MeshFilter mf = null!;
+    internal Animator anim = null!;
+    internal Transform trunkScaleBase = null!;
+    internal Transform branchScaleBase = null!;
     private GameManager _game = null!;
     public Vector3 orgScale = Vector3.One;
     public int choiceIdx;
@@ -21,11 +21,6 @@ public sealed class Trunk : Component
     protected override void Awake()
     {
         _game = Need<GameManager>();
-        mr = Need(mr);
-        mf = Need(mf);
-        anim = Need(anim);
-        trunkScaleBase = Need(trunkScaleBase);
-        branchScaleBase = Need(branchScaleBase);
         orgScale = Transform.LocalScale;
     }
 

@@ -7,9 +7,9 @@ namespace Gyrobloom;
 /// <summary>The continue offer: a five-second countdown, and a decline button that fades in late.</summary>
 public sealed class ContinuePanel : Component
 {
-    public GameObject _noThanksButton = null!;
-    public CanvasGroup _canvasGroup = null!;
-    public Label _timerText = null!;
+    internal GameObject _noThanksButton = null!;
+    internal CanvasGroup _canvasGroup = null!;
+    internal Label _timerText = null!;
     private GameManager _game = null!;
     public float _delay = 2f;
     public float _timer = 5f;
@@ -19,9 +19,6 @@ public sealed class ContinuePanel : Component
     protected override void Awake()
     {
         _game = Need<GameManager>();
-        _noThanksButton = Need(_noThanksButton);
-        _canvasGroup = Need(_canvasGroup);
-        _timerText = Need(_timerText);
     }
 
     protected override void OnEnable()

@@ -7,15 +7,13 @@ namespace Gyrobloom;
 /// <summary>The result screen: the score of the game just ended, and the way to the missions.</summary>
 public sealed class GameOverPanel : Component
 {
-    public Label _level = null!;
-    public Button _missionButton = null!;
+    internal Label _level = null!;
+    internal Button _missionButton = null!;
     private GameManager _game = null!;
 
     protected override void Awake()
     {
         _game = Need<GameManager>();
-        _level = Need(_level);
-        _missionButton = Need(_missionButton);
     }
 
     protected override void OnEnable()

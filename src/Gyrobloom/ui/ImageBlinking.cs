@@ -12,7 +12,7 @@ namespace Gyrobloom;
 /// </summary>
 public sealed class ImageBlinking : Component
 {
-    public Outline _outline = null!;
+    internal Outline _outline = null!;
     public float _blinkDelay = 1f;
     public float _blinkDistance = 14f;
     public float _blinkSpeed = 2f;
@@ -22,7 +22,6 @@ public sealed class ImageBlinking : Component
 
     protected override void Awake()
     {
-        _outline = Need(_outline);
         _button = GetComponent<Button>();
         _colour = _outline.EffectColor with { A = 1f };
     }

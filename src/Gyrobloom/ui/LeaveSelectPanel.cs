@@ -9,17 +9,17 @@ namespace Gyrobloom;
 /// </summary>
 public sealed class LeaveSelectPanel : Component
 {
-    public GameManager _gameManager = null!;
-    public LanguageManager _languageManager = null!;
-    public PreviewManager _previewManager = null!;
+    internal GameManager _gameManager = null!;
+    internal LanguageManager _languageManager = null!;
+    internal PreviewManager _previewManager { get; set; } = null!;
     /// <summary>Makes one page under the given row.</summary>
-    public Func<Transform, LeavesItemUI> _leavesItem = null!;
-    public HorizontalScrollSnap _horizontalScrollSnap = null!;
-    public GameObject _scrollContainer = null!;
-    public Transform _skinContainer = null!;
-    public GameObject _noTreesText = null!;
+    internal Func<Transform, LeavesItemUI> _leavesItem = null!;
+    internal HorizontalScrollSnap _horizontalScrollSnap = null!;
+    internal GameObject _scrollContainer = null!;
+    internal Transform _skinContainer = null!;
+    internal GameObject _noTreesText = null!;
     /// <summary>Shown only while there is a kind to plant.</summary>
-    public GameObject? _selectButton;
+    internal GameObject? _selectButton;
     private Action<TrunkSkin?>? _onLeaveSelected;
     private Action? _onClose;
     private readonly List<LeavesItemUI> _leavesItemList = new();

@@ -6,8 +6,8 @@ namespace Gyrobloom;
 /// <summary>One page of the leaf picker: a seed kind's picture and name.</summary>
 public sealed class LeavesItemUI : Component
 {
-    public Label _title = null!;
-    public SeedIcon _image = null!;
+    internal Label _title = null!;
+    internal SeedIcon _image = null!;
     private TrunkSkin? _trunkSkin;
     private HorizontalScrollSnap? _horizontalScrollSnap;
 

@@ -10,18 +10,18 @@ namespace Gyrobloom;
 /// </summary>
 public sealed class MainPanel : Component
 {
-    public Toggle _trunkTabToggle = null!;
+    internal Toggle _trunkTabToggle = null!;
     /// <summary>This game has no bud tab; left out.</summary>
-    public Toggle? _budTabToggle;
-    public Toggle _mixTabToggle = null!;
-    public HorizontalScrollSnap _trunkScrollSnap = null!;
-    public HorizontalScrollSnap? _budScrollSnap;
-    public HorizontalScrollSnap _mixScrollSnap = null!;
-    public PreviewManager _previewManager = null!;
+    internal Toggle? _budTabToggle;
+    internal Toggle _mixTabToggle = null!;
+    internal HorizontalScrollSnap _trunkScrollSnap = null!;
+    internal HorizontalScrollSnap? _budScrollSnap;
+    internal HorizontalScrollSnap _mixScrollSnap = null!;
+    public PreviewManager _previewManager { get; private set; } = null!;
     public bool _isShowNewSkin;
-    public GameManager _gameManager = null!;
+    internal GameManager _gameManager = null!;
     /// <summary>Called to refresh the skin pages (seeds held, level) each time the browser is shown.</summary>
-    public Action? RefreshPages;
+    internal Action? RefreshPages;
 
     protected override void Awake()
     {

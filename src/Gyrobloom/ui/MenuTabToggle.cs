@@ -6,7 +6,7 @@ namespace Gyrobloom;
 /// <summary>A tab's title: it takes the selected colour while its toggle is on.</summary>
 public sealed class MenuTabToggle : Component
 {
-    public Label _title = null!;
+    internal Label _title = null!;
     public Color _selectedColor = Art.Ink;
     public Color _unselectedColor = Art.Paper;
     private Toggle _toggle = null!;
@@ -14,7 +14,6 @@ public sealed class MenuTabToggle : Component
     protected override void Awake()
     {
         _toggle = Need(GetComponent<Toggle>(), "the tab's toggle");
-        _title = Need(_title);
     }
 
     protected override void Start()

@@ -16,36 +16,36 @@ public sealed class MixPanel : Component
     {
         public int Skin = -1;
         public int RequiredLevel = 1;
-        public Button Button = null!;
-        public SeedIcon Icon = null!;
-        public Label Title = null!;
-        public GameObject Plus = null!;
-        public GameObject Lock = null!;
-        public Image Background = null!;
+        internal Button Button = null!;
+        internal SeedIcon Icon = null!;
+        internal Label Title = null!;
+        internal GameObject Plus = null!;
+        internal GameObject Lock = null!;
+        internal Image Background = null!;
         /// <summary>"Unlocks at level N" under the lock, in the current language.</summary>
-        public Label? LevelText;
+        internal Label? LevelText;
     }
 
     /// <summary>The slots open with the seed panel's pots: at levels 1, 3 and 6.</summary>
     public static readonly int[] SlotLevels = [1, 3, 6];
 
-    public GameManager _gameManager = null!;
-    public LanguageManager _languageManager = null!;
-    public PreviewManager _previewManager = null!;
-    public LeaveSelectPanel _leaveSelectPanel = null!;
+    internal GameManager _gameManager = null!;
+    internal LanguageManager _languageManager = null!;
+    internal PreviewManager _previewManager { get; set; } = null!;
+    internal LeaveSelectPanel _leaveSelectPanel = null!;
     /// <summary>Menu parts hidden while the picker is open; any may be left out.</summary>
-    public GameObject? _menuButton;
-    public GameObject? _tabMenu;
-    public GameObject? _combinePanel;
+    internal GameObject? _menuButton;
+    internal GameObject? _tabMenu;
+    internal GameObject? _combinePanel;
     public string _addButtonSprite = "plus";
-    public Button _startButton = null!;
-    public GameObject _lockImage = null!;
-    public List<Slot> _mixLeaveContainers = new();
+    internal Button _startButton = null!;
+    internal GameObject _lockImage = null!;
+    internal List<Slot> _mixLeaveContainers = new();
     public int _activeContainerIndex;
     public Color _slotColor = Art.Row;
     public Color _lockedSlotColor = new(0.86f, 0.87f, 0.9f, 1f);
     /// <summary>Told after every change of the mix (the seeds held changed too).</summary>
-    public Action? MixChanged;
+    internal Action? MixChanged;
 
     protected override void Awake() => _previewManager = Need<PreviewManager>();
 

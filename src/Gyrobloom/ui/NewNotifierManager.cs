@@ -18,7 +18,7 @@ public sealed class NewNotifierManager : Component
     public string newNotiNameTemplate = "NewNoti_{0}";
 
     /// <summary>The places that can carry a badge; a place's index is its badge's number.</summary>
-    public List<GameObject?> newNotifyLocations = new();
+    internal List<GameObject?> newNotifyLocations = new();
 
     protected override void Awake()
     {

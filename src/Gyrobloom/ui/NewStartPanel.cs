@@ -9,13 +9,13 @@ namespace Gyrobloom;
 /// </summary>
 public sealed class NewStartPanel : Component
 {
-    public Toggle _storeToggle = null!;
-    public Toggle _homeToggle = null!;
-    public Toggle _inventoryToggle = null!;
-    public GameObject _storePanel = null!;
-    public GameObject _homePanel = null!;
-    public GameObject _inventoryPanel = null!;
-    public MergePanel _mergePanel = null!;
+    internal Toggle _storeToggle = null!;
+    internal Toggle _homeToggle = null!;
+    internal Toggle _inventoryToggle = null!;
+    internal GameObject _storePanel = null!;
+    internal GameObject _homePanel = null!;
+    internal GameObject _inventoryPanel = null!;
+    internal MergePanel _mergePanel = null!;
 
     private PreviewManager _preview = null!;
     private bool _started;
@@ -23,13 +23,6 @@ public sealed class NewStartPanel : Component
     protected override void Awake()
     {
         _preview = Need<PreviewManager>();
-        _storeToggle = Need(_storeToggle);
-        _homeToggle = Need(_homeToggle);
-        _inventoryToggle = Need(_inventoryToggle);
-        _storePanel = Need(_storePanel);
-        _homePanel = Need(_homePanel);
-        _inventoryPanel = Need(_inventoryPanel);
-        _mergePanel = Need(_mergePanel);
     }
 
     protected override void Start()

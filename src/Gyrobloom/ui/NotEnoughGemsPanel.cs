@@ -7,16 +7,14 @@ namespace Gyrobloom;
 /// <summary>Tells how many gems are missing, with a video for more while one is there to watch.</summary>
 public sealed class NotEnoughGemsPanel : Component
 {
-    public Label _notEnoughCount = null!;
-    public Button _videoAdsButton = null!;
+    internal Label _notEnoughCount = null!;
+    internal Button _videoAdsButton = null!;
 
     private IAdSdk _sdk = null!;
     private Action<bool> _onAvailability = null!;
 
     protected override void Awake()
     {
-        _notEnoughCount = Need(_notEnoughCount);
-        _videoAdsButton = Need(_videoAdsButton);
         _sdk = AdService.Of(World);
         _onAvailability = OnRewardedVideoAvailability;
     }

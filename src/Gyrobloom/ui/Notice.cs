@@ -12,10 +12,10 @@ public sealed class Notice : Component
 {
     public static Notice? instance => Singleton.Of<Notice>();
 
-    public GameObject ErrorPanel = null!;
-    public GameObject GemPanel = null!;
-    public GameObject HintPanel = null!;
-    public GameObject? currentPanel;
+    internal GameObject ErrorPanel = null!;
+    internal GameObject GemPanel = null!;
+    internal GameObject HintPanel = null!;
+    internal GameObject? currentPanel;
     private Animator _animator = null!;
     private Label _errorText = null!;
     private Label _hintTitle = null!;
@@ -29,10 +29,9 @@ public sealed class Notice : Component
         _language = Need<LanguageManager>();
         _audio = Need<AudioManager>();
         _animator = Need(GetComponent<Animator>(), "the notice's animator");
-        _errorText = Need(Need(ErrorPanel).Transform.Find("Text")?.GameObject.GetComponent<Label>(), "the error text");
-        _hintTitle = Need(Need(HintPanel).Transform.Find("Image/Title/Text")?.GameObject.GetComponent<Label>(), "the hint title");
+        _errorText = Need(ErrorPanel.Transform.Find("Text")?.GameObject.GetComponent<Label>(), "the error text");
+        _hintTitle = Need(HintPanel.Transform.Find("Image/Title/Text")?.GameObject.GetComponent<Label>(), "the hint title");
         _hintDesc = Need(HintPanel.Transform.Find("Image/Desc")?.GameObject.GetComponent<Label>(), "the hint description");
-        GemPanel = Need(GemPanel);
     }
 
     protected override void OnDestroy() => Singleton.Release(this);

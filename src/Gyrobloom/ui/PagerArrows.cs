@@ -6,9 +6,9 @@ namespace Gyrobloom;
 /// <summary>The arrow buttons either side of a pager: each hides at its end of the row.</summary>
 public sealed class PagerArrows : Component
 {
-    public HorizontalScrollSnap _snap = null!;
-    public GameObject _previous = null!;
-    public GameObject _next = null!;
+    internal HorizontalScrollSnap _snap = null!;
+    internal GameObject _previous = null!;
+    internal GameObject _next = null!;
 
     protected override void Start()
     {

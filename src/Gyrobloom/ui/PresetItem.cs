@@ -13,19 +13,19 @@ public sealed class PresetItem : Component
 {
     public const int Slots = LeavesPresetData.MaxLeaves;
 
-    public TrunkSkinList _trunkSkinList = null!;
-    public GameManager _gameManager = null!;
-    public LanguageManager _languageManager = null!;
-    public Label _title = null!;
-    public GameObject _lockedIndicator = null!;
-    public Button _startButton = null!;
-    public GameObject[] _slot = new GameObject[Slots];
-    public Label[] _leaveText = new Label[Slots];
+    internal TrunkSkinList _trunkSkinList = null!;
+    internal GameManager _gameManager = null!;
+    internal LanguageManager _languageManager = null!;
+    internal Label _title = null!;
+    internal GameObject _lockedIndicator = null!;
+    internal Button _startButton = null!;
+    internal GameObject[] _slot = new GameObject[Slots];
+    internal Label[] _leaveText = new Label[Slots];
     /// <summary>Seeds held, or the level that opens the kind.</summary>
-    public Label[] _countText = new Label[Slots];
-    public SeedIcon[] _leaveImage = new SeedIcon[Slots];
-    public Image[] _leaveBackground = new Image[Slots];
-    public GameObject[] _lockImage = new GameObject[Slots];
+    internal Label[] _countText = new Label[Slots];
+    internal SeedIcon[] _leaveImage = new SeedIcon[Slots];
+    internal Image[] _leaveBackground = new Image[Slots];
+    internal GameObject[] _lockImage = new GameObject[Slots];
     public Color _backgroundLocked = new(0.86f, 0.87f, 0.9f, 1f);
     public Color _backgroundUnlocked = Art.Row;
     public Color _imageLocked = new(0.36f, 0.38f, 0.45f, 1f);

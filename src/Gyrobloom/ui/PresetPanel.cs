@@ -5,8 +5,8 @@ namespace Gyrobloom;
 /// <summary>The ready-made mixes, one row each, paired with the preset list by position.</summary>
 public sealed class PresetPanel : Component
 {
-    public LeavesPresetData _leavesPresetData = null!;
-    public List<PresetItem> _items = new();
+    internal LeavesPresetData _leavesPresetData = null!;
+    internal List<PresetItem> _items = new();
 
     // Levels and seeds held change between visits.
     protected override void OnEnable() => UpdatePresetItems();

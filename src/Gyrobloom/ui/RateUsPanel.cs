@@ -12,7 +12,7 @@ public sealed class RateUsPanel : Component
     public const string PREF_RATE_US = "PREF_RATE_US";
 
     public readonly List<Image> _starImages = new();
-    public Button _rateUsButton = null!;
+    internal Button _rateUsButton = null!;
     /// <summary>The look of a chosen and of an unchosen star.</summary>
     public Color _starEnabled;
     public Color _starDisabled;
@@ -22,7 +22,6 @@ public sealed class RateUsPanel : Component
     protected override void Awake()
     {
         _ui = Need<UIManager>();
-        _rateUsButton = Need(_rateUsButton);
     }
 
     protected override void OnEnable()

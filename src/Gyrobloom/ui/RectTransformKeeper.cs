@@ -7,7 +7,7 @@ namespace Gyrobloom;
 /// <summary>Puts a panel back in its first place and size each time it is shown, wherever it was dragged or grown.</summary>
 public sealed class RectTransformKeeper : Component
 {
-    public RectTransform rect = null!;
+    public RectTransform rect { get; private set; } = null!;
     public Vector2 orgAnchorPos;
     public Vector2 orgSizeDelta;
 

@@ -9,16 +9,14 @@ namespace Gyrobloom;
 public sealed class ResumPanel : Component, IEndAnimListener
 {
     /// <summary>The pause screen this count-in sits on; it goes with it.</summary>
-    public GameObject _pausePanel = null!;
+    internal GameObject _pausePanel = null!;
     /// <summary>The pause screen's card: it steps aside while the count runs, so only the count shows.</summary>
-    public GameObject _pauseCard = null!;
+    internal GameObject _pauseCard = null!;
     private GameManager _game = null!;
 
     protected override void Awake()
     {
         _game = Need<GameManager>();
-        _pausePanel = Need(_pausePanel);
-        _pauseCard = Need(_pauseCard);
     }
 
     protected override void OnEnable() => _pauseCard.SetActive(false);

@@ -15,19 +15,19 @@ public partial class RewardPanel : Component
     /// <summary>Seconds between the last gem leaving and the panel closing.</summary>
     public const float CloseDelay = 1.25f;
 
-    public GameManager _gameManager = null!;
-    public CoinFly _collectingEffect = null!;
-    public Label _scoreGemText = null!;
-    public Label _comboGemText = null!;
-    public Label _totalGemText = null!;
-    public Label _collectX2Text = null!;
-    public Label _mergeGemText = null!;
-    public Button _collectButton = null!;
-    public Button _collectX2Button = null!;
-    public RectTransform _collectGemTransform = null!;
-    public RectTransform _collectX2Transform = null!;
+    public GameManager _gameManager { get; private set; } = null!;
+    internal CoinFly _collectingEffect = null!;
+    internal Label _scoreGemText = null!;
+    internal Label _comboGemText = null!;
+    internal Label _totalGemText = null!;
+    internal Label _collectX2Text = null!;
+    internal Label _mergeGemText = null!;
+    internal Button _collectButton = null!;
+    internal Button _collectX2Button = null!;
+    internal RectTransform _collectGemTransform = null!;
+    internal RectTransform _collectX2Transform = null!;
     /// <summary>The gem counter's end of the flying gems.</summary>
-    public ItemDisplayer _itemDisplayer = null!;
+    internal ItemDisplayer _itemDisplayer = null!;
     public int _totalGemReward;
     public bool _isRewarded;
 
@@ -52,8 +52,6 @@ public partial class RewardPanel : Component
         _gameManager = Need<GameManager>();
         _ui = Need<UIManager>();
         _sdk = AdService.Of(World);
-        _collectingEffect = Need(_collectingEffect);
-        _itemDisplayer = Need(_itemDisplayer);
         _onCoin = OnCoinArrived;
         _onLastCoin = OnLastItemCreated;
         _onAvailability = OnRewardedVideoAvailability;

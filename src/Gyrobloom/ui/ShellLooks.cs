@@ -7,9 +7,9 @@ namespace Gyrobloom;
 /// <summary>A sound switch's look: green with the knob right while the sound plays, grey with it left when muted (the toggle on).</summary>
 public sealed class SwitchLook : Component
 {
-    public Toggle toggle = null!;
-    public Image track = null!;
-    public RectTransform knob = null!;
+    internal Toggle toggle = null!;
+    internal Image track = null!;
+    internal RectTransform knob = null!;
     public Color onColour;
     public Color offColour;
     public float travel = 50f;

@@ -5,9 +5,9 @@ namespace Gyrobloom;
 /// <summary>The adverts between games, the rate-us step of the chain, the gem panels and the store link.</summary>
 public partial class UIManager
 {
-    public RateUsPanel _rateUsPanel = null!;
-    public NotEnoughGemsPanel NotEnoughGemsPanel = null!;
-    public StorePanel StorePanel = null!;
+    internal RateUsPanel _rateUsPanel = null!;
+    internal NotEnoughGemsPanel NotEnoughGemsPanel = null!;
+    internal StorePanel StorePanel = null!;
 
     private AdManager? _adManager;
     private AdManager Ads => _adManager ??= Need<AdManager>();

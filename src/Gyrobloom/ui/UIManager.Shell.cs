@@ -11,48 +11,35 @@ namespace Gyrobloom;
 /// </summary>
 public partial class UIManager
 {
-    public Menu _menuPanel = null!;
-    public Menu creditPanel = null!;
+    internal Menu _menuPanel = null!;
+    internal Menu creditPanel = null!;
     /// <summary>On means the sound is off.</summary>
-    public Toggle menuSoundToggle = null!;
-    public Toggle pauseSoundToggle = null!;
-    public GameObject pausePanel = null!;
-    public ResumPanel resumPanel = null!;
-    public Label lvNoticeText = null!;
-    public Animator lvNoticeAnim = null!;
-    public Menu resultMenu = null!;
-    public Image resultImage = null!;
+    internal Toggle menuSoundToggle = null!;
+    internal Toggle pauseSoundToggle = null!;
+    internal GameObject pausePanel = null!;
+    internal ResumPanel resumPanel = null!;
+    internal Label lvNoticeText = null!;
+    internal Animator lvNoticeAnim = null!;
+    internal Menu resultMenu = null!;
+    internal Image resultImage = null!;
     public string gemSprite = "gem";
     public Color gemColor = Art.Gem;
-    public Label resultText = null!;
-    public GameObject buySkinButton = null!;
-    public GameObject duplicateRewardText = null!;
+    internal Label resultText = null!;
+    internal GameObject buySkinButton = null!;
+    internal GameObject duplicateRewardText = null!;
     // The collectible card; collectibles are not caught in the game yet, so it is a plain card.
-    public Label? cllcNewTxt;
-    public Label? cllcNameTxt;
-    public Image? cllcIcon;
-    public Image? cllcRarity;
+    internal Label? cllcNewTxt;
+    internal Label? cllcNameTxt;
+    internal Image? cllcIcon;
+    internal Image? cllcRarity;
 
     /// <summary>The menu opened last by <see cref="ShowMenu"/>.</summary>
-    public Menu? currentMenu;
-    public PageLinks Links = new();
+    internal Menu? currentMenu;
+    internal PageLinks Links = new();
     private IWebOpener _web = null!;
 
     private void AwakeShell()
     {
-        _menuPanel = Need(_menuPanel);
-        creditPanel = Need(creditPanel);
-        menuSoundToggle = Need(menuSoundToggle);
-        pauseSoundToggle = Need(pauseSoundToggle);
-        pausePanel = Need(pausePanel);
-        resumPanel = Need(resumPanel);
-        lvNoticeText = Need(lvNoticeText);
-        lvNoticeAnim = Need(lvNoticeAnim);
-        resultMenu = Need(resultMenu);
-        resultImage = Need(resultImage);
-        resultText = Need(resultText);
-        buySkinButton = Need(buySkinButton);
-        duplicateRewardText = Need(duplicateRewardText);
         _web = World.Services.Get<IWebOpener>() ?? new NoWebOpener(World.Log);
     }
 

@@ -12,32 +12,32 @@ public partial class UIManager : Component
 {
     public static UIManager? instance => Singleton.Of<UIManager>();
 
-    public GameObject _startPanel = null!;
-    public GameObject runtimePanel = null!;
-    public GameObject endPanel = null!;
-    public GameObject bestScorePanel = null!;
-    public GameObject GemPanel = null!;
-    public GameObject exitPanel = null!;
-    public Label menuLanguageText = null!;
-    public Engine.Rendering.ParticleSystem confettiParticle = null!;
-    public MissionPanel missionPanel = null!;
-    public LevelPanel _levelPanel = null!;
+    internal GameObject _startPanel = null!;
+    internal GameObject runtimePanel = null!;
+    internal GameObject endPanel = null!;
+    internal GameObject bestScorePanel = null!;
+    internal GameObject GemPanel = null!;
+    internal GameObject exitPanel = null!;
+    internal Label menuLanguageText = null!;
+    internal Engine.Rendering.ParticleSystem confettiParticle = null!;
+    internal MissionPanel missionPanel = null!;
+    internal LevelPanel _levelPanel = null!;
     // Not in the game yet (see above).
-    public GameObject? collectiblePanel;
-    public GameObject? cllcPanel;
-    public GameObject? buttonCaptureScreenshot;
-    public GameObject? buttonShareScreenshot;
-    public RewardPanel RewardPanel = null!;
+    internal GameObject? collectiblePanel;
+    internal GameObject? cllcPanel;
+    internal GameObject? buttonCaptureScreenshot;
+    internal GameObject? buttonShareScreenshot;
+    internal RewardPanel RewardPanel = null!;
     /// <summary>The skin browser's leaf picker, which Esc closes before asking to quit.</summary>
-    public LeaveSelectPanel? LeafPicker;
-    public MergePanel MergePanel = null!;
+    internal LeaveSelectPanel? LeafPicker;
+    internal MergePanel MergePanel = null!;
 
     public bool isPassInterstitial;
     public bool IsHandleReward;
     public bool _isMissionAppearFirst;
 
-    public PreviewManager PreviewManager = null!;
-    public LevelManager LevelManager = null!;
+    public PreviewManager PreviewManager { get; private set; } = null!;
+    public LevelManager LevelManager { get; private set; } = null!;
     private GameManager _game = null!;
     private LanguageManager _language = null!;
     private AudioManager _audio = null!;
@@ -50,18 +50,6 @@ public partial class UIManager : Component
         _language = Need<LanguageManager>();
         _audio = Need<AudioManager>();
         PreviewManager = Need<PreviewManager>();
-        _startPanel = Need(_startPanel);
-        runtimePanel = Need(runtimePanel);
-        endPanel = Need(endPanel);
-        bestScorePanel = Need(bestScorePanel);
-        GemPanel = Need(GemPanel);
-        exitPanel = Need(exitPanel);
-        menuLanguageText = Need(menuLanguageText);
-        confettiParticle = Need(confettiParticle);
-        missionPanel = Need(missionPanel);
-        _levelPanel = Need(_levelPanel);
-        RewardPanel = Need(RewardPanel);
-        MergePanel = Need(MergePanel);
         AwakeShell();
         Flow = new PanelFlow(this);
     }
