@@ -102,8 +102,8 @@ public class ObjectPoolTests
     {
         using var host = new HeadlessHost(new HostOptions(), GameScene.Build);
         var gm = host.World.Services.Get<GameManager>()!;
-        Assert.NotNull(gm.trunkPools);
-        Assert.Equal(gm.trunkPoolingSize, gm.trunkPools![0].pooledObjects!.Count);
+        Assert.Single(gm.trunkPools); // one trunk template, one holder
+        Assert.Equal(gm.trunkPoolingSize, gm.trunkPools[0].pooledObjects!.Count);
         Assert.Equal(5, gm.trunkEffectPools![0].pooledObjects!.Count);
         Assert.Same(gm.trunkRoot, gm.trunkPools[0].Transform.Parent);
 

@@ -26,9 +26,12 @@ public class SmallBehaviourTests
         });
         var outline = blink._outline;
 
-        ui.Host.Run(0.75f); // past the delay, mid-rise
-        Assert.InRange(outline.EffectDistance.X, 2f, 18f);
-        Assert.Equal(outline.EffectDistance.X / 20f / 3f, outline.EffectColor.A, 3);
+        ui.Host.Run(0.75f); // 0.5 s of delay, then a quarter second of rising at 2 a second: about half strength
+        Assert.InRange(outline.EffectDistance.X, 9f, 12f);
+        Assert.InRange(outline.EffectColor.A, 0.15f, 0.2f); // a third of the strength
+        ui.Host.Run(0.25f); // the top of the pulse, on its way back
+        Assert.InRange(outline.EffectDistance.X, 18f, 20f);
+        Assert.InRange(outline.EffectColor.A, 0.3f, 0.334f);
 
         button.Interactable = false;
         ui.Host.Run(0.1f);
