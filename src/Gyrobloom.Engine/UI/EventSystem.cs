@@ -130,15 +130,67 @@ public sealed class EventSystem : Component
 
     private void Submit(InputState input)
     {
+        var main = SettledMain = SettledMainButton();
         for (int k = 0; k < SubmitKeys.Length; k++)
         {
             if (!input.GetKeyDown(SubmitKeys[k])) continue;
-            Selectable? target = _focus ?? ReadyMainButton();
-            if (target is null) continue;
+            Selectable? target = _focus ?? main;
+            if (target is null)
+            {
+                // A main button still coming in swallows the press: a key pressed before its
+                // panel was fully shown never presses it, and never reaches the game either.
+                if (_candidate is not null) input.UseKey(SubmitKeys[k]);
+                continue;
+            }
             input.UseKey(SubmitKeys[k]);
             target.Click();
+            _candidate = null; // the next main button settles afresh
             return; // one press a frame: the click may well have changed the screen
         }
+    }
+
+    /// <summary>The main button a submit key presses now: ready, and its panel fully shown (see <see cref="SettleFrames"/>).</summary>
+    public Button? SettledMain { get; private set; }
+
+    /// <summary>Frames a main button must stand still, fully opaque and reachable before a key presses it.</summary>
+    public const int SettleFrames = 3;
+
+    private Button? _candidate;
+    private UiRect _candidateRect;
+    private int _settled;
+
+    /// <summary>
+    /// The ready main button once it has stood still, fully opaque, for <see cref="SettleFrames"/>
+    /// frames: its panel has finished coming in. Called once a frame.
+    /// </summary>
+    private Button? SettledMainButton()
+    {
+        var ready = ReadyMainButton();
+        if (ready is null || ready != _candidate)
+        {
+            _candidate = ready;
+            _settled = 0;
+            if (ready is not null) _candidateRect = ready.RectTransform.GetScreenRect();
+            return null;
+        }
+        var rect = ready.RectTransform.GetScreenRect();
+        bool still = rect.Equals(_candidateRect) && Opacity(ready.Transform) >= 0.999f;
+        _candidateRect = rect;
+        _settled = still ? _settled + 1 : 0;
+        return _settled >= SettleFrames ? ready : null;
+    }
+
+    /// <summary>The opacity the groups above <paramref name="t"/> give it.</summary>
+    private static float Opacity(Transform t)
+    {
+        float a = 1f;
+        for (var p = t; p is not null; p = p.Parent)
+        {
+            if (p.GameObject.GetComponent<CanvasGroup>() is not { } g) continue;
+            a *= g.Alpha;
+            if (g.IgnoreParentGroups) break;
+        }
+        return a;
     }
 
     /// <summary>The widget the submit keys press, with the ring drawn around it; null when none has the focus.</summary>

@@ -107,16 +107,12 @@ public class FlowTests
     public void Space_presses_play_on_the_menu_and_taps_like_a_touch_during_play()
     {
         using var g = new GameFixture();
-        g.Host.PressKey("Space"); // the menu opens on the missions: the first press closes them
-        g.Host.Step();
+        g.PressWhenSettled("Space"); // the menu opens on the missions: the first press closes them
         Assert.False(g.Ui.missionPanel.GameObject.ActiveSelf);
-        g.Host.PressKey("Space"); // play: the seed panel, where GO starts once a pot is filled
-        g.Host.Step();
+        g.PressWhenSettled("Space"); // play: the seed panel, where GO starts once a pot is filled
         Assert.True(g.Ui.MergePanel.IsOpen);
         g.Ui.MergePanel._mergeItems[0]._button.OnClick.Invoke();
-        Assert.True(g.Host.StepUntil(() => Gyrobloom.Engine.UI.EventSystem.Current?.ReadyMainButton()?.GameObject.Name == "GoButton", 120));
-        g.Host.PressKey("Space");
-        g.Host.Step();
+        g.PressWhenSettled("Space", "GoButton");
         Assert.Equal(GameState.RUNTIME, g.Game.gState);
         g.Host.Step(2);
         Assert.Equal(0, g.Game.score);

@@ -69,14 +69,11 @@ public class HostCoreTests
     public void Space_on_the_menu_plays_and_on_the_result_screen_retries_without_tapping()
     {
         using var f = new GameFixture(videoAvailable: false);
-        f.Host.PressKey("Space"); // the menu opens on the missions: the first press closes them
-        f.Host.Step();
-        f.Host.PressKey("Space"); // play: the seed panel
-        f.Host.Step();
+        f.PressWhenSettled("Space"); // the menu opens on the missions: the first press closes them
+        f.PressWhenSettled("Space"); // play: the seed panel
         f.Ui.MergePanel._mergeItems[0]._button.OnClick.Invoke();
-        Assert.True(f.Host.StepUntil(() => EventSystem.Current?.ReadyMainButton()?.GameObject.Name == "GoButton", 120));
-        f.Host.PressKey("Space");
-        f.Host.Step(2);
+        f.PressWhenSettled("Space", "GoButton");
+        f.Host.Step();
         Assert.Equal(GameState.RUNTIME, f.Game.gState);
         Assert.Equal(0, f.Game.score);
 
@@ -84,14 +81,10 @@ public class HostCoreTests
         f.StopAt(6.5f);
         f.FinishGame();
         // The game completed a mission: its panel comes first and Enter closes it once it may.
-        Assert.True(f.Host.StepUntil(() => EventSystem.Current?.ReadyMainButton()?.GameObject.Name == "CloseButton", 1200));
-        f.Host.PressKey("Enter");
-        f.Host.Step();
+        f.PressWhenSettled("Enter", "CloseButton");
         // Then the game's gems: Enter collects them.
-        Assert.True(f.Host.StepUntil(() => EventSystem.Current?.ReadyMainButton()?.GameObject.Name == "CollectButton", 1200));
-        f.Host.PressKey("Enter");
-        f.Host.Step();
-        Assert.True(f.Host.StepUntil(() => EventSystem.Current?.ReadyMainButton()?.GameObject.Name == "RetryButton", 1200),
+        f.PressWhenSettled("Enter", "CollectButton");
+        Assert.True(f.Host.StepUntil(() => EventSystem.Current?.SettledMain?.GameObject.Name == "RetryButton", 1200),
             "the retry button is ready on the result screen");
         f.Host.PressKey("Enter");
         f.Host.Step(2);

@@ -94,6 +94,15 @@ public sealed class GameFixture : IDisposable
         Assert.Fail("the after-game panels keep coming back");
     }
 
+    /// <summary>Waits until a main button stands settled (its panel fully shown; named <paramref name="button"/> when given), then presses <paramref name="key"/>.</summary>
+    public void PressWhenSettled(string key, string? button = null)
+    {
+        Host.Step(); // what settled before the last press may be gone now
+        Until($"the main button {button} is settled", () => Gyrobloom.Engine.UI.EventSystem.Current?.SettledMain is { } b && (button is null || b.GameObject.Name == button), 1200);
+        Host.PressKey(key);
+        Host.Step();
+    }
+
     public void Dispose()
     {
         Host.Dispose();

@@ -28,7 +28,8 @@ public class FocusTests
             off.Interactable = false;
         });
 
-        // No focus yet: Enter goes to the main button.
+        // No focus yet: Enter goes to the main button, once it stands settled.
+        ui.Host.Step(EventSystem.SettleFrames + 1);
         ui.Host.PressKey("Enter"); ui.Host.Step();
         Assert.Equal(1, main.Count);
         Assert.Null(ui.Events.Focused);

@@ -35,6 +35,7 @@ public class MainButtonTests
                 UiFixture.Image(f.Root, "Panel", 0f, 0f, 1080f, 1920f).RaycastTarget = setup == "covered";
             watcher = new GameObject("Watcher").AddComponent<KeyWatcher>();
         });
+        ui.Host.Step(EventSystem.SettleFrames + 1); // the button has stood still: its panel is fully shown
         ui.Host.PressKey(key);
         ui.Host.Step();
         ui.Host.Step();
@@ -56,11 +57,46 @@ public class MainButtonTests
             b2 = UiFixture.Button(f.Root, "Second", 600f, 600f, 200f, 200f, second);
             b2.IsMain = true;
         });
+        ui.Host.Step(EventSystem.SettleFrames + 1);
         ui.Host.PressKey("Space"); ui.Host.Step();
         b2.GameObject.SetActive(false);
+        ui.Host.Step(EventSystem.SettleFrames + 1);
         ui.Host.PressKey("Space"); ui.Host.Step();
 
         Assert.Equal(1, second.Count);
         Assert.Equal(1, first.Count);
+    }
+
+    [Theory]
+    [InlineData("moving")]
+    [InlineData("fading")]
+    public void A_key_pressed_while_the_main_button_comes_in_is_swallowed_and_the_next_one_after_it_settles_clicks_once(string how)
+    {
+        var counter = new Counter();
+        Button b = null!;
+        CanvasGroup group = null!;
+        KeyWatcher watcher = null!;
+        using var ui = new UiFixture(f =>
+        {
+            b = UiFixture.Button(f.Root, "Main", 100f, 100f, 300f, 300f, counter);
+            b.IsMain = true;
+            group = b.GameObject.AddComponent<CanvasGroup>();
+            watcher = new GameObject("Watcher").AddComponent<KeyWatcher>();
+        });
+        for (int i = 0; i < 10; i++) // the panel comes in: a key on every other frame
+        {
+            if (how == "moving") b.RectTransform.AnchoredPosition += new System.Numerics.Vector2(4f, 0f);
+            else group.Alpha = 0.5f + i * 0.05f;
+            if (i % 2 == 0) ui.Host.PressKey("Space");
+            ui.Host.Step();
+        }
+        Assert.Equal((0, 0), (counter.Count, watcher.SpacesSeen)); // neither the button nor the game got them
+
+        group.Alpha = 1f;
+        ui.Host.Step(EventSystem.SettleFrames + 1);
+        ui.Host.PressKey("Space");
+        ui.Host.Step();
+        ui.Host.Step();
+        Assert.Equal((1, 0), (counter.Count, watcher.SpacesSeen));
     }
 }
