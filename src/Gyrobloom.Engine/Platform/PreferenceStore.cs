@@ -18,6 +18,7 @@ public sealed class PreferenceStore
     private bool _fileGood;
     // Something unreadable is at the path and could not be moved: it is never written over.
     private bool _stuck;
+    private bool _toldWriteFailure;
 
     /// <summary>A store kept in memory only.</summary>
     public PreferenceStore(Logger log) { _log = log; }
@@ -124,7 +125,10 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Write(LogLevel.Warning, $"could not save preferences to {_path}: {e.Message}");
+            // A full disk fails every change alike: said once; each change still tries, and the previous file stays.
+            if (_toldWriteFailure) return;
+            _toldWriteFailure = true;
+            _log.Write(LogLevel.Warning, $"could not save preferences to {_path}: {e.Message}; the previous file is kept");
         }
     }
 
@@ -204,7 +208,7 @@ public sealed class PreferenceStore
     /// <summary>Fills the values from one file; null when it loaded (or is missing), else what is wrong with it.</summary>
     private string? TryLoad(string path, out StoredRead outcome)
     {
-        outcome = AtomicFile.TryReadAll(path, MaxFileBytes, out byte[] bytes, out string problem);
+        outcome = RegularFile.TryReadAll(path, MaxFileBytes, out byte[] bytes, out string problem);
         if (outcome == StoredRead.Missing) return null;
         if (outcome != StoredRead.Read) return problem;
         _values.Clear();

@@ -133,7 +133,7 @@ public sealed class SaveFileStore
     private static Outcome TryRead(string path, out GameManager.SaveData? data, out string problem)
     {
         data = null;
-        switch (AtomicFile.TryReadAll(path, SaveFileCodec.MaxFileBytes, out byte[] bytes, out problem))
+        switch (RegularFile.TryReadAll(path, SaveFileCodec.MaxFileBytes, out byte[] bytes, out problem))
         {
             case StoredRead.Missing: return Outcome.Missing;
             case StoredRead.Unusable: return Outcome.Damaged;
