@@ -19,6 +19,8 @@ public sealed class PreferenceStore
     // Something unreadable is at the path and could not be moved: it is never written over.
     private bool _stuck;
     private bool _toldWriteFailure;
+    // Something that is not a file is at the backup's path and could not be moved: no backup is kept.
+    private bool _backupStuck;
 
     /// <summary>A store kept in memory only.</summary>
     public PreferenceStore(Logger log) { _log = log; }
@@ -118,9 +120,19 @@ public sealed class PreferenceStore
     private void Write(byte[] bytes)
     {
         if (_stuck) return;
+        string? backup = _fileGood && !_backupStuck ? BackupPath : null;
+        if (backup is not null && RegularFile.KindOf(backup, out string what) == PathKind.Other && AtomicFile.Occupied(backup))
+        {
+            // A folder there would fail every write; what is there is kept, never written over.
+            string? kept = AtomicFile.SetAside(backup, "damaged");
+            _log.Write(LogLevel.Warning, $"preferences backup {backup} is {what}, not a regular file; "
+                + (kept is null ? "it could not be moved aside, so no backup is kept" : $"kept as {Path.GetFileName(kept)}"));
+            _backupStuck = kept is null;
+            if (_backupStuck) backup = null;
+        }
         try
         {
-            AtomicFile.Write(_path!, bytes, _fileGood ? BackupPath : null);
+            AtomicFile.Write(_path!, bytes, backup);
             _fileGood = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
