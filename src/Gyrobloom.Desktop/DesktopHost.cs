@@ -36,6 +36,9 @@ public sealed class DesktopHost : IDisposable
 
     public World World => _core.World;
 
+    /// <summary>A line about the start that came before the log was open (the start-up profile's).</summary>
+    internal LogLine? StartNote { get; init; }
+
     /// <summary>Wait for the display between frames (off for measuring the drawing).</summary>
     internal bool VSync { get; init; } = true;
 
@@ -91,6 +94,7 @@ public sealed class DesktopHost : IDisposable
         FontLibrary.Prefetch();
         SoundBank.Prefetch(_options.ContentDir ?? GameScene.ContentDirectory);
         _core = new HostCore(StartOptions(_options, Environment.GetEnvironmentVariable));
+        if (StartNote is { } note) World.Log.Write(note.Level, note.Text);
         World.App.Version = HostCore.VersionOf(typeof(GameScene).Assembly);
         World.Services.Add<IWebOpener>(new XdgWebOpener(World.Log));
         StartupTrace.Mark("world");

@@ -106,16 +106,23 @@ public sealed unsafe class FontLibrary : IDisposable
         return face.Data;
     }
 
+    /// <summary>Several times the largest face collections (the CJK ones are some 20 to 30 MB).</summary>
+    private const long MaxFaceFileBytes = 256 << 20;
+
     private static FaceFile ReadFace(string pattern)
     {
         var (path, index) = FcMatch(pattern);
-        if (path is null || !File.Exists(path)) return default;
+        if (path is null) return default;
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            return new FaceFile(FontCollection.ExtractFace(bytes, index), path, null);
+            return RegularFile.TryReadAll(path, MaxFaceFileBytes, out byte[] bytes, out string problem) switch
+            {
+                StoredRead.Missing => default,
+                StoredRead.Read => new FaceFile(FontCollection.ExtractFace(bytes, index), path, null),
+                _ => new FaceFile(null, path, problem),
+            };
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (Exception e) when (e is InvalidDataException or ArgumentException)
         {
             return new FaceFile(null, path, e.Message);
         }

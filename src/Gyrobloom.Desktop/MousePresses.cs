@@ -49,7 +49,9 @@ internal static unsafe class MousePresses
         Dictionary<string, ulong> symbols;
         try
         {
-            symbols = ElfSymbols.Read(File.ReadAllBytes(path), "InitWindow", "GetWindowHandle", "glfwSetMouseButtonCallback", "MouseButtonCallback");
+            if (RegularFile.TryReadAll(path, 256 << 20, out byte[] elf, out string problem) != StoredRead.Read)
+                return $"cannot read {Path.GetFileName(path)}: {(problem.Length > 0 ? problem : "it is gone")}";
+            symbols = ElfSymbols.Read(elf, "InitWindow", "GetWindowHandle", "glfwSetMouseButtonCallback", "MouseButtonCallback");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
         {

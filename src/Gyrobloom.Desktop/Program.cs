@@ -22,11 +22,11 @@ public static class Program
             return 0;
         }
 
-        JitProfile.Start(AppName);
+        var profileNote = JitProfile.Start(AppName);
         try
         {
             var scene = new GameScene.Options { Skin = options.Skin, ContentDir = options.ContentDir };
-            using var host = new DesktopHost(options, w => BuildGame(w, scene, options));
+            using var host = new DesktopHost(options, w => BuildGame(w, scene, options)) { StartNote = profileNote };
             return host.Run();
         }
         catch (Exception e) when (e is DataDirectoryException or ContentException or InvalidDataException)

@@ -16,7 +16,8 @@ public sealed class Logger : IDisposable
 
     private readonly List<LogLine> _lines = new();
     private readonly object _gate = new();
-    private StreamWriter? _file;
+    // Unbuffered: a write that fails fails at once, and dropping the file never writes again.
+    private FileStream? _file;
     private long _fileBytes;
 
     public bool EchoToStandardError { get; set; }
@@ -30,6 +31,11 @@ public sealed class Logger : IDisposable
     /// <summary>The log file's path; the previous file is kept beside it with ".1" added.</summary>
     public string? FilePath { get; private set; }
 
+    /// <summary>
+    /// Appends from now on to the file at <paramref name="path"/>. Anything there that is not a
+    /// regular file (a pipe, a device, a folder) is moved aside first; a file that cannot be opened
+    /// or written is said once, and the log goes on without it.
+    /// </summary>
     public void OpenFile(string path)
     {
         lock (_gate)
@@ -37,26 +43,27 @@ public sealed class Logger : IDisposable
             FilePath = path;
             try
             {
-                var info = new FileInfo(path);
-                // A pipe or device there reports no size; appending to a pipe would wait for a reader.
-                if (info.Exists && info.Length == 0 && info.LinkTarget is null) File.Delete(path);
-                else if (info.Exists && info.Length >= MaxFileBytes) Rotate(path);
+                if (RegularFile.KindOf(path, out string what) == PathKind.Other && AtomicFile.Occupied(path))
+                {
+                    string? kept = AtomicFile.SetAside(path, "damaged");
+                    if (kept is null) throw new IOException($"it is {what}, not a regular file, and it could not be moved aside");
+                    Add(LogLevel.Warning, $"log file {path} was {what}, not a regular file; kept as {Path.GetFileName(kept)}");
+                }
+                else if (new FileInfo(path) is { Exists: true } info && info.Length >= MaxFileBytes) Rotate(path);
                 OpenAppend(path);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
             {
-                _file = null;
-                _lines.Add(new LogLine(LogLevel.Warning, $"cannot open log file {path}: {e.Message}"));
-                if (EchoToStandardError) Console.Error.WriteLine($"warning: cannot open log file {path}: {e.Message}");
+                DropFile();
+                Add(LogLevel.Warning, $"cannot open log file {path}: {e.Message}");
             }
         }
     }
 
     private void OpenAppend(string path)
     {
-        var fs = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
-        _fileBytes = fs.Length;
-        _file = new StreamWriter(fs, new UTF8Encoding(false)) { AutoFlush = true };
+        _file = RegularFile.OpenAppend(path);
+        _fileBytes = _file.Length;
     }
 
     private static void Rotate(string path) => File.Move(path, path + ".1", overwrite: true);
@@ -65,28 +72,53 @@ public sealed class Logger : IDisposable
     {
         lock (_gate)
         {
-            if (_lines.Count >= MaxKeptLines) _lines.RemoveRange(0, MaxKeptLines / 2);
-            _lines.Add(new LogLine(level, text));
-            string prefix = level switch { LogLevel.Error => "error: ", LogLevel.Warning => "warning: ", _ => "" };
-            if (EchoToStandardError) Console.Error.WriteLine(prefix + text);
+            Add(level, text);
             if (_file is null) return;
             try
             {
-                string line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {prefix}{text}";
-                long bytes = Encoding.UTF8.GetByteCount(line) + Environment.NewLine.Length;
+                string line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {Prefix(level)}{text}{Environment.NewLine}";
+                byte[] bytes = s_utf8.GetBytes(line);
                 // Rotate before the line that would pass the limit, so the old copy stays within it.
-                if (_fileBytes > 0 && _fileBytes + bytes > MaxFileBytes && FilePath is { } path)
+                if (_fileBytes > 0 && _fileBytes + bytes.Length > MaxFileBytes && FilePath is { } path)
                 {
-                    _file.Dispose();
-                    _file = null;
+                    DropFile();
                     Rotate(path);
                     OpenAppend(path);
                 }
-                _file!.WriteLine(line);
-                _fileBytes += bytes;
+                _file!.Write(bytes);
+                _fileBytes += bytes.Length;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _file?.Dispose(); _file = null; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A full disk must not end the game through its own log: said once, then the file is left alone.
+                DropFile();
+                Add(LogLevel.Warning, $"log file {FilePath} cannot be written ({e.Message}); the log goes on without it");
+            }
         }
+    }
+
+    private static readonly UTF8Encoding s_utf8 = new(false);
+
+    private static string Prefix(LogLevel level) => level switch { LogLevel.Error => "error: ", LogLevel.Warning => "warning: ", _ => "" };
+
+    // Kept in memory and echoed; never written to the file.
+    private void Add(LogLevel level, string text)
+    {
+        if (_lines.Count >= MaxKeptLines) _lines.RemoveRange(0, MaxKeptLines / 2);
+        _lines.Add(new LogLine(level, text));
+        if (EchoToStandardError)
+        {
+            try { Console.Error.WriteLine(Prefix(level) + text); }
+            catch (IOException) { }
+        }
+    }
+
+    private void DropFile()
+    {
+        var file = _file;
+        _file = null;
+        try { file?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     public bool Contains(LogLevel level, string text)
@@ -113,7 +145,7 @@ public sealed class Logger : IDisposable
 
     public void Dispose()
     {
-        lock (_gate) { _file?.Dispose(); _file = null; }
+        lock (_gate) DropFile();
     }
 }
 

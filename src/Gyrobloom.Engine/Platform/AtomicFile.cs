@@ -28,8 +28,8 @@ public static class AtomicFile
     /// </summary>
     public static void Write(string path, ReadOnlySpan<byte> bytes, string? backupPath = null)
     {
-        string dir = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
-        string tmp = Path.Combine(dir, $"{TempPrefix(path)}{Environment.ProcessId}.{Guid.NewGuid():N}{TempSuffix}");
+        string tmp = TempPath(path);
+        string? backupTmp = null;
         try
         {
             using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -37,13 +37,37 @@ public static class AtomicFile
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
-            if (backupPath is not null && File.Exists(path)) File.Copy(path, backupPath, overwrite: true);
+            if (backupPath is not null && RegularFile.KindOf(path, out _) == PathKind.Regular)
+            {
+                // The backup too is made beside and renamed, so a disk that fills while it is
+                // copied leaves the previous backup whole.
+                backupTmp = TempPath(path);
+                using (var source = RegularFile.OpenRead(path))
+                using (var copy = new FileStream(backupTmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                {
+                    source.CopyTo(copy);
+                    copy.Flush(flushToDisk: true);
+                }
+                File.Move(backupTmp, backupPath, overwrite: true);
+            }
             File.Move(tmp, path, overwrite: true);
         }
         finally
         {
-            if (File.Exists(tmp)) { try { File.Delete(tmp); } catch (IOException) { } }
+            RemoveQuietly(tmp);
+            if (backupTmp is not null) RemoveQuietly(backupTmp);
         }
+    }
+
+    private static string TempPath(string path)
+    {
+        string dir = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
+        return Path.Combine(dir, $"{TempPrefix(path)}{Environment.ProcessId}.{Guid.NewGuid():N}{TempSuffix}");
+    }
+
+    private static void RemoveQuietly(string tmp)
+    {
+        if (File.Exists(tmp)) { try { File.Delete(tmp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { } }
     }
 
     private static string TempPrefix(string path) => $".{Path.GetFileName(path)}.";
@@ -92,83 +116,6 @@ public static class AtomicFile
             return !p.HasExited;
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception or NotSupportedException) { return false; }
-    }
-
-    /// <summary>
-    /// Reads the whole file at <paramref name="path"/> when it is a regular file of 1 to
-    /// <paramref name="maxBytes"/> bytes. Anything else is never opened: opening a named pipe for
-    /// reading waits for a writer, and a device can hand out bytes without end.
-    /// </summary>
-    public static StoredRead TryReadAll(string path, long maxBytes, out byte[] bytes, out string problem)
-    {
-        bytes = Array.Empty<byte>();
-        problem = "";
-        FileSystemInfo entry;
-        try
-        {
-            var info = new FileInfo(path);
-            if (!info.Exists && !Directory.Exists(path) && info.LinkTarget is null) return StoredRead.Missing;
-            // Size and kind are those of what a link leads to, not of the link.
-            entry = info.LinkTarget is null ? info : info.ResolveLinkTarget(returnFinalTarget: true) ?? info;
-            entry.Refresh();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            problem = e.Message;
-            return StoredRead.Failed;
-        }
-
-        if (Directory.Exists(entry.FullName))
-        {
-            problem = "it is a folder, not a regular file";
-            return StoredRead.Unusable;
-        }
-        if (!entry.Exists)
-        {
-            problem = "it is a link to nothing";
-            return StoredRead.Unusable;
-        }
-        // Named pipes, sockets and devices report no size, so they fall in with empty files here.
-        long length = entry is FileInfo file ? file.Length : 0;
-        if (length == 0)
-        {
-            problem = "it is empty or not a regular file";
-            return StoredRead.Unusable;
-        }
-        if (length > maxBytes)
-        {
-            problem = $"file is {length} bytes, more than {maxBytes}";
-            return StoredRead.Unusable;
-        }
-
-        try
-        {
-            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.None);
-            if (!fs.CanSeek)
-            {
-                problem = "it is not a regular file";
-                return StoredRead.Unusable;
-            }
-            length = fs.Length;
-            if (length == 0 || length > maxBytes)
-            {
-                problem = length == 0 ? "it is empty or not a regular file" : $"file is {length} bytes, more than {maxBytes}";
-                return StoredRead.Unusable;
-            }
-            bytes = new byte[length];
-            fs.ReadExactly(bytes);
-            return StoredRead.Read;
-        }
-        catch (EndOfStreamException)
-        {
-            problem = "the file shrank while it was read";
-            return StoredRead.Unusable;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
-            return StoredRead.Failed;
-        }
     }
 
     /// <summary>

@@ -18,6 +18,9 @@ public sealed class PreferenceStore
     private bool _fileGood;
     // Something unreadable is at the path and could not be moved: it is never written over.
     private bool _stuck;
+    private bool _toldWriteFailure;
+    // Something that is not a file is at the backup's path and could not be moved: no backup is kept.
+    private bool _backupStuck;
 
     /// <summary>A store kept in memory only.</summary>
     public PreferenceStore(Logger log) { _log = log; }
@@ -117,14 +120,27 @@ public sealed class PreferenceStore
     private void Write(byte[] bytes)
     {
         if (_stuck) return;
+        string? backup = _fileGood && !_backupStuck ? BackupPath : null;
+        if (backup is not null && RegularFile.KindOf(backup, out string what) == PathKind.Other && AtomicFile.Occupied(backup))
+        {
+            // A folder there would fail every write; what is there is kept, never written over.
+            string? kept = AtomicFile.SetAside(backup, "damaged");
+            _log.Write(LogLevel.Warning, $"preferences backup {backup} is {what}, not a regular file; "
+                + (kept is null ? "it could not be moved aside, so no backup is kept" : $"kept as {Path.GetFileName(kept)}"));
+            _backupStuck = kept is null;
+            if (_backupStuck) backup = null;
+        }
         try
         {
-            AtomicFile.Write(_path!, bytes, _fileGood ? BackupPath : null);
+            AtomicFile.Write(_path!, bytes, backup);
             _fileGood = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Write(LogLevel.Warning, $"could not save preferences to {_path}: {e.Message}");
+            // A full disk fails every change alike: said once; each change still tries, and the previous file stays.
+            if (_toldWriteFailure) return;
+            _toldWriteFailure = true;
+            _log.Write(LogLevel.Warning, $"could not save preferences to {_path}: {e.Message}; the previous file is kept");
         }
     }
 
@@ -204,7 +220,7 @@ public sealed class PreferenceStore
     /// <summary>Fills the values from one file; null when it loaded (or is missing), else what is wrong with it.</summary>
     private string? TryLoad(string path, out StoredRead outcome)
     {
-        outcome = AtomicFile.TryReadAll(path, MaxFileBytes, out byte[] bytes, out string problem);
+        outcome = RegularFile.TryReadAll(path, MaxFileBytes, out byte[] bytes, out string problem);
         if (outcome == StoredRead.Missing) return null;
         if (outcome != StoredRead.Read) return problem;
         _values.Clear();

@@ -89,6 +89,12 @@ public sealed class SaveFileStore
 
         string? backup = _mainGood ? BackupPath : null;
         if (_backupStuck && !MoveAsideAgain(BackupPath, ref _backupStuck)) backup = null;
+        else if (backup is not null && RegularFile.KindOf(BackupPath, out string what) == PathKind.Other && AtomicFile.Occupied(BackupPath))
+        {
+            // Only read when the file fails, the backup may be found wrong only now; a folder there would fail every save.
+            _log.Write(LogLevel.Error, MoveAside(BackupPath, Outcome.Damaged, $"it is {what}, not a regular file", ref _backupStuck, "save backup"));
+            if (_backupStuck) backup = null;
+        }
 
         try
         {
@@ -133,7 +139,7 @@ public sealed class SaveFileStore
     private static Outcome TryRead(string path, out GameManager.SaveData? data, out string problem)
     {
         data = null;
-        switch (AtomicFile.TryReadAll(path, SaveFileCodec.MaxFileBytes, out byte[] bytes, out problem))
+        switch (RegularFile.TryReadAll(path, SaveFileCodec.MaxFileBytes, out byte[] bytes, out problem))
         {
             case StoredRead.Missing: return Outcome.Missing;
             case StoredRead.Unusable: return Outcome.Damaged;

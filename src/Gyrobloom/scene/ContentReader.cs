@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using System.Text.Json;
 using Gyrobloom.Engine;
 
@@ -39,19 +40,15 @@ public sealed class ContentReader : IDisposable
     public static ContentReader Open(string directory, string fileName)
     {
         string path = Path.Combine(directory, fileName);
-        string text;
-        try
+        switch (RegularFile.TryReadAll(path, MaxFileBytes, out byte[] bytes, out string problem))
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) throw new ContentException($"{fileName}: is missing from {directory}");
-            if (info.Length > MaxFileBytes) throw new ContentException($"{fileName}: is {info.Length} bytes, more than {MaxFileBytes}");
-            text = File.ReadAllText(path);
+            case StoredRead.Missing: throw new ContentException($"{fileName}: is missing from {directory}");
+            case StoredRead.Unusable: throw new ContentException($"{fileName}: cannot be used: {problem}");
+            case StoredRead.Failed: throw new ContentException($"{fileName}: cannot be read: {problem}");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException($"{fileName}: cannot be read: {e.Message}", e);
-        }
-        return Parse(text, fileName);
+        // As File.ReadAllText reads: UTF-8 unless a byte order mark says otherwise.
+        using var text = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return Parse(text.ReadToEnd(), fileName);
     }
 
     /// <summary>Parses the text of a content file whose top level is a JSON object.</summary>

@@ -20,7 +20,7 @@ public sealed class AnalyticsFile : IAnalyticsSink
     private readonly Logger _log;
     private readonly TimeProvider _clock;
     private readonly long _maxBytes;
-    private bool _failureLogged;
+    private bool _quiet;
 
     public AnalyticsFile(string path, Logger log, TimeProvider? clock = null, long maxBytes = MaxBytes)
     {
@@ -34,20 +34,21 @@ public sealed class AnalyticsFile : IAnalyticsSink
 
     public void LogEvent(string name, IReadOnlyList<KeyValuePair<string, int>> attributes)
     {
+        if (_quiet) return;
         byte[] line = Line(name, attributes, _clock.GetUtcNow());
         try
         {
-            var info = new FileInfo(_path);
-            if (info.Exists && info.Length + line.Length > _maxBytes) File.Move(_path, _path + OldSuffix, overwrite: true);
-            using var fs = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read);
+            // Only a regular file is appended to: a pipe would wait for a reader, a device would swallow the events.
+            if (RegularFile.KindOf(_path, out _) == PathKind.Regular && new FileInfo(_path).Length + line.Length > _maxBytes)
+                File.Move(_path, _path + OldSuffix, overwrite: true);
+            using var fs = RegularFile.OpenAppend(_path);
             fs.Write(line);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            // Analytics are a nicety: say so once, then carry on without them.
-            if (_failureLogged) return;
-            _failureLogged = true;
-            _log.Write(LogLevel.Warning, $"analytics events cannot be kept in {_path}: {e.Message}");
+            // Analytics are a nicety: said once, then the game goes on without them.
+            _quiet = true;
+            _log.Write(LogLevel.Warning, $"analytics events cannot be kept in {_path}: {e.Message}; the events of this session are dropped");
         }
     }
 

@@ -111,5 +111,13 @@ public class AdvertTests
     [InlineData("--help", false)]
     [InlineData("example.org; rm -rf ~", false)]
     [InlineData("", false)]
+    // The parser would trim or drop these, so the address checked would not be the one opened.
+    [InlineData(" https://example.com", false)]
+    [InlineData("https://example.com ", false)]
+    [InlineData("\thttps://example.com", false)]
+    [InlineData("https://example.com/\n--help", false)]
+    [InlineData("https://exa mple.com/", false)]
+    [InlineData("https://example.com/\u202Egnp.exe", false)]
+    [InlineData("https://example.com/a%20b", true)]
     public void Only_web_addresses_are_opened(string address, bool opened) => Assert.Equal(opened, WebAddress.IsOpenable(address));
 }

@@ -96,7 +96,7 @@ public class BrokenContentTests
     [InlineData("palette.json", "g_gradients[5]", null, "palette.json: (top): g_gradients: holds 361 entries, expected 362")]
     [InlineData("palette.json", "g_colors", "5", "palette.json: (top): g_colors: must be an array, found 5")]
     [InlineData("palette.json", "g_colors", null, "palette.json: (top): g_colors: is missing")]
-    [InlineData("palette.json", WholeText, "", "palette.json: is not valid JSON")]
+    [InlineData("palette.json", WholeText, "", "palette.json: cannot be used: it is empty")]
     [InlineData("palette.json", "", NoFile, "palette.json: is missing from ")]
     // skins.json
     [InlineData("skins.json", "skins[3].price", "-1", "skins.json: skins[3] \"Palm Beach\": price: must lie in [0, 1000000], found -1")]
@@ -147,6 +147,7 @@ public class BrokenContentTests
     // links.json
     [InlineData("links.json", "studio", "\"file:///etc/passwd\"", "links.json: (top): studio: must be an http or https address, found \"file:///etc/passwd\"")]
     [InlineData("links.json", "facebook", "\"example.org; rm -rf ~\"", "links.json: (top): facebook: must be an http or https address")]
+    [InlineData("links.json", "studio", "\" https://example.com\"", "links.json: (top): studio: must be an http or https address, found \" https://example.com\"")]
     [InlineData("links.json", "storeHost", "7", "links.json: (top): storeHost: must be a string, found 7")]
     [InlineData("links.json", "twitter", "\"https://x.example\"", "links.json: (top): twitter: is not a known field")]
     [InlineData("links.json", "", NoFile, "links.json: is missing from ")]

@@ -222,16 +222,25 @@ public class SaveFileTests
             scene.Gm.bestScore = 10;
             scene.Gm.Save();
 
-            // The backup copy fails once the new file is written and flushed, before it replaces the old one.
-            Directory.CreateDirectory(dir.Backup);
-            File.WriteAllText(Path.Combine(dir.Backup, "occupied"), "");
+            // The folder's place taken by a regular file: nothing can be written under it, even by root.
+            Directory.Move(dir.Path, dir.Path + ".away");
+            File.WriteAllText(dir.Path, "");
             scene.Gm.bestScore = 20;
             scene.Gm.Save();
+            File.Delete(dir.Path);
+            Directory.Move(dir.Path + ".away", dir.Path);
 
             var error = Assert.Single(scene.Log.Lines, l => l.Level == LogLevel.Error);
             Assert.Contains(dir.SaveFile, error.Text);
-            Assert.Empty(Directory.GetFiles(dir.Path, "*.tmp"));
+            Assert.Contains("the previous file is kept", error.Text);
         }
+
+        // A write that fails once the new file is written and flushed, before it replaces the old
+        // one (the backup cannot be put in place), leaves the old file and no temporary.
+        string backupDir = dir.SaveFile + ".folder";
+        Directory.CreateDirectory(Path.Combine(backupDir, "occupied"));
+        Assert.ThrowsAny<IOException>(() => AtomicFile.Write(dir.SaveFile, new byte[] { 1, 2, 3 }, backupDir));
+        Assert.Empty(Directory.GetFiles(dir.Path, "*.tmp", new EnumerationOptions { AttributesToSkip = 0 }));
         using var next = new SaveScene(dir.Path);
         Assert.Equal(10, next.Gm.bestScore);
         Assert.Equal(0, next.Log.Count(LogLevel.Error));
