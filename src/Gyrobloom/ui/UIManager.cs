@@ -80,6 +80,8 @@ public partial class UIManager : Component
                 buttonShareScreenshot?.SetActive(false);
                 break;
             case GameState.RUNTIME:
+                // The result's (or a level-up's) confetti ends with it: none falls into the new game.
+                confettiParticle.Stop(clear: true);
                 LeaveMissionPanels();
                 IsHandleReward = true;
                 _startPanel.SetActive(false);

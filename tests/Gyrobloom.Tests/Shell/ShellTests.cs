@@ -222,4 +222,24 @@ public class ShellTests
         Assert.False(g.Ui.resultMenu.getPresent);
         Assert.Equal(before + 200, g.Game.gem);
     }
+
+    [Fact]
+    public void The_results_confetti_does_not_fall_into_the_next_game()
+    {
+        using var g = new GameFixture(videoAvailable: false);
+        g.PassMissionPanels();
+        g.StartGame();
+        g.StopAt(7f);
+        g.FinishGame();
+        g.PassMissionPanels();
+        g.Until("the result screen", () => g.Ui.Flow.Top == PanelId.Result);
+        g.Host.Step(10);
+        Assert.True(g.Ui.confettiParticle.ParticleCount > 0);
+
+        g.Ui.RetryGame();
+        g.PassMissionPanels();
+        g.Until("the next game", () => g.Game.gState == GameState.RUNTIME);
+        g.Host.Step();
+        Assert.Equal(0, g.Ui.confettiParticle.ParticleCount);
+    }
 }
