@@ -253,7 +253,8 @@ public sealed class DesktopHost : IDisposable
         // raylib queues every key press, even one released before this frame.
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
-            switch (KeyMap.Apply((KeyboardKey)k, input))
+            bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+            switch (KeyMap.Apply((KeyboardKey)k, input, shift))
             {
                 case WindowKey.ToggleFullscreen: Raylib.ToggleBorderlessWindowed(); break;
                 case WindowKey.Screenshot: _snapshotRequested = true; break;

@@ -8,7 +8,8 @@ public enum WindowKey { None, ToggleFullscreen, Screenshot }
 
 /// <summary>
 /// The keyboard: Esc and Backspace go back, Space and Enter press the screen's main button or
-/// tap, Tab moves the focus, Left and Right turn the pages of a pager, M switches the sound, the digits reach the game by name; F11 and F12 belong to the window.
+/// tap, Tab moves the focus (Shift+Tab back), Left and Right turn the pages of a pager, M switches the sound,
+/// P pauses a game, the digits reach the game by name; F11 and F12 belong to the window.
 /// </summary>
 internal static class KeyMap
 {
@@ -18,7 +19,7 @@ internal static class KeyMap
     private static readonly string[] Digits = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
 
     /// <summary>Hands one key press to the input; returns what the window should do with it, if anything.</summary>
-    public static WindowKey Apply(KeyboardKey key, HostInput input)
+    public static WindowKey Apply(KeyboardKey key, HostInput input, bool shift = false)
     {
         switch (key)
         {
@@ -27,7 +28,8 @@ internal static class KeyMap
             case KeyboardKey.Escape or KeyboardKey.Backspace: input.Back(); break;
             case KeyboardKey.Space: input.Key(Space); break;
             case KeyboardKey.Enter or KeyboardKey.KpEnter: input.Key(Enter); break;
-            case KeyboardKey.Tab: input.Key("Tab"); break;
+            case KeyboardKey.Tab: input.Key(shift ? "ShiftTab" : "Tab"); break;
+            case KeyboardKey.P: input.Key("P"); break; // pause
             case KeyboardKey.Left: input.Key("Left"); break;
             case KeyboardKey.Right: input.Key("Right"); break;
             case KeyboardKey.M: input.Key("M"); break; // sound on and off

@@ -29,6 +29,9 @@ public sealed class EventSystem : Component
     /// <summary>The key that moves the focus.</summary>
     public const string FocusKey = "Tab";
 
+    /// <summary>The key that moves the focus back.</summary>
+    public const string FocusBackKey = "ShiftTab";
+
     /// <summary>The focus ring: a dark line inside a light one, so it shows on any background.</summary>
     public static readonly Color RingInner = new(0.17f, 0.18f, 0.26f, 1f);
     public static readonly Color RingOuter = new(1f, 1f, 1f, 1f);
@@ -124,6 +127,7 @@ public sealed class EventSystem : Component
         // A focus the screen has moved away from (its panel closed or covered) goes.
         if (_focus is not null && !IsReachable(_focus)) SetFocus(null);
         if (input.UseKey(FocusKey)) SetFocus(NextFocus(_focus));
+        else if (input.UseKey(FocusBackKey)) SetFocus(NextFocus(_focus, back: true));
         if (input.ScrollDelta != 0f) Wheel(input.ScrollPosition, input.ScrollDelta);
         Submit(input);
     }
@@ -216,8 +220,8 @@ public sealed class EventSystem : Component
         _ringInner.UseGraphicAlpha = false;
     }
 
-    /// <summary>The reachable widget after <paramref name="current"/> in reading order (top to bottom, left to right), wrapping round.</summary>
-    public Selectable? NextFocus(Selectable? current)
+    /// <summary>The reachable widget after (or, <paramref name="back"/>, before) <paramref name="current"/> in reading order (top to bottom, left to right), wrapping round.</summary>
+    public Selectable? NextFocus(Selectable? current, bool back = false)
     {
         var all = Selectables.Of(World).Enabled;
         Vector2 from = current is null ? default : current.RectTransform.GetScreenRect().Center;
@@ -228,12 +232,15 @@ public sealed class EventSystem : Component
             var s = all[i];
             if (s == current || !s.TakesFocus || !IsReachable(s)) continue;
             var at = s.RectTransform.GetScreenRect().Center;
-            if (first is null || ReadsBefore(at, firstAt)) { first = s; firstAt = at; }
-            if (current is not null && ReadsBefore(from, at) && (next is null || ReadsBefore(at, nextAt))) { next = s; nextAt = at; }
+            // Going back, the order is read the other way round: "before" becomes "after".
+            if (first is null || Before(at, firstAt, back)) { first = s; firstAt = at; }
+            if (current is not null && Before(from, at, back) && (next is null || Before(at, nextAt, back))) { next = s; nextAt = at; }
         }
         // The only reachable widget keeps the focus rather than losing it on every other Tab.
         return next ?? first ?? (current is not null && current.TakesFocus && IsReachable(current) ? current : null);
     }
+
+    private static bool Before(Vector2 a, Vector2 b, bool back) => back ? ReadsBefore(b, a) : ReadsBefore(a, b);
 
     /// <summary>Reading order on screen (y up): a higher row first, then further left.</summary>
     private static bool ReadsBefore(Vector2 a, Vector2 b) =>

@@ -55,7 +55,17 @@ public partial class UIManager
         bool muted = !_audio.isSoundOn;
         if (menuSoundToggle.IsOn != muted) menuSoundToggle.SetIsOnWithoutNotify(muted);
         if (pauseSoundToggle.IsOn != muted) pauseSoundToggle.SetIsOnWithoutNotify(muted);
+
+        // The desktop's pause key: P holds a game behind the pause screen, and on it resumes.
+        if (_game.gState == GameState.RUNTIME && Input.UseKey(PauseKey))
+        {
+            if (IsHeld) ResumeGame();
+            else HoldGame();
+        }
     }
+
+    /// <summary>The key that pauses and resumes a game.</summary>
+    public const string PauseKey = "P";
 
     // Panels and menus. ----------------------------------------------------------------------
 

@@ -19,6 +19,8 @@ public class DesktopStartTests
     [InlineData(KeyboardKey.F11, null, false, WindowKey.ToggleFullscreen)]
     [InlineData(KeyboardKey.F12, null, false, WindowKey.Screenshot)]
     [InlineData(KeyboardKey.S, null, false, WindowKey.None)]
+    [InlineData(KeyboardKey.Tab, "Tab", false, WindowKey.None)]
+    [InlineData(KeyboardKey.P, "P", false, WindowKey.None)]
     public void Each_key_reaches_the_game_or_the_window(KeyboardKey key, string? name, bool back, WindowKey window)
     {
         var gathered = new HostInput();
@@ -27,6 +29,16 @@ public class DesktopStartTests
         gathered.Flush(input);
         Assert.Equal(back, input.BackKeyDown);
         Assert.Equal(name is null ? [] : new[] { name }, input.KeysDown);
+    }
+
+    [Fact]
+    public void Shift_and_Tab_move_the_focus_back()
+    {
+        var gathered = new HostInput();
+        var input = new InputState();
+        KeyMap.Apply(KeyboardKey.Tab, gathered, shift: true);
+        gathered.Flush(input);
+        Assert.Equal(new[] { "ShiftTab" }, input.KeysDown);
     }
 
     [Fact]

@@ -242,4 +242,29 @@ public class ShellTests
         g.Host.Step();
         Assert.Equal(0, g.Ui.confettiParticle.ParticleCount);
     }
+
+    [Fact]
+    public void P_holds_a_game_behind_the_pause_screen_and_resumes_it_after_the_count_in()
+    {
+        using var g = new GameFixture(videoAvailable: false);
+        g.PassMissionPanels();
+        g.Host.PressKey(UIManager.PauseKey); // on the menu it does nothing
+        g.Host.Step();
+        Assert.False(g.Ui.IsHeld);
+
+        g.StartGame();
+        g.Hits(2);
+        g.Host.PressKey(UIManager.PauseKey);
+        g.Host.Step();
+        Assert.True(g.Ui.IsHeld);
+        Assert.Equal(0f, g.World.Time.TimeScale);
+        g.Host.Tap(); // held: the tap does not reach the play
+        g.Host.Step();
+        Assert.Equal(2, g.Game.score);
+
+        g.Host.PressKey(UIManager.PauseKey);
+        g.Until("the count-in ends and play goes on", () => !g.Ui.IsHeld && g.World.Time.TimeScale == 1f, 600);
+        g.Hits(1);
+        Assert.Equal(3, g.Game.score);
+    }
 }

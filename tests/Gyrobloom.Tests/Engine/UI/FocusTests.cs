@@ -37,6 +37,11 @@ public class FocusTests
         var order = new List<Selectable?>();
         for (int i = 0; i < 5; i++) { ui.Host.PressKey("Tab"); ui.Host.Step(); order.Add(ui.Events.Focused); }
         Assert.Equal(new Selectable?[] { a, b, c, m, a }, order);
+        // Shift+Tab walks the same order back, wrapping round, then Tab goes on from there.
+        var back = new List<Selectable?>();
+        foreach (var key in new[] { "ShiftTab", "ShiftTab", "Tab" }) { ui.Host.PressKey(key); ui.Host.Step(); back.Add(ui.Events.Focused); }
+        Assert.Equal(new Selectable?[] { m, c, m }, back);
+        ui.Host.PressKey("Tab"); ui.Host.Step(); // back on the first
         // The ring: two outlines on the focused button only.
         Assert.Equal(2, Outlines(a));
         Assert.Equal(0, Outlines(b) + Outlines(c) + Outlines(m));
