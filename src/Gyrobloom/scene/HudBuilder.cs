@@ -476,11 +476,15 @@ public static partial class HudBuilder
     {
         var home = ui._startPanel.Transform.Find("HomePanel")!;
         var bar = LevelBar(home, "LevelProgressBar", new Vector2(0f, -540f), Art.DarkPill, Art.Paper);
+        var back = bar.GameObject.GetComponent<Image>()!;
+        back.RaycastTarget = true; // the whole pill takes the press, and Tab can reach it
         var press = bar.GameObject.AddComponent<Button>();
-        press.TargetGraphic = bar.GameObject.GetComponent<Image>();
+        press.TargetGraphic = back;
         press.OnClick.AddListener(() =>
         {
-            if (!ui.LevelManager.IsLastLevel) ui.ShowMissionPanel(false);
+            if (ui.LevelManager.IsLastLevel) return;
+            AudioManager.instance!.PlayUI();
+            ui.ShowMissionPanel(false);
         });
     }
 

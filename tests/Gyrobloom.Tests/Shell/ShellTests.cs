@@ -267,4 +267,22 @@ public class ShellTests
         g.Hits(1);
         Assert.Equal(3, g.Game.score);
     }
+
+    [Fact]
+    public void The_menus_level_bar_opens_the_missions_by_a_press_and_Tab_reaches_it()
+    {
+        using var g = new GameFixture(videoAvailable: false);
+        g.PassMissionPanels();
+        var bar = g.Ui._startPanel.Transform.Find("HomePanel/LevelProgressBar")!.GameObject.GetComponent<Button>()!;
+        var at = bar.RectTransform.GetScreenRect().Center;
+        g.Host.Tap(at.X, at.Y);
+        g.Host.Step();
+        Assert.Equal(PanelId.Missions, g.Ui.Flow.Top);
+
+        g.PassMissionPanels();
+        var events = EventSystem.Current!;
+        var reached = new HashSet<Selectable?>();
+        for (int i = 0; i < 30; i++) { g.Host.PressKey("Tab"); g.Host.Step(); reached.Add(events.Focused); }
+        Assert.Contains(bar, reached);
+    }
 }
