@@ -167,7 +167,12 @@ public static class WorldBuilder
         var cloud = root.AddComponent<CloudItem>();
         var circle = new GameObject(w, "Circle");
         circle.Transform.SetParent(root.Transform, false);
-        cloud._circleRenderer = Ring(circle, RingRadius, 0.2f);
+        // A wide dark band under the ring gives it an edge that reads on any sky; made first, drawn first.
+        var edge = new GameObject(w, "Edge");
+        edge.Transform.SetParent(circle.Transform, false);
+        edge.Transform.LocalPosition = new Vector3(0f, -0.02f, 0f);
+        cloud._edgeRenderer = Ring(edge, RingRadius, CloudItem.EdgeWidth);
+        cloud._circleRenderer = Ring(circle, RingRadius, CloudItem.LineWidth);
         cloud._circle = circle;
 
         // A faint fill makes the cloud read as a body, not just a line.

@@ -10,13 +10,16 @@ public sealed class CloudItem : Component
 {
     internal GameObject _circle = null!;
     internal LineRenderer _circleRenderer = null!;
+    internal LineRenderer _edgeRenderer = null!;
     public float _appearSpeed = 0.25f;
 
     public const float StartOffset = 5f;
 
-    protected override void Awake()
-    {
-    }
+    /// <summary>The ring's line, a little wider than the guide ring's, and the dark band under it.</summary>
+    public const float LineWidth = 0.26f, EdgeWidth = 0.5f;
+
+    /// <summary>How dark and how opaque the band under the ring is, against the ring's own colour.</summary>
+    public const float EdgeShade = 0.35f, EdgeAlpha = 0.55f;
 
     protected override void Start()
     {
@@ -31,6 +34,9 @@ public sealed class CloudItem : Component
     {
         _circleRenderer.StartColor = color;
         _circleRenderer.EndColor = color;
+        var edge = new Color(color.R * EdgeShade, color.G * EdgeShade, color.B * EdgeShade, EdgeAlpha);
+        _edgeRenderer.StartColor = edge;
+        _edgeRenderer.EndColor = edge;
     }
 
     public void SetSpeed(float speed) => _appearSpeed = speed;

@@ -14,10 +14,6 @@ public sealed class LeafController : Component
     public bool _isRightTurn;
     public float _speedMultiplier = 1f;
 
-    protected override void Awake()
-    {
-    }
-
     protected override void Update()
     {
         float step = _rotatingSpeed * _speedMultiplier * Time.DeltaTime * (_isRightTurn ? 1f : -1f);
