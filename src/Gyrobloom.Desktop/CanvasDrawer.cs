@@ -182,7 +182,8 @@ internal sealed class CanvasDrawer : IDisposable
             var rec = new Rectangle(r.X, r.Y, r.Width, r.Height);
             float shorter = MathF.Min(r.Width, r.Height);
             if (item.CornerRadius >= 0.5f && shorter > 0f)
-                Raylib.DrawRectangleRounded(rec, MathF.Min(1f, 2f * item.CornerRadius / shorter), 0, color);
+                // Segments of our own: raylib's own count falls to one or two on a small corner, which draws a point.
+                Raylib.DrawRectangleRounded(rec, MathF.Min(1f, 2f * item.CornerRadius / shorter), CornerSegments(MathF.Min(item.CornerRadius, shorter * 0.5f)), color);
             else if (item.Rotation == 0f && SingleSampleVeil && CoversWindow(r) && GlMultisample.Available)
             {
                 // A veil over the whole window has no edge in view: one sample a pixel looks the
@@ -240,7 +241,7 @@ internal sealed class CanvasDrawer : IDisposable
 
     private bool CoversWindow(UiRect r) => r.X <= 0f && r.Y <= 0f && r.XMax >= _width && r.YMax >= _height;
 
-    private static int CornerSegments(float radius) => Math.Clamp((int)(radius / 3f), 3, 16);
+    private static int CornerSegments(float radius) => Math.Clamp((int)(radius / 3f), 4, 16);
 
     /// <summary>Unit-square triangles stretched over the rectangle.</summary>
     private static void Emit(ReadOnlySpan<Vector2> triangles, UiRect r, RlColor color)
