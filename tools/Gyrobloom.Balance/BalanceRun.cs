@@ -34,14 +34,16 @@ public sealed class BalanceRun
         int levels = session.Levels.Progress.LevelCount;
         var games = new List<int>[Skill.All.Length, levels];
         var gems = new List<int>[Skill.All.Length, levels];
-        var stuck = new int[Skill.All.Length];
+        var stuck = new SortedDictionary<int, int>[Skill.All.Length];
         int totalGames = 0;
         for (int s = 0; s < Skill.All.Length; s++)
         {
             for (int l = 0; l < levels; l++) { games[s, l] = new(); gems[s, l] = new(); }
+            stuck[s] = new();
             for (int p = 0; p < _options.Players; p++)
             {
-                var random = new Random(HashCode.Combine(_options.Seed, s, p));
+                // Not HashCode.Combine: it is seeded anew in every process, and a run must replay.
+                var random = new Random(unchecked(_options.Seed * 1_000_003 + s * 100_003 + p));
                 var journey = session.PlayThrough(Skill.All[s], random, _options.MaxGamesPerLevel);
                 totalGames += journey.TotalGames;
                 for (int l = 0; l < journey.Games.Count; l++)
@@ -49,7 +51,7 @@ public sealed class BalanceRun
                     games[s, l].Add(journey.Games[l]);
                     gems[s, l].Add(journey.Gems[l]);
                 }
-                if (!journey.Finished) stuck[s]++;
+                if (!journey.Finished) stuck[s][journey.Games.Count + 1] = stuck[s].GetValueOrDefault(journey.Games.Count + 1) + 1;
             }
         }
 
@@ -84,7 +86,9 @@ public sealed class BalanceRun
             output.WriteLine();
         }
         for (int s = 0; s < Skill.All.Length; s++)
-            if (stuck[s] > 0) output.WriteLine($"{Skill.All[s].Name}: {stuck[s]} of {_options.Players} players stopped at a level that took more than {_options.MaxGamesPerLevel} games");
+            if (stuck[s].Count > 0)
+                output.WriteLine($"{Skill.All[s].Name}: {stuck[s].Values.Sum()} of {_options.Players} players stopped at a level that took more than {_options.MaxGamesPerLevel} games ("
+                    + string.Join(", ", stuck[s].Select(kv => $"level {kv.Key}: {kv.Value}")) + ")");
     }
 
     private static int GemsWidth(List<int>[,] gems, int l)

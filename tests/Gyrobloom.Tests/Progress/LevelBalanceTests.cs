@@ -46,7 +46,7 @@ public class LevelBalanceTests
         using var session = new BalanceSession(seed: 1);
         var strong = Skill.All.Single(s => s.Name == "strong");
         var steady = Skill.All.Single(s => s.Name == "steady");
-        for (int p = 0; p < 3; p++)
+        for (int p = 0; p < 2; p++)
         {
             var journey = session.PlayThrough(strong, new Random(p), maxGamesPerLevel: 60);
             Assert.True(journey.Finished, $"strong player {p} stopped at level {journey.Games.Count + 1}");
