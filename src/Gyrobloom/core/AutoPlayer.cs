@@ -20,6 +20,9 @@ public sealed class AutoPlayer : Component
     /// <summary>Seconds a panel's button is left ready before it is pressed, so each panel can be seen.</summary>
     public float panelDwell = 3f;
 
+    /// <summary>Games started so far (GO or Retry pressed); raising <see cref="games"/> past it plays one more.</summary>
+    public int Started => _started;
+
     private float _promptAge;
     private float _lastDistance = float.MaxValue;
     private GameManager _game = null!;
@@ -74,8 +77,10 @@ public sealed class AutoPlayer : Component
         if (next != _pending) { _pending = next; _pendingSince = Time.TimeSinceStart; return; }
         if (Time.TimeSinceStart - _pendingSince < panelDwell) return;
         _pending = null;
+        // A game starts by GO on the seed panel or by the result's main button (Retry); Menu only leads to the seed panel.
         var top = _ui.Flow.Top;
-        if (top == PanelId.Result || (top is PanelId.Seeds or PanelId.SeedList && next == _ui.MergePanel._goButton.GetComponent<Engine.UI.Button>())) _started++;
+        bool seeds = top is PanelId.Seeds or PanelId.SeedList;
+        if ((seeds && next == _ui.MergePanel._goButton.GetComponent<Engine.UI.Button>()) || (top == PanelId.Result && next == _ui.Flow.TopMainButton())) _started++;
         next.OnClick.Invoke();
     }
 
@@ -86,12 +91,27 @@ public sealed class AutoPlayer : Component
         bool chain = top is PanelId.Level or PanelId.Missions or PanelId.RateUs or PanelId.Reward;
         if (!chain && _started >= games) return null;
         if (top is PanelId.Seeds or PanelId.SeedList) return SeedButton(_ui.MergePanel);
+        if (top == PanelId.Result) return ResultButton();
         return _ui.Flow.TopMainButton();
     }
 
-    /// <summary>On the seed panel: GO once a pot is filled, else a seed held, else a pack the gems pay for.</summary>
+    /// <summary>
+    /// On the seed panel: first the kinds a pending seed mission asks for, each into a pot (a seed
+    /// held, else a pack bought), then GO. A kind the gems cannot pay for yet, or no seed mission,
+    /// leaves the old way: GO once a pot is filled, else a seed held, else a pack the gems pay for.
+    /// </summary>
     private Engine.UI.Button? SeedButton(MergePanel merge)
     {
+        var wanted = _game.LevelManager.GetRequiredSeedsList();
+        for (int k = 0; k < wanted.Count && HasFreePot(merge); k++)
+        {
+            if (InPot(merge, wanted[k])) continue;
+            var item = Entry(merge, wanted[k]);
+            if (item is null || !item._isUnlocked) break;
+            if (item.Held > 0) return item._button;
+            if (item.TrunkSkin!.Price > _game.gem) break;
+            return BuyButton(item);
+        }
         if (merge._goButton.ActiveSelf) return merge._goButton.GetComponent<Engine.UI.Button>();
         var items = merge._mergeItems;
         for (int i = 0; i < items.Count; i++)
@@ -100,9 +120,51 @@ public sealed class AutoPlayer : Component
         {
             var item = items[i];
             if (!item.GameObject.ActiveSelf || !item._isUnlocked || item.TrunkSkin!.Price > _game.gem) continue;
-            return item._buyItem.ActiveSelf ? item._buyItem.GetComponent<Engine.UI.Button>() : item._button;
+            return BuyButton(item);
         }
         return null;
     }
 
+    /// <summary>An entry with no seed held shows its buy button when pressed; the buy button then buys.</summary>
+    private static Engine.UI.Button BuyButton(MergeItem item) =>
+        item._buyItem.ActiveSelf ? item._buyItem.GetComponent<Engine.UI.Button>()! : item._button;
+
+    private static bool InPot(MergePanel merge, int skin)
+    {
+        var pots = merge._mixLeaveContainers;
+        for (int i = 0; i < pots.Count; i++)
+            if (pots[i].MergeItem?.TrunkSkin?.Index == skin) return true;
+        return false;
+    }
+
+    /// <summary>A placed seed goes into the selected pot; with every open pot filled it would replace one.</summary>
+    private static bool HasFreePot(MergePanel merge)
+    {
+        var pots = merge._mixLeaveContainers;
+        for (int i = 0; i < pots.Count; i++)
+            if (pots[i].MergeItem is null && !pots[i].IsLooked) return true;
+        return false;
+    }
+
+    /// <summary>The list's entry of a kind, while it is listed (a kind in a pot is not).</summary>
+    private static MergeItem? Entry(MergePanel merge, int skin)
+    {
+        var items = merge._mergeItems;
+        for (int i = 0; i < items.Count; i++)
+            if (items[i].GameObject.ActiveSelf && items[i].TrunkSkin?.Index == skin) return items[i];
+        return null;
+    }
+
+    /// <summary>
+    /// On the result screen: Retry plays the same mix again, so a pending seed mission that the mix
+    /// misses sends the aid back through the menu to the seed panel instead.
+    /// </summary>
+    private Engine.UI.Button? ResultButton()
+    {
+        var levels = _game.LevelManager;
+        bool remix = !levels.IsLastLevel && levels.GetRequiredSeedsList().Count > 0 && !levels.IsRequiredTreesUsed();
+        return remix ? Find(_ui.endPanel, "MenuButton") : _ui.Flow.TopMainButton();
+    }
+
+    private static Engine.UI.Button? Find(GameObject panel, string name) => panel.Transform.Find(name)?.GameObject.GetComponent<Engine.UI.Button>();
 }
