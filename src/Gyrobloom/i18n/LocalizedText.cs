@@ -12,11 +12,11 @@ public sealed class LocalizedText : Component
 {
     public UiText text;
 
-    public void Refresh(SupportLanguage language)
+    public void Refresh(GameTexts texts, SupportLanguage language)
     {
         var label = GetComponent<Label>() ?? throw new MissingReferenceException($"{GameObject.Name} (LocalizedText) needs Label");
         label.BestFit = true;
         label.MinFontSize = MathF.Min(label.MinFontSize, label.FontSize * 0.5f);
-        label.Text = UiTexts.Get(text, language);
+        label.Text = texts.Get(text, language);
     }
 }

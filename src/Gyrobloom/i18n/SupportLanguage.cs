@@ -19,15 +19,11 @@ public static class SupportLanguageInfo
     /// <summary>How many languages there are; values run from 0 to Count - 1.</summary>
     public const int Count = 9;
 
-    // Each language's name for itself, as the language button shows it.
-    private static readonly string[] s_displayNames =
-    {
-        "English", "한국어", "日本語", "繁體字", "簡體字", "Português", "Español", "Indonesian", "русский",
-    };
+    /// <summary>Each language's code, as --lang takes it and texts.json names it, in the enum's order.</summary>
+    public static IReadOnlyList<string> Codes { get; } = ["en", "ko", "ja", "zh-TW", "zh-CN", "pt", "es", "id", "ru"];
 
     public static bool IsDefined(SupportLanguage language) => (uint)language < Count;
 
-    /// <summary>The text of the language button; English for a value that names no language.</summary>
-    public static string DisplayName(this SupportLanguage language) =>
-        s_displayNames[IsDefined(language) ? (int)language : 0];
+    /// <summary>The language's code; English's for a value that names no language.</summary>
+    public static string Code(this SupportLanguage language) => Codes[IsDefined(language) ? (int)language : 0];
 }

@@ -266,6 +266,9 @@ public sealed class ContentArray
 
     public string String(int i) => ContentValue.String(_owner, Field(i), _element[i]);
 
+    /// <summary>Whether entry <paramref name="i"/> is the empty text "", which <see cref="String"/> refuses.</summary>
+    public bool IsEmptyString(int i) => _element[i].ValueKind == JsonValueKind.String && _element[i].GetString()!.Length == 0;
+
     public double Double(int i, double min, double max) => ContentValue.Double(_owner, Field(i), _element[i], min, max);
 
     /// <summary>Entry <paramref name="i"/> as an array of <paramref name="minCount"/> to <paramref name="maxCount"/> entries, named "name[i][j]".</summary>

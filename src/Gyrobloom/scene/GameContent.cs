@@ -6,7 +6,7 @@ namespace Gyrobloom;
 /// </summary>
 public sealed class GameContent
 {
-    private GameContent(Palette palette, TrunkSkinList skins, TuningFile tuning, LevelData levels, SoundBank sounds, PageLinks links, LeavesPresetData presets)
+    private GameContent(Palette palette, TrunkSkinList skins, TuningFile tuning, LevelData levels, SoundBank sounds, PageLinks links, LeavesPresetData presets, GameTexts texts)
     {
         Palette = palette;
         Skins = skins;
@@ -15,6 +15,7 @@ public sealed class GameContent
         Sounds = sounds;
         Links = links;
         Presets = presets;
+        Texts = texts;
     }
 
     public Palette Palette { get; }
@@ -31,6 +32,9 @@ public sealed class GameContent
     /// <summary>The ready-made leaf mixes of the inventory's Mixes tab.</summary>
     public LeavesPresetData Presets { get; }
 
+    /// <summary>Every text the screens show, in every language.</summary>
+    public GameTexts Texts { get; }
+
     /// <summary>Reads the content in <paramref name="directory"/>; any fault is a <see cref="ContentException"/> naming the file.</summary>
     public static GameContent Load(string directory, ISkinArt art)
     {
@@ -40,6 +44,6 @@ public sealed class GameContent
         // The level table and the presets name skins by index, so they are checked against the catalogue just read.
         var levels = LevelTable.Load(directory, skins.TrunkSkins.Count);
         var presets = LeavesPresetData.Load(directory, skins.TrunkSkins.Count);
-        return new GameContent(palette, skins, tuning, levels, SoundBank.Load(directory), PageLinks.Load(directory), presets);
+        return new GameContent(palette, skins, tuning, levels, SoundBank.Load(directory), PageLinks.Load(directory), presets, GameTexts.Load(directory));
     }
 }

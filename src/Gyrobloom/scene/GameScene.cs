@@ -43,6 +43,7 @@ public static class GameScene
         var content = GameContent.Load(options.ContentDir ?? ContentDirectory, options.Art ?? new GameSkinArt());
         world.Services.Add(content.Palette);
         world.Services.Add(content.Presets);
+        world.Services.Add(content.Texts);
         RegisterResources(world);
 
         // Every controller is registered here, once; the others resolve it when they wake.

@@ -53,7 +53,7 @@ public static partial class HudBuilder
     }
 
     private static Label AdCardText(Transform card, string name, float y, float height, UiText text, float size, Color colour, float width = 820f) =>
-        Ui.Localize(Fit(Ui.Label(Ui.Rect(name, card, Top, new Vector2(0f, y), new Vector2(width, height)), UiTexts.Get(text, SupportLanguage.English), size, colour), size * 0.5f), text);
+        Ui.Localize(Fit(Ui.Label(Ui.Rect(name, card, Top, new Vector2(0f, y), new Vector2(width, height)), "", size, colour), size * 0.5f), text);
 
     /// <summary>A gem and a number beside it, the pair centred on <paramref name="x"/>.</summary>
     private static Label GemAmount(Transform parent, string name, Vector2 anchor, Vector2 at, float size, Color ink, Color gem, TextAnchor align = TextAnchor.MiddleRight)

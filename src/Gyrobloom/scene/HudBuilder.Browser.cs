@@ -62,7 +62,7 @@ public static partial class HudBuilder
         var rt = Ui.Rect(name, parent, Middle, position, new Vector2(296f, 96f));
         var back = Ui.Image(rt, Art.Pill, 48f, raycast: true);
         var mark = Ui.Image(Ui.Fill("On", rt.Transform), Art.Paper, 48f);
-        var title = Ui.Localize(Ui.Label(Ui.Inset("Title", rt.Transform, 30f), UiTexts.Get(caption, SupportLanguage.English), 46f, Art.Paper), caption);
+        var title = Ui.Localize(Ui.Label(Ui.Inset("Title", rt.Transform, 30f), "", 46f, Art.Paper), caption);
         var toggle = rt.GameObject.AddComponent<Toggle>();
         toggle.TargetGraphic = back;
         toggle.Colors = ColorBlock.None;
@@ -127,8 +127,8 @@ public static partial class HudBuilder
             icon.Locked = !open;
             padlock.SetActive(!open);
             status.Text = open
-                ? string.Format(CultureInfo.InvariantCulture, UiTexts.Get(UiText.SeedsHeld, lang.currentLanguage), held)
-                : string.Format(CultureInfo.InvariantCulture, UiTexts.Get(UiText.UnlocksAtLevel, lang.currentLanguage), SeedKinds.UnlockLevel(skin.Index));
+                ? string.Format(CultureInfo.InvariantCulture, lang.GetText(UiText.SeedsHeld), held)
+                : string.Format(CultureInfo.InvariantCulture, lang.GetText(UiText.UnlocksAtLevel), SeedKinds.UnlockLevel(skin.Index));
             status.Color = open ? Art.Ink : LockedInk;
         };
     }

@@ -47,7 +47,7 @@ public static partial class HudBuilder
         goButton.TargetGraphic = goImage;
         goButton.IsMain = true;
         goButton.OnClick.AddListener(merge.OnGoClick);
-        Ui.Localize(Fit(Ui.Label(Ui.Inset("Caption", go.Transform, 22f), "GO", 64f, Art.Paper), 26f), UiText.Go);
+        Ui.Localize(Fit(Ui.Label(Ui.Inset("Caption", go.Transform, 22f), "", 64f, Art.Paper), 26f), UiText.Go);
         Ui.Pop(go.GameObject, "Show", 0.7f, 0.35f).SetTrigger("Show");
         merge._goButton = go.GameObject;
 

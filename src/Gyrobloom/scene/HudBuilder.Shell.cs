@@ -46,7 +46,7 @@ public static partial class HudBuilder
 
     private static Label CardText(Transform card, string name, float y, float height, UiText text, float size, Color colour, float min)
     {
-        var l = Fit(Ui.Label(Ui.Rect(name, card, Top, new Vector2(0f, y), new Vector2(780f, height)), UiTexts.Get(text, SupportLanguage.English), size, colour), min);
+        var l = Fit(Ui.Label(Ui.Rect(name, card, Top, new Vector2(0f, y), new Vector2(780f, height)), "", size, colour), min);
         return Ui.Localize(l, text);
     }
 
@@ -83,7 +83,7 @@ public static partial class HudBuilder
     {
         var row = Ui.Rect("SoundRow", card, Top, new Vector2(0f, y), new Vector2(760f, 130f));
         Ui.Image(row, Art.Row, 40f);
-        Ui.Localize(Fit(Ui.Label(Ui.Rect("Label", row.Transform, new Vector2(0f, 0.5f), new Vector2(250f, 0f), new Vector2(440f, 100f)), "Sound", 50f, Art.Ink, TextAnchor.MiddleLeft), 26f), UiText.Sound);
+        Ui.Localize(Fit(Ui.Label(Ui.Rect("Label", row.Transform, new Vector2(0f, 0.5f), new Vector2(250f, 0f), new Vector2(440f, 100f)), "", 50f, Art.Ink, TextAnchor.MiddleLeft), 26f), UiText.Sound);
         toggle = SoundSwitch(row.Transform, new Vector2(250f, -65f), onChange);
     }
 
@@ -98,8 +98,8 @@ public static partial class HudBuilder
 
         var langRow = Ui.Rect("LanguageRow", t, Top, new Vector2(0f, -410f), new Vector2(760f, 130f));
         Ui.Image(langRow, Art.Row, 40f);
-        Ui.Localize(Fit(Ui.Label(Ui.Rect("Label", langRow.Transform, new Vector2(0f, 0.5f), new Vector2(180f, 0f), new Vector2(320f, 100f)), "Language", 50f, Art.Ink, TextAnchor.MiddleLeft), 24f), UiText.Language);
-        var langButton = Ui.Button("LanguageButton", langRow.Transform, new Vector2(1f, 0.5f), new Vector2(-190f, 0f), new Vector2(340f, 100f), ShellBlue, "English", 44f, Art.Paper, ui.CycleLanguageButton);
+        Ui.Localize(Fit(Ui.Label(Ui.Rect("Label", langRow.Transform, new Vector2(0f, 0.5f), new Vector2(180f, 0f), new Vector2(320f, 100f)), "", 50f, Art.Ink, TextAnchor.MiddleLeft), 24f), UiText.Language);
+        var langButton = Ui.CaptionButton("LanguageButton", langRow.Transform, new Vector2(1f, 0.5f), new Vector2(-190f, 0f), new Vector2(340f, 100f), ShellBlue, 44f, Art.Paper, ui.CycleLanguageButton);
         var langLabel = Fit(langButton.Transform.Find("Caption")!.GameObject.GetComponent<Label>()!, 24f);
         langLabel.GameObject.AddComponent<LanguageNameLabel>();
 
@@ -108,8 +108,8 @@ public static partial class HudBuilder
         CardButton("RateButton", t, Top, new Vector2(0f, -860f), new Vector2(720f, 120f), ShellBlue, UiText.RateGame, ui.ShowMarket);
         CardButton("StudioButton", t, Top, new Vector2(0f, -1005f), new Vector2(720f, 120f), ShellBlue, UiText.Studio, ui.ShowStudioPage);
         // Two brand names, the same in every language.
-        FitCaption(Ui.Button("FacebookButton", t, Top, new Vector2(-185f, -1145f), new Vector2(350f, 96f), Art.Ink, "Facebook", 40f, Art.Paper, ui.ShowFacebookPage), 24f);
-        FitCaption(Ui.Button("InstagramButton", t, Top, new Vector2(185f, -1145f), new Vector2(350f, 96f), Art.Ink, "Instagram", 40f, Art.Paper, ui.ShowInstagramPage), 24f);
+        FitCaption(Ui.Button("FacebookButton", t, Top, new Vector2(-185f, -1145f), new Vector2(350f, 96f), Art.Ink, UiText.Facebook, 40f, Art.Paper, ui.ShowFacebookPage), 24f);
+        FitCaption(Ui.Button("InstagramButton", t, Top, new Vector2(185f, -1145f), new Vector2(350f, 96f), Art.Ink, UiText.Instagram, 40f, Art.Paper, ui.ShowInstagramPage), 24f);
         var close = CardButton("CloseButton", t, Bottom, new Vector2(0f, 115f), new Vector2(360f, 120f), Art.DeepLeaf, UiText.Close, ui.CloseOptions);
         close.IsMain = true;
         ui._menuPanel = menu;
@@ -117,7 +117,7 @@ public static partial class HudBuilder
         var credits = MenuLayer("CreditPanel", c);
         var cc = Card(credits.GetComponent<RectTransform>()!, new Vector2(860f, 900f)).Transform;
         CardText(cc, "Title", -100f, 110f, UiText.Credits, 72f, Art.Ink, 36f);
-        Fit(Ui.Label(Ui.Rect("Name", cc, Top, new Vector2(0f, -240f), new Vector2(780f, 110f)), "Gyrobloom", 84f, Art.DeepLeaf), 40f);
+        Ui.Localize(Fit(Ui.Label(Ui.Rect("Name", cc, Top, new Vector2(0f, -240f), new Vector2(780f, 110f)), "", 84f, Art.DeepLeaf), 40f), UiText.GameName);
         CardText(cc, "Team", -370f, 90f, UiText.CreditsTeam, 46f, Art.Ink, 24f);
         CardText(cc, "Sounds", -480f, 120f, UiText.CreditsSounds, 42f, Art.Ink, 22f);
         CardText(cc, "Thanks", -600f, 90f, UiText.CreditsThanks, 46f, Art.Ink, 24f);
@@ -208,7 +208,7 @@ public static partial class HudBuilder
         var name = Fit(Ui.Label(Ui.Rect("Name", card.Transform, Middle, new Vector2(0f, -20f), new Vector2(380f, 70f)), "", 44f, Art.Ink), 22f);
         var fresh = Ui.Rect("New", card.Transform, Middle, new Vector2(0f, 40f), new Vector2(160f, 50f));
         Ui.Image(fresh, BadgeRed, 25f);
-        Ui.Localize(Fit(Ui.Label(Ui.Fill("Text", fresh.Transform), "NEW", 32f, Art.Paper), 18f), UiText.NewBest);
+        Ui.Localize(Fit(Ui.Label(Ui.Fill("Text", fresh.Transform), "", 32f, Art.Paper), 18f), UiText.NewBest);
         Ui.Pop(card.GameObject, "Show", 0.6f, 0.35f).SetTrigger("Show");
         card.GameObject.SetActive(false);
         ui.cllcPanel = card.GameObject;

@@ -77,14 +77,14 @@ public static partial class HudBuilder
         var home = Ui.Layer("HomePanel", st);
         var ht = home.Transform;
 
-        Ui.Text("Title", ht, Top, new Vector2(0f, -290f), new Vector2(1000f, 180f), "Gyrobloom", 140f, Art.Paper);
+        Ui.Text("Title", ht, Top, new Vector2(0f, -290f), new Vector2(1000f, 180f), UiText.GameName, 140f, Art.Paper);
         Ui.Text("Subtitle", ht, Top, new Vector2(0f, -415f), new Vector2(1000f, 80f), UiText.Tagline, 46f, Art.Paper, shadow: false).Backdrop = Art.Pill;
 
         var play = Ui.Button("PlayButton", ht, Bottom, new Vector2(0f, 560f), new Vector2(300f, 300f), Art.Paper, "", 0f, Art.Leaf, panel.ShowMergePanel, icon: "play");
         play.IsMain = true;
         Ui.Pop(play.GameObject, "Show", 0.85f, 0.5f).SetTrigger("Show");
 
-        var langButton = Ui.Button("LanguageButton", ht, BottomLeft, new Vector2(230f, 300f), new Vector2(400f, 110f), Art.Pill, "English", 44f, Art.Paper, ui.CycleLanguageButton);
+        var langButton = Ui.CaptionButton("LanguageButton", ht, BottomLeft, new Vector2(230f, 300f), new Vector2(400f, 110f), Art.Pill, 44f, Art.Paper, ui.CycleLanguageButton);
         ui.menuLanguageText = langButton.GetComponentInChildren<Label>()!;
         // Mirrors the language button, clear of the play button above both.
         Ui.Button("HowToPlayButton", ht, BottomRight, new Vector2(-230f, 300f), new Vector2(400f, 110f), new Color(0f, 0f, 0f, 0.5f), UiText.HowToPlay, 44f, Art.Paper, ui.StartTutorial);
@@ -185,7 +185,7 @@ public static partial class HudBuilder
         gm.cleanHitComboAnim = Ui.Pop(comboText.GameObject, "Combo", 1.5f, 0.3f);
         var best = Ui.Rect("AllBestCombo", combo.Transform, new Vector2(1f, 0.5f), new Vector2(70f, 20f), new Vector2(150f, 64f));
         Ui.Image(best, Art.Gold, 32f);
-        Ui.Localize(Ui.Label(Ui.Inset("Text", best.Transform, 16f), "BEST", 40f, Art.Ink), UiText.BestCombo);
+        Ui.Localize(Ui.Label(Ui.Inset("Text", best.Transform, 16f), "", 40f, Art.Ink), UiText.BestCombo);
         best.GameObject.SetActive(false);
         gm.allBestComboImg = best.GameObject;
 
@@ -199,7 +199,7 @@ public static partial class HudBuilder
         gm.comboGemAnim = Ui.RiseAndFade(gemPop.GameObject, "Add", 40f, 0.9f);
         gm.comboGemRewardText = gemPop;
 
-        var tip = Ui.Text("TapTip", t, Bottom, new Vector2(0f, 180f), new Vector2(1000f, 90f), "Tip: You Can Tap Anywhere", 44f, Art.Paper, shadow: false);
+        var tip = Ui.Text("TapTip", t, Bottom, new Vector2(0f, 180f), new Vector2(1000f, 90f), "", 44f, Art.Paper, shadow: false);
         tip.Backdrop = Art.Pill;
         tip.GameObject.AddComponent<TipFader>();
         lang._tipText = tip;
@@ -293,7 +293,7 @@ public static partial class HudBuilder
         Ui.Pop(panel._level.GameObject, "Show", 0.6f, 0.45f).SetTrigger("Show");
 
         Ui.Button("RetryButton", t, Bottom, new Vector2(0f, 330f), new Vector2(260f, 260f), Art.Paper, "", 0f, Art.Leaf, ui.RetryGame, icon: "play").IsMain = true;
-        var retry = Ui.Text("TapToRetry", t, Bottom, new Vector2(0f, 158f), new Vector2(540f, 62f), "Tap To Retry", 40f, Art.Paper, shadow: false);
+        var retry = Ui.Text("TapToRetry", t, Bottom, new Vector2(0f, 158f), new Vector2(540f, 62f), "", 40f, Art.Paper, shadow: false);
         retry.HorizontalOverflow = HorizontalOverflow.Overflow;
         retry.Backdrop = Art.Pill;
         lang.TapToRetryText = retry;
@@ -302,11 +302,11 @@ public static partial class HudBuilder
         panel._missionButton = Ui.Button("MissionButton", t, new Vector2(1f, 0f), new Vector2(-160f, 70f), new Vector2(250f, 96f), Art.Ink, UiText.Missions, 38f, Art.Paper, () => ui.ShowMissionPanel(false));
 
         var best = Ui.Layer("BestScorePanel", c, active: false);
-        var line = Ui.Text("BestScore", best.Transform, Top, new Vector2(0f, -360f), new Vector2(800f, 80f), "Best 0", 58f, Art.Gold, shadow: false);
+        var line = Ui.Text("BestScore", best.Transform, Top, new Vector2(0f, -360f), new Vector2(800f, 80f), "", 58f, Art.Gold, shadow: false);
         line.Backdrop = Art.Pill;
         var icon = Ui.Rect("NewBest", best.Transform, Top, new Vector2(250f, -250f), new Vector2(150f, 60f));
         Ui.Image(icon, Art.Gold, 35f);
-        Ui.Localize(Ui.Label(Ui.Inset("Text", icon.Transform, 16f), "NEW", 38f, Art.Ink), UiText.NewBest);
+        Ui.Localize(Ui.Label(Ui.Inset("Text", icon.Transform, 16f), "", 38f, Art.Ink), UiText.NewBest);
         Ui.Pop(icon.GameObject, "Show", 1.6f, 0.5f);
         icon.GameObject.SetActive(false);
 
@@ -346,7 +346,7 @@ public static partial class HudBuilder
         Ui.Image(layer, Art.Veil, raycast: true);
         var card = Ui.Rect("Card", layer.Transform, Middle, Vector2.Zero, new Vector2(820f, 520f));
         Ui.Image(card, Art.Card, 60f, raycast: true);
-        Ui.Localize(Ui.Label(Ui.Rect("Question", card.Transform, Top, new Vector2(0f, -140f), new Vector2(760f, 120f)), "Quit Gyrobloom?", 72f, Art.Ink), UiText.QuitQuestion);
+        Ui.Localize(Ui.Label(Ui.Rect("Question", card.Transform, Top, new Vector2(0f, -140f), new Vector2(760f, 120f)), "", 72f, Art.Ink), UiText.QuitQuestion);
         Ui.Button("Yes", card.Transform, Bottom, new Vector2(-190f, 130f), new Vector2(350f, 130f), Art.Coral, UiText.Quit, 56f, Art.Paper, ui.ConfirmQuit);
         Ui.Button("No", card.Transform, Bottom, new Vector2(190f, 130f), new Vector2(350f, 130f), Art.Leaf, UiText.Stay, 56f, Art.Paper, () => layer.GameObject.SetActive(false));
         ui.exitPanel = layer.GameObject;
@@ -368,7 +368,7 @@ public static partial class HudBuilder
         Ui.Image(card, Art.Card, 60f, raycast: true);
         var ct = card.Transform;
         var panel = layer.GameObject.AddComponent<MissionPanel>();
-        panel._titleText = Fit(Ui.Label(Ui.Rect("Title", ct, Top, new Vector2(0f, -90f), new Vector2(880f, 110f)), "Level 1 Missions", 66f, Art.Ink), 36f);
+        panel._titleText = Fit(Ui.Label(Ui.Rect("Title", ct, Top, new Vector2(0f, -90f), new Vector2(880f, 110f)), "", 66f, Art.Ink), 36f);
         panel._levelProgressSlider = LevelBar(ct, "LevelBar", new Vector2(0f, -230f), Art.Clear, Art.Ink);
 
         // The coins fly above every panel, to the gem counter, which stays on top of the card.
@@ -419,7 +419,7 @@ public static partial class HudBuilder
         var badge = Ui.Rect("Badge", done.Transform, Top, new Vector2(0f, -45f), new Vector2(80f, 80f));
         Ui.Image(badge, Art.DeepLeaf, sprite: "circle");
         Ui.Image(Ui.Rect("Check", badge.Transform, Middle, Vector2.Zero, new Vector2(46f, 46f)), Art.Paper, sprite: "check");
-        Ui.Localize(Fit(Ui.Label(Ui.Rect("Text", done.Transform, Bottom, new Vector2(0f, 30f), new Vector2(170f, 50f)), "DONE", 34f, Art.DeepLeaf), 20f), UiText.MissionCompleted);
+        Ui.Localize(Fit(Ui.Label(Ui.Rect("Text", done.Transform, Bottom, new Vector2(0f, 30f), new Vector2(170f, 50f)), "", 34f, Art.DeepLeaf), 20f), UiText.MissionCompleted);
 
         item._missionIndex = index;
         item._missionPanel = panel;
@@ -496,11 +496,11 @@ public static partial class HudBuilder
         Ui.Image(card, Art.Card, 60f, raycast: true);
         var ct = card.Transform;
         var panel = layer.GameObject.AddComponent<LevelPanel>();
-        Ui.Localize(Fit(Ui.Label(Ui.Rect("Headline", ct, Top, new Vector2(0f, -100f), new Vector2(820f, 100f)), "LEVEL UP!", 70f, Art.Ink), 36f), UiText.LevelUp);
-        var level = Ui.Label(Ui.Rect("Level", ct, Top, new Vector2(0f, -230f), new Vector2(820f, 140f)), "Level 2", 110f, Art.DeepLeaf);
+        Ui.Localize(Fit(Ui.Label(Ui.Rect("Headline", ct, Top, new Vector2(0f, -100f), new Vector2(820f, 100f)), "", 70f, Art.Ink), 36f), UiText.LevelUp);
+        var level = Ui.Label(Ui.Rect("Level", ct, Top, new Vector2(0f, -230f), new Vector2(820f, 140f)), "", 110f, Art.DeepLeaf);
         panel._levelText = Fit(level, 50f);
         Ui.Pop(level.GameObject, "Show", 1.4f, 0.45f);
-        Ui.Localize(Fit(Ui.Label(Ui.Rect("NewSeeds", ct, Top, new Vector2(0f, -370f), new Vector2(820f, 80f)), "New seeds to grow", 48f, Art.Ink), 26f), UiText.NewSeeds);
+        Ui.Localize(Fit(Ui.Label(Ui.Rect("NewSeeds", ct, Top, new Vector2(0f, -370f), new Vector2(820f, 80f)), "", 48f, Art.Ink), 26f), UiText.NewSeeds);
         for (int i = 0; i < LevelPanel.SeedsPerLevel; i++)
         {
             var slot = Ui.Rect("Seed" + i, ct, Middle, new Vector2(i == 0 ? -200f : 200f, -70f), new Vector2(330f, 360f));

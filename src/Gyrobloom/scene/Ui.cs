@@ -77,9 +77,9 @@ public static class Ui
         return l;
     }
 
-    /// <summary>A text that follows the language: <paramref name="text"/> in the chosen one.</summary>
+    /// <summary>A text that follows the language: <paramref name="text"/> in the chosen one, written when the language is chosen.</summary>
     public static Label Text(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, UiText text, float fontSize, Color color, bool shadow = true) =>
-        Localize(Text(name, parent, anchor, position, size, UiTexts.Get(text, SupportLanguage.English), fontSize, color, shadow), text);
+        Localize(Text(name, parent, anchor, position, size, "", fontSize, color, shadow), text);
 
     /// <summary>Makes <paramref name="label"/> show <paramref name="text"/> in the chosen language.</summary>
     public static Label Localize(Label label, UiText text)
@@ -91,13 +91,20 @@ public static class Ui
     /// <summary>A rounded button whose caption follows the language.</summary>
     public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, UiText caption, float fontSize, Color captionColor, Action onClick, string? icon = null)
     {
-        var b = Button(name, parent, anchor, position, size, color, UiTexts.Get(caption, SupportLanguage.English), fontSize, captionColor, onClick, icon);
+        var b = Button(name, parent, anchor, position, size, color, "", true, fontSize, captionColor, onClick, icon);
         Localize(b.Transform.Find("Caption")!.GameObject.GetComponent<Label>()!, caption);
         return b;
     }
 
-    /// <summary>A rounded button with a caption; <paramref name="onClick"/> runs on release inside it.</summary>
-    public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, string caption, float fontSize, Color captionColor, Action onClick, string? icon = null)
+    /// <summary>A rounded button whose caption starts empty, for its owner to write.</summary>
+    public static Button CaptionButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, float fontSize, Color captionColor, Action onClick) =>
+        Button(name, parent, anchor, position, size, color, "", true, fontSize, captionColor, onClick, null);
+
+    /// <summary>A rounded button with a caption (none when it is empty); <paramref name="onClick"/> runs on release inside it.</summary>
+    public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, string caption, float fontSize, Color captionColor, Action onClick, string? icon = null) =>
+        Button(name, parent, anchor, position, size, color, caption, caption.Length > 0, fontSize, captionColor, onClick, icon);
+
+    private static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, string caption, bool captioned, float fontSize, Color captionColor, Action onClick, string? icon)
     {
         var rt = Rect(name, parent, anchor, position, size);
         var img = Image(rt, color, MathF.Min(size.X, size.Y) * 0.5f, raycast: true);
@@ -112,9 +119,9 @@ public static class Ui
         if (icon is not null)
         {
             float s = MathF.Min(size.X, size.Y) * 0.42f;
-            Image(Rect("Icon", rt.Transform, new Vector2(0.5f, 0.5f), caption.Length == 0 ? Vector2.Zero : new Vector2(-size.X * 0.5f + size.Y * 0.55f, 0f), new Vector2(s, s)), captionColor, sprite: icon);
+            Image(Rect("Icon", rt.Transform, new Vector2(0.5f, 0.5f), captioned ? new Vector2(-size.X * 0.5f + size.Y * 0.55f, 0f) : Vector2.Zero, new Vector2(s, s)), captionColor, sprite: icon);
         }
-        if (caption.Length > 0)
+        if (captioned)
         {
             // Clear of the round ends (and of the icon), so that a long caption shrinks before it touches the edge.
             var lr = Inset("Caption", rt.Transform, size.Y * 0.3f);

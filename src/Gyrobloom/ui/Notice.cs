@@ -61,7 +61,7 @@ public sealed class Notice : Component
     {
         TogglePanel(HintPanel);
         _animator.SetTrigger("Hint");
-        _hintTitle.Text = "Message";
+        _hintTitle.Text = _language.GetText(UiText.HintTitle);
         _hintDesc.Text = msg;
         _audio.PlayUI();
     }

@@ -62,7 +62,6 @@ public sealed class PresetItem : Component
         var p = _leavesPreset;
         int level = _gameManager.LevelManager.LevelIndex;
         var held = _gameManager.LeavesCount;
-        var lang = _languageManager.currentLanguage;
         _title.Text = p?.Name ?? "";
         bool unlocked = p is not null;
         for (int k = 0; k < Slots; k++)
@@ -78,7 +77,7 @@ public sealed class PresetItem : Component
             _leaveText[k].Text = skin?.Name ?? "";
             _leaveText[k].Color = open ? _imageUnlocked : _imageLocked;
             _countText[k].Text = open
-                ? string.Format(CultureInfo.InvariantCulture, UiTexts.Get(UiText.SeedsHeld, lang), count)
+                ? string.Format(CultureInfo.InvariantCulture, _languageManager.GetText(UiText.SeedsHeld), count)
                 // Short under the padlock, so that it keeps one line in every language.
                 : _languageManager.GetLevelName(SeedKinds.UnlockLevel(kind));
             _countText[k].Color = open && count > 0 ? _imageUnlocked : _imageLocked;

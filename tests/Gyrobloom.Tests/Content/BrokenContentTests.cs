@@ -164,6 +164,32 @@ public class BrokenContentTests
     [InlineData("presets.json", "presets", "{}", "presets.json: (top): presets: must be an array, found {}")]
     [InlineData("presets.json", WholeText, "{ \"presets\": [ ", "presets.json: is not valid JSON")]
     [InlineData("presets.json", "", NoFile, "presets.json: is missing from ")]
+    // texts.json
+    [InlineData("texts.json", "TapNow.ru", null, "texts.json: TapNow: ru: is missing")]
+    [InlineData("texts.json", "TapNow.fr", "\"Touche !\"", "texts.json: TapNow: fr: is not a known field (known: en, ko, ja, zh-TW, zh-CN, pt, es, id, ru)")]
+    [InlineData("texts.json", "TapNow.en", "7", "texts.json: TapNow: en: must be a string, found 7")]
+    [InlineData("texts.json", "TapNow.ja", "\" \"", "texts.json: TapNow: ja: must not be empty")]
+    [InlineData("texts.json", "TapNow", null, "texts.json: (top): TapNow: is missing")]
+    [InlineData("texts.json", "TapNow", "\"Tap now!\"", "texts.json: (top): TapNow: must be an object, found \"Tap now!\"")]
+    [InlineData("texts.json", "TapNoww", "{}", "texts.json: (top): TapNoww: is not a text the game shows")]
+    [InlineData("texts.json", "LevelName.ja", "\"レベル\"", "texts.json: LevelName: ja: must hold the game's value as {0} and no other braces, found \"レベル\"")]
+    [InlineData("texts.json", "LevelName.ja", "\"レベル{1}\"", "texts.json: LevelName: ja: must hold the game's value as {0}")]
+    [InlineData("texts.json", "CllcMOD.ko[0]", "\"{0 위의\"", "texts.json: CllcMOD: ko[0]: must hold the game's value as {0}")]
+    [InlineData("texts.json", "NoticeError.es", "[\"Error\", \"BPM error\"]", "texts.json: NoticeError: es: holds 2 entries, expected 3")]
+    [InlineData("texts.json", "NoticeError.es", "\"Error\"", "texts.json: NoticeError: es: must be an array, found \"Error\"")]
+    [InlineData("texts.json", "Collectible.ru[5]", null, "texts.json: Collectible: ru: holds 18 entries, expected 19")]
+    [InlineData("texts.json", "Collectible.ja[0]", "\"雲\"", "texts.json: Collectible: ja[0]: must be the empty text \"\", as \"blank\" says")]
+    [InlineData("texts.json", "Collectible.ja[3]", "\"\"", "texts.json: Collectible: ja[3]: must not be empty")]
+    [InlineData("texts.json", "Collectible.blank", null, "texts.json: Collectible: en[0]: must not be empty")]
+    [InlineData("texts.json", "Collectible.blank", "[19]", "texts.json: Collectible: blank[0]: must lie in [0, 18], found 19")]
+    [InlineData("texts.json", "CllcNotice.ja", "\"訪問者\"", "texts.json: CllcNotice: ja: is not a known field (known: only, en, ko)")]
+    [InlineData("texts.json", "CllcNotice.ko", null, "texts.json: CllcNotice: ko: is missing")]
+    [InlineData("texts.json", "CllcNotice.only", "[\"ko\"]", "texts.json: CllcNotice: only: must name \"en\": the other languages show the English text")]
+    [InlineData("texts.json", "CllcNotice.only", "[\"en\", \"fr\"]", "texts.json: CllcNotice: only[1]: \"fr\" is not one of the languages (en, ko, ja, zh-TW, zh-CN, pt, es, id, ru)")]
+    [InlineData("texts.json", "CllcNotice.only", "[\"en\", \"en\"]", "texts.json: CllcNotice: only[1]: \"en\" is listed twice")]
+    [InlineData("texts.json", "lvNotice.only", null, "texts.json: lvNotice: ja: is missing")]
+    [InlineData("texts.json", WholeText, "{ \"TapNow\": ", "texts.json: is not valid JSON")]
+    [InlineData("texts.json", "", NoFile, "texts.json: is missing from ")]
     public void A_broken_content_file_stops_the_load_naming_the_file_the_entry_the_field_and_the_fault(string file, string path, string? value, string message)
     {
         using var dir = EditedContent(file, path, value);
@@ -192,7 +218,7 @@ public class BrokenContentTests
     }
 
     [Fact]
-    public void The_scene_takes_its_palette_skins_and_tuning_from_its_content_folder()
+    public void The_scene_takes_its_palette_skins_tuning_and_texts_from_its_content_folder()
     {
         using var dir = EditedContent("palette.json", "g_gradients[282]", "\"000000\"");
         var tuning = JsonNode.Parse(File.ReadAllText(dir.File(TuningFile.FileName)))!;
@@ -201,6 +227,9 @@ public class BrokenContentTests
         var skins = JsonNode.Parse(File.ReadAllText(dir.File(SkinCatalogue.FileName)))!;
         skins["skins"]![0]!["name"] = "Seedling";
         File.WriteAllText(dir.File(SkinCatalogue.FileName), skins.ToJsonString());
+        var texts = JsonNode.Parse(File.ReadAllText(dir.File(GameTexts.FileName)), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!;
+        texts["Tagline"]!["en"] = "Tap, and the tree grows.";
+        File.WriteAllText(dir.File(GameTexts.FileName), texts.ToJsonString());
         using var data = new TempDir();
 
         using var host = new HeadlessHost(new HostOptions { Seed = 1, DataDir = data.Path, AppName = GameScene.AppName },
@@ -209,6 +238,8 @@ public class BrokenContentTests
         Assert.Equal(new Color(0f, 0f, 0f, 1f), ColorManager.g_gradients[282]);
         Assert.Equal(7f, GameManager.instance!.speed);
         Assert.Equal("Seedling", GameManager.instance.TrunkSkinList!.TrunkSkins[0].Name);
+        var tagline = host.World.Scene.FindObjectsOfType<LocalizedText>(includeInactive: true).Single(t => t.text == UiText.Tagline);
+        Assert.Equal("Tap, and the tree grows.", tagline.GetComponent<Gyrobloom.Engine.UI.Label>()!.Text);
     }
 
     [Fact]

@@ -30,6 +30,7 @@ public sealed class LanguageManagerTests : IDisposable
         Rig? rig = null;
         var host = new HeadlessHost(new HostOptions { DataDir = _dataDir, AppName = GameScene.AppName, Locale = locale, LanguageOverride = forcedLanguage }, world =>
         {
+            world.Services.Add(Texts);
             before?.Invoke(world);
             var manager = new GameObject(world, "LanguageManager").AddComponent<LanguageManager>();
             world.Services.Add(manager); // as the scene builder does
@@ -49,11 +50,13 @@ public sealed class LanguageManagerTests : IDisposable
         return rig;
     }
 
+    private static readonly GameTexts Texts = GameTexts.Load(GameScene.ContentDirectory);
+
     private static void AssertLabelsIn(Rig rig, SupportLanguage language)
     {
-        Assert.Equal(LanguageManager.TapToRetry_All[(int)language], rig.Retry.Text);
-        Assert.Equal(LanguageManager.EnergyTouchTip_All[(int)language], rig.Tip.Text);
-        Assert.Equal(LanguageManager.NeedMoreGems_All[(int)language], rig.GemLack.Text);
+        Assert.Equal(rig.Manager.TapToRetry_All[(int)language], rig.Retry.Text);
+        Assert.Equal(rig.Manager.EnergyTouchTip_All[(int)language], rig.Tip.Text);
+        Assert.Equal(rig.Manager.NeedMoreGems_All[(int)language], rig.GemLack.Text);
     }
 
     [Theory]
@@ -168,7 +171,7 @@ public sealed class LanguageManagerTests : IDisposable
     public void Every_language_names_all_19_entries_in_the_same_places()
     {
         var m = Start().Manager;
-        string[][] tables =
+        IReadOnlyList<string>[] tables =
         {
             m.Collectible_Eng, m.Collectible_Kor, m.Collectible_Jpn, m.Collectible_TChinese, m.Collectible_SChinese,
             m.Collectible_Portuguese, m.Collectible_Spanish, m.Collectible_Indonesian, m.Collectible_Russian,
@@ -176,7 +179,7 @@ public sealed class LanguageManagerTests : IDisposable
         for (int lang = 0; lang < tables.Length; lang++)
         {
             var t = tables[lang];
-            Assert.Equal(19, t.Length);
+            Assert.Equal(19, t.Count);
             Assert.Equal("", t[0]);
             Assert.All(t.Skip(1), name => Assert.False(string.IsNullOrWhiteSpace(name)));
             Assert.Equal(18, t.Skip(1).Distinct().Count());

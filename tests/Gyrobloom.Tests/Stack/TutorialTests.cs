@@ -211,8 +211,8 @@ public class TutorialTests
         UiText[] keys = [UiText.TapNow, UiText.TutorialTip, UiText.TutorialDone, UiText.HowToPlay];
         string[] Shown() => keys.Select(k => t.G.World.Scene.FindObjectsOfType<LocalizedText>(includeInactive: true)
             .Where(x => x.text == k).Select(x => x.GetComponent<Gyrobloom.Engine.UI.Label>()!.Text).Distinct().Single()).ToArray();
-        Assert.Equal(keys.Select(k => UiTexts.Get(k, SupportLanguage.English)), Shown());
+        Assert.Equal(["Tap now!", "Tap when the cloud is over the tree", "You've got it!", "How to play"], Shown());
         lang.CycleLanguage();
-        Assert.Equal(keys.Select(k => UiTexts.Get(k, SupportLanguage.Korean)), Shown());
+        Assert.Equal(["지금 탭!", "구름이 나무 위에 오면 탭하세요", "잘했어요!", "플레이 방법"], Shown());
     }
 }
