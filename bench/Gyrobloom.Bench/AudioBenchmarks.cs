@@ -1,5 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Gyrobloom.Engine;
+using Gyrobloom.Audio;
+using Gyrobloom.Scene;
 
 namespace Gyrobloom.Bench;
 

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.Rendering;
+using Gyrobloom.Colour;
 
 namespace Gyrobloom.Bench;
 

@@ -4,6 +4,9 @@ using System.Numerics;
 using System.Text;
 using Gyrobloom.Desktop;
 using Raylib_cs;
+using Gyrobloom.Core;
+using Gyrobloom.Scene;
+using Gyrobloom.Shell;
 
 namespace Gyrobloom.Bench;
 

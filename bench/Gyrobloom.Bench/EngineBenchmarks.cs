@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Gyrobloom.Engine;
+using Gyrobloom.Core;
 
 namespace Gyrobloom.Bench;
 

@@ -1,5 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using Gyrobloom.Engine;
+using Gyrobloom.Tree;
+using Gyrobloom.Core;
+using Gyrobloom.Scene;
+using Gyrobloom.Shell;
 
 namespace Gyrobloom.Bench;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Gyrobloom.Engine;
+using Gyrobloom.Core;
+using Gyrobloom.Scene;
+using Gyrobloom.Services;
 
 namespace Gyrobloom.Bench;
 

@@ -1,5 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Gyrobloom.Engine;
+using Gyrobloom.Core;
+using Gyrobloom.Save;
 
 namespace Gyrobloom.Bench;
 

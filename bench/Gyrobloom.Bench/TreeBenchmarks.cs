@@ -1,6 +1,10 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Gyrobloom.Engine;
+using Gyrobloom.Core;
+using Gyrobloom.Scene;
+using Gyrobloom.Skins;
+using Gyrobloom.Tree;
 
 namespace Gyrobloom.Bench;
 

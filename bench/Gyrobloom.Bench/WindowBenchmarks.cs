@@ -5,6 +5,8 @@ using Gyrobloom.Demo;
 using Gyrobloom.Desktop;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.Rendering;
+using Gyrobloom.Core;
+using Gyrobloom.Scene;
 
 namespace Gyrobloom.Bench;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Gyrobloom.I18n;
 
 namespace Gyrobloom.Desktop;
 

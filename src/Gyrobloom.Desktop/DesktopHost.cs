@@ -3,6 +3,9 @@ using Gyrobloom.Engine;
 using Gyrobloom.Engine.Audio;
 using Gyrobloom.Engine.UI;
 using Raylib_cs;
+using Gyrobloom.Audio;
+using Gyrobloom.Scene;
+using Gyrobloom.Services;
 
 namespace Gyrobloom.Desktop;
 

@@ -1,4 +1,6 @@
 using Gyrobloom.Engine;
+using Gyrobloom.Scene;
+using Gyrobloom.Core;
 
 namespace Gyrobloom.Desktop;
 

@@ -1,6 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using Gyrobloom.Engine;
+using Gyrobloom.Services;
 
 namespace Gyrobloom.Desktop;
 

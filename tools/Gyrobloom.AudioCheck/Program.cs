@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Gyrobloom;
 using Gyrobloom.Engine.Audio;
+using Gyrobloom.Audio;
+using Gyrobloom.Scene;
 
 // Developer and CI aid for the game's sounds.
 //   render DIR      makes every clip from sounds.json and writes it to DIR as 16-bit WAV

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Gyrobloom.Progress;
 
 namespace Gyrobloom.Balance;
 

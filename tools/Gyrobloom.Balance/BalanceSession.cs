@@ -1,5 +1,10 @@
 using System.Numerics;
 using Gyrobloom.Engine;
+using Gyrobloom.Core;
+using Gyrobloom.Progress;
+using Gyrobloom.Shell;
+using Gyrobloom.Scene;
+using Gyrobloom.Services;
 
 namespace Gyrobloom.Balance;
 

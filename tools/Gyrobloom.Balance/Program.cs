@@ -1,6 +1,8 @@
+using Gyrobloom.Engine;
 using System.Globalization;
 using Gyrobloom;
 using Gyrobloom.Balance;
+using Gyrobloom.Scene;
 
 // Simulated players of three skills play through the level table in the real game scene, run
 // headless; the table shows how many games each level takes and whether its gems buy the new seeds.

@@ -1,7 +1,7 @@
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.Audio;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Audio;
 
 public partial class AudioManager
 {

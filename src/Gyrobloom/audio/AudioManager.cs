@@ -1,7 +1,8 @@
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.Audio;
+using Gyrobloom.Core;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Audio;
 
 /// <summary>
 /// Every sound of the game, on four sources: its own (jingles, hit notes, fail, rewards), a

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.Audio;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Audio;
 
 /// <summary>
 /// The game's sounds, made at start from the recipes in sounds.json: struck tones built from a few

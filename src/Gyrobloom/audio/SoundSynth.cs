@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Gyrobloom.Engine.Audio;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Audio;
 
 /// <summary>
 /// Turns one clip recipe into samples. Partials run as rotating phasors with a per-sample decay

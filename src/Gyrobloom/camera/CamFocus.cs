@@ -2,8 +2,10 @@ using System.Collections;
 using System.Numerics;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.Rendering;
+using Gyrobloom.Colour;
+using Gyrobloom.Core;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Framing;
 
 /// <summary>Frames the tree: the default view in the menu and in play, a zoom-out over the finished tree.</summary>
 public sealed class CamFocus : Component

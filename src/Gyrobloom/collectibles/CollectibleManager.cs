@@ -1,6 +1,6 @@
 using Gyrobloom.Engine;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Collectibles;
 
 /// <summary>The collectible catalogue and the roll that puts visitors on the tree.</summary>
 public partial class CollectibleManager : Component

@@ -1,4 +1,4 @@
-namespace Gyrobloom;
+namespace Gyrobloom.Collectibles;
 
 /// <summary>How a collectible moves and where it appears.</summary>
 public enum CollectibleType

@@ -2,7 +2,7 @@ using System.Numerics;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.Rendering;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Colour;
 
 /// <summary>
 /// Templates of the skins' background effects: soft, slow, looping particles behind the tree.

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Gyrobloom.Engine;
+using Gyrobloom.Skins;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Colour;
 
 /// <summary>The effect behind the tree, one per skin, swapped when the skin changes.</summary>
 public partial class BgParticleManager : Component

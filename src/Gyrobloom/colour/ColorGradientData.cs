@@ -1,6 +1,6 @@
 using Gyrobloom.Engine;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Colour;
 
 /// <summary>A colour cycle a skin may bring: its colours, its step through them and its blend weight.</summary>
 public sealed class ColorGradientData

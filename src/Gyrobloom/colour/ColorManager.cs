@@ -1,6 +1,8 @@
 using Gyrobloom.Engine;
+using Gyrobloom.Core;
+using Gyrobloom.Skins;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Colour;
 
 /// <summary>
 /// The palette: the tree's main colour drifting through a cycle of colours as the score rises,

@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Gyrobloom;
+using Gyrobloom.Engine;
+
+namespace Gyrobloom.Colour;
 
 /// <summary>The colour settings of the scene: the "colour" section of content/tuning.json. Every value must be given.</summary>
 public sealed class ColourTuning

@@ -3,7 +3,7 @@ using System.Numerics;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.Rendering;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Colour;
 
 /// <summary>
 /// The sky behind the tree: a mesh whose odd vertices carry the top colour and even ones the

@@ -3,7 +3,7 @@ using System.Numerics;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.Rendering;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Colour;
 
 /// <summary>One swatch of the palette viewer: a quad painted with a pair of cycle colours, labelled with the pair's index.</summary>
 public sealed class GradientElement : Component

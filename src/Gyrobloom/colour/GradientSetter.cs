@@ -1,6 +1,6 @@
 using Gyrobloom.Engine;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Colour;
 
 /// <summary>
 /// The palette viewer: lays out every pair of the main-colour cycle as a swatch, 20 pairs to a

@@ -1,6 +1,6 @@
 using Gyrobloom.Engine;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Colour;
 
 /// <summary>
 /// The two built-in colour tables, read from content/palette.json: the main-colour cycle and the

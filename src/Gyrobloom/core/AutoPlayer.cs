@@ -1,6 +1,8 @@
 using Gyrobloom.Engine;
+using Gyrobloom.Shell;
+using Gyrobloom.Skins;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Core;
 
 /// <summary>
 /// A developer aid for screenshots and soak runs: starts a game, stops every cloud as it crosses

@@ -1,7 +1,8 @@
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.Rendering;
+using Gyrobloom.Colour;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Core;
 
 public partial class GameManager
 {

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Gyrobloom.Engine;
+using Gyrobloom.Services;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Core;
 
 public partial class GameManager
 {

@@ -1,6 +1,7 @@
 using Gyrobloom.Engine;
+using Gyrobloom.Save;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Core;
 
 public partial class GameManager
 {

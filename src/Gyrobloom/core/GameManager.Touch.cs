@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gyrobloom.Engine;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Core;
 
 public partial class GameManager
 {

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Gyrobloom.Engine;
+using Gyrobloom.Tree;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Core;
 
 public partial class GameManager
 {

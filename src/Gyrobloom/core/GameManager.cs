@@ -3,8 +3,19 @@ using Gyrobloom.Engine;
 using Gyrobloom.Engine.Animation;
 using Gyrobloom.Engine.Rendering;
 using Gyrobloom.Engine.UI;
+using Gyrobloom.Audio;
+using Gyrobloom.Collectibles;
+using Gyrobloom.Colour;
+using Gyrobloom.Framing;
+using Gyrobloom.I18n;
+using Gyrobloom.Progress;
+using Gyrobloom.Services;
+using Gyrobloom.Shell;
+using Gyrobloom.Skins;
+using Gyrobloom.Stack;
+using Gyrobloom.Tree;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Core;
 
 /// <summary>
 /// The central controller of the game scene: the state machine and the touch handling. The

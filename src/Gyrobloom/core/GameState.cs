@@ -1,4 +1,4 @@
-namespace Gyrobloom;
+namespace Gyrobloom.Core;
 
 public enum GameState
 {

@@ -1,7 +1,8 @@
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.Rendering;
+using Gyrobloom.Skins;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Core;
 
 /// <summary>The main colour of the tree, and how a tree mesh is painted with it.</summary>
 public sealed class MainColour

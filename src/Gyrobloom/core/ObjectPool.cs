@@ -1,6 +1,7 @@
 using Gyrobloom.Engine;
+using Gyrobloom.Tree;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Core;
 
 /// <summary>
 /// Ready-made copies of one template. A copy is in use while it is active and free while it is

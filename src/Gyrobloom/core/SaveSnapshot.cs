@@ -1,6 +1,7 @@
 using Gyrobloom.Engine;
+using Gyrobloom.Progress;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Core;
 
 /// <summary>
 /// The player's lasting progress as the save file holds it: made from the live state when the

@@ -1,6 +1,6 @@
 using Gyrobloom.Engine;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Core;
 
 /// <summary>
 /// The numbers of play: the score, the clean-hit streak and its bests, the gems held and the

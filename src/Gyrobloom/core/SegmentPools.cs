@@ -1,6 +1,6 @@
 using Gyrobloom.Engine;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Core;
 
 /// <summary>Pools of pieces, one per template, each under its own holder made from the "ObjectPool" resource.</summary>
 public static class SegmentPools

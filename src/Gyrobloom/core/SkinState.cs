@@ -1,6 +1,7 @@
 using Gyrobloom.Engine;
+using Gyrobloom.Skins;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Core;
 
 /// <summary>The player's skins: the catalogue, the selected skin and its record, the leaf mix and the seeds held per skin.</summary>
 public sealed class SkinState

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Gyrobloom.Engine;
+using Gyrobloom.Tree;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Core;
 
 /// <summary>
 /// The trunk column: a ring of <see cref="PoolingSize"/> recycled segments. The top of the tree

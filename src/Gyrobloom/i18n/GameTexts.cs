@@ -1,6 +1,8 @@
 using System.Globalization;
 
-namespace Gyrobloom;
+using Gyrobloom.Engine;
+
+namespace Gyrobloom.I18n;
 
 /// <summary>
 /// Every text the game shows, read from texts.json: one entry per text, one field per language

@@ -1,8 +1,10 @@
 using System.Globalization;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
+using Gyrobloom.Collectibles;
+using Gyrobloom.Progress;
 
-namespace Gyrobloom;
+namespace Gyrobloom.I18n;
 
 /// <summary>
 /// The choice of language (the player's stored choice, else the device's) and the texts of the

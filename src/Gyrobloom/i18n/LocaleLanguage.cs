@@ -1,4 +1,4 @@
-namespace Gyrobloom;
+namespace Gyrobloom.I18n;
 
 /// <summary>
 /// Maps the locale of the environment ("ko_KR.UTF-8", "zh_Hant_HK", "pt-BR", "C" …) to the

@@ -1,7 +1,7 @@
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
 
-namespace Gyrobloom;
+namespace Gyrobloom.I18n;
 
 /// <summary>
 /// A screen text that follows the language: the language manager writes <see cref="text"/> in the

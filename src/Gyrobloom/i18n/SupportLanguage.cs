@@ -1,4 +1,4 @@
-namespace Gyrobloom;
+namespace Gyrobloom.I18n;
 
 /// <summary>The languages of the user interface. The value is what the "Language" preference stores.</summary>
 public enum SupportLanguage : int

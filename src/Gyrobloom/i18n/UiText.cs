@@ -1,4 +1,4 @@
-namespace Gyrobloom;
+namespace Gyrobloom.I18n;
 
 /// <summary>The texts of the screens (captions, buttons, dialogs, the language manager's lines), one per entry of texts.json.</summary>
 public enum UiText

@@ -1,4 +1,4 @@
-namespace Gyrobloom;
+namespace Gyrobloom.Progress;
 
 /// <summary>The statistics of the game just played that the missions are judged on.</summary>
 public interface IMissionStats

@@ -1,6 +1,7 @@
 using Gyrobloom.Engine;
+using Gyrobloom.Core;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Progress;
 
 /// <summary>The gem counter's end of the flying coins: every coin that lands is one gem.</summary>
 public sealed class ItemDisplayer : Component

@@ -1,4 +1,4 @@
-namespace Gyrobloom;
+namespace Gyrobloom.Progress;
 
 /// <summary>The level table, in play order: a level's position is its 0-based index.</summary>
 public sealed record LevelData

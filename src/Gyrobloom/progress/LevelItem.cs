@@ -1,4 +1,4 @@
-namespace Gyrobloom;
+namespace Gyrobloom.Progress;
 
 /// <summary>One level: its missions, one per mission slot, and the seeds a seed mission asks for.</summary>
 public sealed record LevelItem

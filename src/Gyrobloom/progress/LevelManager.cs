@@ -1,6 +1,8 @@
 using Gyrobloom.Engine;
+using Gyrobloom.Core;
+using Gyrobloom.Services;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Progress;
 
 /// <summary>
 /// Levels of three missions each; the player's current level and its mission progress. The rules

@@ -1,8 +1,12 @@
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.Rendering;
 using Gyrobloom.Engine.UI;
+using Gyrobloom.Audio;
+using Gyrobloom.I18n;
+using Gyrobloom.Shell;
+using Gyrobloom.Skins;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Progress;
 
 /// <summary>The level-up screen: the new level number and the seed kinds it unlocks.</summary>
 public sealed class LevelPanel : Component

@@ -1,4 +1,5 @@
-namespace Gyrobloom;
+using Gyrobloom.Skins;
+namespace Gyrobloom.Progress;
 
 /// <summary>
 /// The player's place in the level table and the progress of the three mission slots, with the

@@ -3,7 +3,7 @@ using System.Collections;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Progress;
 
 public delegate void OnProgressUpdatedCallback();
 

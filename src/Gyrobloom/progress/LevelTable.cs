@@ -1,4 +1,6 @@
-namespace Gyrobloom;
+using Gyrobloom.Engine;
+
+namespace Gyrobloom.Progress;
 
 /// <summary>
 /// Reads the level table from content/levels.json and checks what the missions and panels rely on:

@@ -1,4 +1,4 @@
-namespace Gyrobloom;
+namespace Gyrobloom.Progress;
 
 /// <summary>One mission of a level: what it asks for, how much, and the gems it pays.</summary>
 public sealed record MissionData

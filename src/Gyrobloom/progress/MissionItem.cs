@@ -2,8 +2,10 @@ using System.Globalization;
 using System.Collections;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
+using Gyrobloom.Core;
+using Gyrobloom.I18n;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Progress;
 
 /// <summary>
 /// One row of the mission panel: the mission of its slot, its progress and its reward. In reward

@@ -1,7 +1,9 @@
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
+using Gyrobloom.Core;
+using Gyrobloom.I18n;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Progress;
 
 /// <summary>
 /// The three missions of the current level. Shown once in reward mode after every game: the rows

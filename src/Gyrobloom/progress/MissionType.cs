@@ -1,4 +1,4 @@
-namespace Gyrobloom;
+namespace Gyrobloom.Progress;
 
 /// <summary>What a mission asks for. The values are stored in the level table by name.</summary>
 public enum MissionType

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Save;
 
 /// <summary>Record kinds of the binary object-graph format, by their tag byte.</summary>
 internal enum NrbfRecord : byte

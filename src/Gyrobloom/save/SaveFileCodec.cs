@@ -1,8 +1,9 @@
 using System.Collections.ObjectModel;
 using System.Formats.Nrbf;
 using System.Runtime.InteropServices;
+using Gyrobloom.Core;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Save;
 
 /// <summary>
 /// The save record as one object graph of the standard binary serialization format, the layout

@@ -1,6 +1,7 @@
 using Gyrobloom.Engine;
+using Gyrobloom.Core;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Save;
 
 /// <summary>
 /// The save file on disk with its backup. A write goes to a temporary file that is flushed and

@@ -1,4 +1,10 @@
-namespace Gyrobloom;
+using Gyrobloom.Audio;
+using Gyrobloom.Colour;
+using Gyrobloom.I18n;
+using Gyrobloom.Progress;
+using Gyrobloom.Shell;
+using Gyrobloom.Skins;
+namespace Gyrobloom.Scene;
 
 /// <summary>
 /// Every content file of the game, read and checked once from one folder while the scene is built,

@@ -1,8 +1,19 @@
 using System.Numerics;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.Rendering;
+using Gyrobloom.Skins;
+using Gyrobloom.Audio;
+using Gyrobloom.Collectibles;
+using Gyrobloom.Colour;
+using Gyrobloom.Core;
+using Gyrobloom.I18n;
+using Gyrobloom.Progress;
+using Gyrobloom.Services;
+using Gyrobloom.Shell;
+using Gyrobloom.Stack;
+using Gyrobloom.Tree;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Scene;
 
 /// <summary>Builds the one game scene: its objects, the references between controllers, and tuning.</summary>
 /// <remarks>

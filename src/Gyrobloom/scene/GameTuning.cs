@@ -1,4 +1,6 @@
-namespace Gyrobloom;
+using Gyrobloom.Engine;
+
+namespace Gyrobloom.Scene;
 
 /// <summary>The "game" section of content/tuning.json: the trunk column and how the view follows the tree.</summary>
 public sealed class GameTuning

@@ -2,8 +2,14 @@ using System.Numerics;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.Animation;
 using Gyrobloom.Engine.UI;
+using Gyrobloom.Core;
+using Gyrobloom.I18n;
+using Gyrobloom.Progress;
+using Gyrobloom.Services;
+using Gyrobloom.Shell;
+using Gyrobloom.Audio;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Scene;
 
 /// <summary>The reward, rate-us and gem panels, and the advert card above everything.</summary>
 public static partial class HudBuilder

@@ -2,8 +2,13 @@ using System.Globalization;
 using System.Numerics;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
+using Gyrobloom.Core;
+using Gyrobloom.I18n;
+using Gyrobloom.Shell;
+using Gyrobloom.Skins;
+using Gyrobloom.Audio;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Scene;
 
 public static partial class HudBuilder
 {

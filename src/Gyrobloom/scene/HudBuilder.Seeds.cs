@@ -2,8 +2,14 @@ using System.Numerics;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.Animation;
 using Gyrobloom.Engine.UI;
+using Gyrobloom.Core;
+using Gyrobloom.I18n;
+using Gyrobloom.Progress;
+using Gyrobloom.Shell;
+using Gyrobloom.Skins;
+using Gyrobloom.Audio;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Scene;
 
 /// <summary>The seed panel: three pots and GO in a row, the seed list below, on the lower part of the window.</summary>
 public static partial class HudBuilder

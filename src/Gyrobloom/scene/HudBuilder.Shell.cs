@@ -2,8 +2,11 @@ using System.Numerics;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.Animation;
 using Gyrobloom.Engine.UI;
+using Gyrobloom.Core;
+using Gyrobloom.I18n;
+using Gyrobloom.Shell;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Scene;
 
 /// <summary>The options menu and credits, the pause screen, the pop-up cards, the notices and the "new" badges.</summary>
 public static partial class HudBuilder

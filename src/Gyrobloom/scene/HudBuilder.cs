@@ -2,8 +2,15 @@ using System.Numerics;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.Animation;
 using Gyrobloom.Engine.UI;
+using Gyrobloom.Core;
+using Gyrobloom.I18n;
+using Gyrobloom.Progress;
+using Gyrobloom.Services;
+using Gyrobloom.Shell;
+using Gyrobloom.Stack;
+using Gyrobloom.Audio;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Scene;
 
 /// <summary>The screens on the canvas: start, in-game display, continue offer, result, quit and advert overlays.</summary>
 public static partial class HudBuilder

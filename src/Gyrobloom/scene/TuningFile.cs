@@ -1,4 +1,8 @@
-namespace Gyrobloom;
+using Gyrobloom.Colour;
+using Gyrobloom.Tree;
+using Gyrobloom.Engine;
+
+namespace Gyrobloom.Scene;
 
 /// <summary>content/tuning.json, read once: one section per part of the game that takes tuning.</summary>
 public sealed class TuningFile

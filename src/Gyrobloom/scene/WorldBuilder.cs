@@ -2,8 +2,13 @@ using System.Numerics;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.Animation;
 using Gyrobloom.Engine.Rendering;
+using Gyrobloom.Framing;
+using Gyrobloom.Stack;
+using Gyrobloom.Tree;
+using Gyrobloom.Shell;
 
-namespace Gyrobloom;
+
+namespace Gyrobloom.Scene;
 
 /// <summary>The 3D side of the scene: camera rig, background, trunk segments, clouds, guide ring, leaf marker.</summary>
 public static class WorldBuilder
@@ -15,7 +20,7 @@ public static class WorldBuilder
     public const float DefaultSize = 8f;
 
     /// <summary>The material of the tree's pieces: vertex colour with soft shading.</summary>
-    public static readonly Material LitMaterial = new("Tree") { Lit = true };
+    public static Material LitMaterial => TreeArt.LitMaterial;
 
     public sealed class Rig
     {

@@ -2,7 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Gyrobloom.Engine;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Services;
 
 /// <summary>
 /// Keeps analytics events on this machine only: one JSON object per line in analytics.jsonl

@@ -1,6 +1,7 @@
 using Gyrobloom.Engine;
+using Gyrobloom.Core;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Services;
 
 /// <summary>
 /// Custom analytics events: a summary of every finished game, and one event per level reached that

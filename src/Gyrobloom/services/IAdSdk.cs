@@ -1,4 +1,4 @@
-namespace Gyrobloom;
+namespace Gyrobloom.Services;
 
 /// <summary>
 /// What the game asks of an ad network: interstitials, rewarded videos by placement name and an

@@ -1,4 +1,4 @@
-namespace Gyrobloom;
+namespace Gyrobloom.Services;
 
 /// <summary>Where custom analytics events go: a name and integer attributes, in the order given.</summary>
 public interface IAnalyticsSink

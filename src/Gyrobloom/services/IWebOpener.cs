@@ -1,6 +1,6 @@
 using Gyrobloom.Engine;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Services;
 
 /// <summary>Opens a web address in the user's browser.</summary>
 public interface IWebOpener

@@ -1,6 +1,6 @@
 using Gyrobloom.Engine;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Services;
 
 /// <summary>Interstitials: load one ahead, show it only when the network says it is ready.</summary>
 public sealed class InterstitialScript : Component

@@ -1,6 +1,6 @@
 using Gyrobloom.Engine;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Services;
 
 /// <summary>The reminder shown a day after the player leaves.</summary>
 public partial class NotificationManager : Component

@@ -1,6 +1,6 @@
 using Gyrobloom.Engine;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Services;
 
 /// <summary>The offerwall button's end. Credits the network reports are not applied.</summary>
 public sealed class OfferwallScript : Component

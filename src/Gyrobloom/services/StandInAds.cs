@@ -4,7 +4,7 @@ using Gyrobloom.Engine;
 using Gyrobloom.Engine.Animation;
 using Gyrobloom.Engine.UI;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Services;
 
 /// <summary>
 /// The game's own advert layer, with no network behind it: a full-window card for the game's

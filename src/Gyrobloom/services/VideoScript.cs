@@ -1,6 +1,8 @@
 using Gyrobloom.Engine;
+using Gyrobloom.Core;
+using Gyrobloom.Shell;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Services;
 
 /// <summary>Rewarded videos by placement, and the one handler that pays every reward.</summary>
 public sealed class VideoScript : Component

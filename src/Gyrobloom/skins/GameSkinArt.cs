@@ -1,6 +1,8 @@
 using Gyrobloom.Engine;
+using Gyrobloom.Colour;
+using Gyrobloom.Tree;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Skins;
 
 /// <summary>The game's own art for skins: leaves and decorations from the tree's art, backgrounds from the colour's.</summary>
 public sealed class GameSkinArt : ISkinArt

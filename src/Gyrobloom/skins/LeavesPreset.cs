@@ -1,4 +1,4 @@
-namespace Gyrobloom;
+namespace Gyrobloom.Skins;
 
 /// <summary>A named leaf mix offered ready-made: up to three seed kinds, by skin index.</summary>
 public sealed class LeavesPreset

@@ -1,4 +1,6 @@
-namespace Gyrobloom;
+using Gyrobloom.Engine;
+
+namespace Gyrobloom.Skins;
 
 /// <summary>The ready-made leaf mixes, read from content/presets.json and checked against the skin catalogue.</summary>
 public sealed class LeavesPresetData

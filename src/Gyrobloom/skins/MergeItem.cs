@@ -1,8 +1,10 @@
 using System.Globalization;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
+using Gyrobloom.Core;
+using Gyrobloom.Shell;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Skins;
 
 /// <summary>One seed kind in the seed panel's list: its picture, name, price, seeds held and lock.</summary>
 public sealed class MergeItem : Component

@@ -2,8 +2,14 @@ using System.Numerics;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.Animation;
 using Gyrobloom.Engine.UI;
+using Gyrobloom.Audio;
+using Gyrobloom.Core;
+using Gyrobloom.I18n;
+using Gyrobloom.Progress;
+using Gyrobloom.Shell;
+using Gyrobloom.Tree;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Skins;
 
 /// <summary>
 /// The seed panel before a game: the player fills the pots with seeds from the list (buying

@@ -1,7 +1,10 @@
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
+using Gyrobloom.I18n;
+using Gyrobloom.Progress;
+using Gyrobloom.Shell;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Skins;
 
 /// <summary>A pot of the seed panel: empty, locked until its level, or holding one seed entry.</summary>
 public sealed class MixLeaveItem : Component

@@ -1,6 +1,7 @@
 using Gyrobloom.Engine;
+using Gyrobloom.Colour;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Skins;
 
 /// <summary>Makes the templates a skin names: its leaves, its decoration and its background effect.</summary>
 public interface ISkinArt

@@ -1,6 +1,7 @@
 using Gyrobloom.Engine;
+using Gyrobloom.Colour;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Skins;
 
 /// <summary>One entry of the skin catalogue: a complete look for the tree.</summary>
 public sealed class TrunkSkin

@@ -1,6 +1,6 @@
 using Gyrobloom.Engine;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Skins;
 
 /// <summary>The skin catalogue, in its fixed order: a skin's position is its identity.</summary>
 public sealed class TrunkSkinList

@@ -2,7 +2,7 @@ using System.Numerics;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.Rendering;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Stack;
 
 /// <summary>Lays a flat circle of points into the line renderer on its object.</summary>
 public sealed class CircleRenderer : Component

@@ -3,7 +3,7 @@ using System.Numerics;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.Rendering;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Stack;
 
 /// <summary>The cloud in play: a ring that swings to and fro through the tree's axis.</summary>
 public sealed class CloudItem : Component

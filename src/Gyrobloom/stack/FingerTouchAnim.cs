@@ -3,7 +3,7 @@ using System.Numerics;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Stack;
 
 /// <summary>
 /// The tutorial's pointing finger bobbing above its rest place, its shadow spreading as it rises.

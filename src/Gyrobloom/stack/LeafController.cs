@@ -2,7 +2,7 @@ using System.Numerics;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.Animation;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Stack;
 
 /// <summary>The leaf marker at the top of the tree; it spins faster as the clouds speed up.</summary>
 public sealed class LeafController : Component

@@ -3,8 +3,11 @@ using System.Numerics;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.Animation;
 using Gyrobloom.Engine.Rendering;
+using Gyrobloom.Audio;
+using Gyrobloom.Core;
+using Gyrobloom.Tree;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Stack;
 
 /// <summary>The swinging clouds, the guide ring and the judgement of each stop.</summary>
 public sealed class StackManager : Component

@@ -1,7 +1,8 @@
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.Animation;
+using Gyrobloom.Core;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Stack;
 
 /// <summary>
 /// The guided first game. Taps are held back while the cloud is far; once it comes within a

@@ -1,7 +1,7 @@
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.Animation;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Tree;
 
 /// <summary>On decorations: their own animation calls <see cref="SetSize"/> when the swing is over.</summary>
 public sealed class Bauble : Component

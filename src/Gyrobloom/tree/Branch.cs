@@ -3,7 +3,7 @@ using System.Numerics;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.Rendering;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Tree;
 
 /// <summary>
 /// A branch grown out of a trunk segment (or the crown on top of a finished tree). Its length is

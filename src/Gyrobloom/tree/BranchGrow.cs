@@ -1,8 +1,10 @@
 using System.Numerics;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.Rendering;
+using Gyrobloom.Core;
+using Gyrobloom.Skins;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Tree;
 
 /// <summary>
 /// Grows a branch on every new trunk segment, and the crown on the last one. Branches and

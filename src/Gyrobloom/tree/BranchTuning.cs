@@ -1,4 +1,6 @@
-namespace Gyrobloom;
+using Gyrobloom.Engine;
+
+namespace Gyrobloom.Tree;
 
 /// <summary>The "branches" section of content/tuning.json: growth speeds, the branches' depth and the sub-branches' lean.</summary>
 public sealed class BranchTuning
@@ -18,7 +20,6 @@ public sealed class BranchTuning
     public float subBranchFocus = 1.2f;
 
     /// <summary>The branch tuning of the shipped content.</summary>
-    public static BranchTuning Load() => TuningFile.Load(GameScene.ContentDirectory).Branches;
 
     /// <summary>Reads the section; a value not given keeps its default.</summary>
     public static BranchTuning Read(ContentObject s)

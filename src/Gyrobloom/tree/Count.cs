@@ -1,6 +1,6 @@
 using Gyrobloom.Engine;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Tree;
 
 /// <summary>An integer range: a draw is uniform from <see cref="minimum"/> up to, not including, <see cref="maximum"/>.</summary>
 public sealed class Count

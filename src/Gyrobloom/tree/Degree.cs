@@ -1,6 +1,6 @@
 using Gyrobloom.Engine;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Tree;
 
 /// <summary>A float range: a draw is uniform between <see cref="minimum"/> and <see cref="maximum"/>, both reachable.</summary>
 public sealed class Degree

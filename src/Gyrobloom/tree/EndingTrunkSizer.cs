@@ -1,6 +1,6 @@
 using Gyrobloom.Engine;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Tree;
 
 /// <summary>The silhouettes a finished trunk takes, by skin.</summary>
 public sealed class EndingTrunkSizer : Component

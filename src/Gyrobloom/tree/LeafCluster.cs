@@ -1,7 +1,7 @@
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.Rendering;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Tree;
 
 /// <summary>On leaf effects: which kind of leaves they are, and where their colour goes.</summary>
 public sealed class LeafCluster : Component

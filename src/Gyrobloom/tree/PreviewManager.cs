@@ -1,7 +1,9 @@
 using System.Collections;
 using Gyrobloom.Engine;
+using Gyrobloom.Core;
+using Gyrobloom.Stack;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Tree;
 
 /// <summary>
 /// Grows a short tree on the menu to show what the chosen skin and leaves look like: the scene's

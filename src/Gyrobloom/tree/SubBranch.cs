@@ -3,7 +3,7 @@ using System.Numerics;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.Rendering;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Tree;
 
 /// <summary>
 /// A sub-branch sprouted from a branch or another sub-branch. Grows like a branch; when done it

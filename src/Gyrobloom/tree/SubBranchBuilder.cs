@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gyrobloom.Engine;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Tree;
 
 /// <summary>One planned sub-branch: how long it grows, where on its parent it sprouts, and which way it leans.</summary>
 public sealed class SubBranchBuilder

@@ -3,7 +3,7 @@ using Gyrobloom.Engine;
 using Gyrobloom.Engine.Animation;
 using Gyrobloom.Engine.Rendering;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Tree;
 
 /// <summary>
 /// The tree's art as templates: branches, sub-branches and the crown (limbs along +z up to an
@@ -12,6 +12,9 @@ namespace Gyrobloom;
 /// </summary>
 public static class TreeArt
 {
+    /// <summary>The lit material every tree mesh shares.</summary>
+    public static readonly Material LitMaterial = new("Tree") { Lit = true };
+
     /// <summary>The leaf shapes <see cref="Leaves"/> knows.</summary>
     public static readonly IReadOnlyList<string> LeafShapes = ["round", "maple", "pine", "petal", "heart", "star", "snow", "candy", "bubble"];
 
@@ -46,7 +49,7 @@ public static class TreeArt
             var sub = root.AddComponent<SubBranch>();
             var mf = root.AddComponent<MeshFilter>();
             mf.SharedMesh = mesh;
-            root.AddComponent<MeshRenderer>().SharedMaterial = WorldBuilder.LitMaterial;
+            root.AddComponent<MeshRenderer>().SharedMaterial = LitMaterial;
             sub.mf = mf;
             sub.anchor = Anchor(w, root);
             return root;
@@ -59,7 +62,7 @@ public static class TreeArt
         var b = root.AddComponent<Branch>();
         var mf = root.AddComponent<MeshFilter>();
         mf.SharedMesh = mesh;
-        root.AddComponent<MeshRenderer>().SharedMaterial = WorldBuilder.LitMaterial;
+        root.AddComponent<MeshRenderer>().SharedMaterial = LitMaterial;
         b.mf = mf;
         b.anchor = Anchor(w, root);
         b.growSpeed = growSpeed;
@@ -176,7 +179,7 @@ public static class TreeArt
             swing.Transform.SetParent(root.Transform, false);
             var mf = swing.AddComponent<MeshFilter>();
             mf.SharedMesh = meshes[serial++ % meshes.Length];
-            swing.AddComponent<MeshRenderer>().SharedMaterial = WorldBuilder.LitMaterial;
+            swing.AddComponent<MeshRenderer>().SharedMaterial = LitMaterial;
 
             var anim = root.AddComponent<Animator>();
             anim.AddState("Hang", SwingLength)

@@ -2,7 +2,7 @@ using System.Numerics;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.Rendering;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Tree;
 
 /// <summary>The low-poly meshes of the tree's art: tapering limbs and the small decorations.</summary>
 internal static class TreeMeshes

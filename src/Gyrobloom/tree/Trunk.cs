@@ -2,8 +2,9 @@ using System.Numerics;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.Animation;
 using Gyrobloom.Engine.Rendering;
+using Gyrobloom.Core;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Tree;
 
 /// <summary>One segment of the trunk column, recycled from the bottom of the ring to the top.</summary>
 public sealed class Trunk : Component

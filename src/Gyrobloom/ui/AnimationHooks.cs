@@ -1,7 +1,7 @@
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.Animation;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Shell;
 
 /// <summary>A component that wants to hear when an animation of its object has played out.</summary>
 public interface IEndAnimListener

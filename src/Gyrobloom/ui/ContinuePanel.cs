@@ -1,8 +1,9 @@
 using System.Collections;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
+using Gyrobloom.Core;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Shell;
 
 /// <summary>The continue offer: a five-second countdown, and a decline button that fades in late.</summary>
 public sealed class ContinuePanel : Component

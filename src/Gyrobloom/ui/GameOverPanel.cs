@@ -1,8 +1,9 @@
 using System.Globalization;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
+using Gyrobloom.Core;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Shell;
 
 /// <summary>The result screen: the score of the game just ended, and the way to the missions.</summary>
 public sealed class GameOverPanel : Component

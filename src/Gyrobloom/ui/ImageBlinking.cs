@@ -3,7 +3,7 @@ using System.Numerics;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Shell;
 
 /// <summary>
 /// A pulsing outline that draws the eye to a button: after a pause the outline grows out and

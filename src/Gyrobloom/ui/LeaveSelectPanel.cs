@@ -1,7 +1,11 @@
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
+using Gyrobloom.Core;
+using Gyrobloom.I18n;
+using Gyrobloom.Skins;
+using Gyrobloom.Tree;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Shell;
 
 /// <summary>
 /// The leaf picker: pages through the seed kinds that can go into a mix slot (unlocked, held, and

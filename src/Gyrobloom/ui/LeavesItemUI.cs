@@ -1,7 +1,8 @@
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
+using Gyrobloom.Skins;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Shell;
 
 /// <summary>One page of the leaf picker: a seed kind's picture and name.</summary>
 public sealed class LeavesItemUI : Component

@@ -1,7 +1,10 @@
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
+using Gyrobloom.Core;
+using Gyrobloom.Tree;
+using Gyrobloom.Audio;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Shell;
 
 /// <summary>
 /// The skin browser on the inventory page: a Trees tab whose pager shows one page per skin and

@@ -2,7 +2,7 @@ using Gyrobloom.Engine;
 using Gyrobloom.Engine.Animation;
 using Gyrobloom.Engine.UI;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Shell;
 
 /// <summary>
 /// An animated panel: its animator's "IsOpen" flag opens and closes it, "GetPresent" shows the

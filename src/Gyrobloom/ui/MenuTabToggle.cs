@@ -1,7 +1,7 @@
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Shell;
 
 /// <summary>A tab's title: it takes the selected colour while its toggle is on.</summary>
 public sealed class MenuTabToggle : Component

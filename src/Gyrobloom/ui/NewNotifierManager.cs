@@ -2,7 +2,7 @@ using System.Globalization;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Shell;
 
 /// <summary>
 /// "New" badges on chosen menu buttons until the player has pressed each once. Which ones were

@@ -1,8 +1,9 @@
 using System.Globalization;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
+using Gyrobloom.Services;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Shell;
 
 /// <summary>Tells how many gems are missing, with a video for more while one is there to watch.</summary>
 public sealed class NotEnoughGemsPanel : Component

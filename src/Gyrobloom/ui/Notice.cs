@@ -1,8 +1,10 @@
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.Animation;
 using Gyrobloom.Engine.UI;
+using Gyrobloom.Audio;
+using Gyrobloom.I18n;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Shell;
 
 /// <summary>
 /// Short notices over the screen, one at a time: an error, a gem shortage, a hint. Nothing in the

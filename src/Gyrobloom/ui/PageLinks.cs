@@ -1,4 +1,7 @@
-namespace Gyrobloom;
+using Gyrobloom.Services;
+using Gyrobloom.Engine;
+
+namespace Gyrobloom.Shell;
 
 /// <summary>
 /// The web addresses the options menu links to: the store's host and the app's package (the

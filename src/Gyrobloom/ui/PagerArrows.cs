@@ -1,7 +1,7 @@
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Shell;
 
 /// <summary>The arrow buttons either side of a pager: each hides at its end of the row.</summary>
 public sealed class PagerArrows : Component

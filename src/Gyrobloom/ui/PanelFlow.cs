@@ -1,7 +1,7 @@
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Shell;
 
 /// <summary>Every panel the screen can show, for <see cref="PanelFlow"/>.</summary>
 public enum PanelId

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
+using Gyrobloom.Skins;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Shell;
 
 /// <summary>What a pot of the seed panel shows.</summary>
 public enum PotState { Empty, Filled, Locked }

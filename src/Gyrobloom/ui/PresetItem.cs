@@ -1,8 +1,11 @@
 using System.Globalization;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
+using Gyrobloom.Core;
+using Gyrobloom.I18n;
+using Gyrobloom.Skins;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Shell;
 
 /// <summary>
 /// One ready-made mix: its name, a slot per kind, and a play button. The preset is unlocked when

@@ -1,6 +1,7 @@
 using Gyrobloom.Engine;
+using Gyrobloom.Skins;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Shell;
 
 /// <summary>The ready-made mixes, one row each, paired with the preset list by position.</summary>
 public sealed class PresetPanel : Component

@@ -1,7 +1,7 @@
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Shell;
 
 /// <summary>
 /// Asks for a rating after every third level. Any number of stars leads to the store page; once

@@ -2,7 +2,7 @@ using System.Numerics;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Shell;
 
 /// <summary>Puts a panel back in its first place and size each time it is shown, wherever it was dragged or grown.</summary>
 public sealed class RectTransformKeeper : Component

@@ -1,6 +1,7 @@
 using Gyrobloom.Engine;
+using Gyrobloom.Core;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Shell;
 
 /// <summary>
 /// Brings a held game back: its animation (a short count-in over the pause screen) ends with

@@ -1,8 +1,11 @@
 using System.Globalization;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
+using Gyrobloom.Core;
+using Gyrobloom.Progress;
+using Gyrobloom.Services;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Shell;
 
 /// <summary>
 /// Pays the gems of a finished game: the score and combo gems, a bonus for a mix of seeds, and the

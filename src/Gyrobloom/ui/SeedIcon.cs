@@ -1,8 +1,11 @@
 using System.Numerics;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
+using Gyrobloom.Colour;
+using Gyrobloom.Skins;
+using Gyrobloom.Tree;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Shell;
 
 /// <summary>The colours a seed icon wears for one skin, before any greying.</summary>
 public readonly record struct SeedIconColours(Color Leaf, Color Trunk, Color Top, Color Bottom, Color Effect, Color Deco);

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
+using Gyrobloom.I18n;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Shell;
 
 /// <summary>A sound switch's look: green with the knob right while the sound plays, grey with it left when muted (the toggle on).</summary>
 public sealed class SwitchLook : Component

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
+using Gyrobloom.Skins;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Shell;
 
 /// <summary>
 /// A seed kind on a white card, for the skin browser's pages: its icon, its name as authored and

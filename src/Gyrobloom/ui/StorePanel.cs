@@ -1,6 +1,7 @@
 using Gyrobloom.Engine;
+using Gyrobloom.Core;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Shell;
 
 /// <summary>The store's gem button.</summary>
 public sealed class StorePanel : Component

@@ -1,7 +1,8 @@
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
+using Gyrobloom.Core;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Shell;
 
 /// <summary>The tapping tip shows at the start of a game and fades once play is under way.</summary>
 public sealed class TipFader : Component

@@ -1,6 +1,7 @@
 using Gyrobloom.Engine;
+using Gyrobloom.Services;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Shell;
 
 /// <summary>The adverts between games, the rate-us step of the chain, the gem panels and the store link.</summary>
 public partial class UIManager

@@ -1,8 +1,11 @@
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.Animation;
 using Gyrobloom.Engine.UI;
+using Gyrobloom.Services;
+using Gyrobloom.Audio;
+using Gyrobloom.Core;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Shell;
 
 /// <summary>
 /// The options menu (sound, language, credits, page links), the two sound toggles, the pause

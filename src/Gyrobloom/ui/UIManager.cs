@@ -1,7 +1,13 @@
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
+using Gyrobloom.Audio;
+using Gyrobloom.Core;
+using Gyrobloom.I18n;
+using Gyrobloom.Progress;
+using Gyrobloom.Skins;
+using Gyrobloom.Tree;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Shell;
 
 /// <summary>
 /// Owns the screen's panels: which panel each state shows, which panel follows which after a

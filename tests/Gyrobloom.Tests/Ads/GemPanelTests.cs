@@ -1,6 +1,8 @@
 using System.Globalization;
 using Gyrobloom.Engine;
 using Gyrobloom.Tests.Support;
+using Gyrobloom.Services;
+using Gyrobloom.Shell;
 
 namespace Gyrobloom.Tests.Ads;
 

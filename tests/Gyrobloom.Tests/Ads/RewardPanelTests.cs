@@ -1,5 +1,7 @@
 using System.Globalization;
 using Gyrobloom.Tests.Support;
+using Gyrobloom.Shell;
+using Gyrobloom.Services;
 
 namespace Gyrobloom.Tests.Ads;
 

@@ -1,6 +1,9 @@
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.Audio;
 using Gyrobloom.Tests.Support;
+using Gyrobloom.Audio;
+using Gyrobloom.Core;
+using Gyrobloom.Scene;
 
 namespace Gyrobloom.Tests.Audio;
 

@@ -1,5 +1,8 @@
+using Gyrobloom.Engine;
 using Gyrobloom.Engine.Audio;
 using Gyrobloom.Tests.Support;
+using Gyrobloom.Audio;
+using Gyrobloom.Scene;
 
 namespace Gyrobloom.Tests.Audio;
 

@@ -2,6 +2,8 @@ using Gyrobloom.Tests.Support;
 using System.Numerics;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.Rendering;
+using Gyrobloom.Colour;
+using Gyrobloom.Skins;
 
 namespace Gyrobloom.Tests.Colour;
 

@@ -1,6 +1,8 @@
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.Rendering;
 using Gyrobloom.Tests.Support;
+using Gyrobloom.Colour;
+using Gyrobloom.Skins;
 
 namespace Gyrobloom.Tests.Colour;
 

@@ -1,3 +1,6 @@
+using Gyrobloom.Engine;
+using Gyrobloom.Scene;
+using Gyrobloom.Tree;
 namespace Gyrobloom.Tests.Colour;
 
 public class ColourTuningTests

@@ -1,5 +1,8 @@
 using Gyrobloom.Engine;
 using Gyrobloom.Tests.Support;
+using Gyrobloom.Skins;
+using Gyrobloom.Colour;
+using Gyrobloom.Scene;
 
 namespace Gyrobloom.Tests.Colour;
 

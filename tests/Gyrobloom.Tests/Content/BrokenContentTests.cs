@@ -3,6 +3,11 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Gyrobloom.Engine;
 using Gyrobloom.Tests.Support;
+using Gyrobloom.Scene;
+using Gyrobloom.Colour;
+using Gyrobloom.Core;
+using Gyrobloom.I18n;
+using Gyrobloom.Skins;
 
 namespace Gyrobloom.Tests.Content;
 

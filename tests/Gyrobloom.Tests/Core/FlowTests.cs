@@ -1,6 +1,10 @@
 using System.Globalization;
 using Gyrobloom.Engine;
 using Gyrobloom.Tests.Support;
+using Gyrobloom.Audio;
+using Gyrobloom.Core;
+using Gyrobloom.Services;
+using Gyrobloom.Shell;
 
 namespace Gyrobloom.Tests.Core;
 

@@ -1,4 +1,7 @@
 using Gyrobloom.Engine;
+using Gyrobloom.Core;
+using Gyrobloom.Scene;
+using Gyrobloom.Tree;
 
 namespace Gyrobloom.Tests.Core;
 

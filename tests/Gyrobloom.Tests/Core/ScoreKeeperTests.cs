@@ -1,3 +1,4 @@
+using Gyrobloom.Core;
 namespace Gyrobloom.Tests.Core;
 
 public class ScoreKeeperTests

@@ -1,5 +1,17 @@
 using Gyrobloom.Engine;
 using Gyrobloom.Tests.Support;
+using Gyrobloom.Audio;
+using Gyrobloom.Collectibles;
+using Gyrobloom.Colour;
+using Gyrobloom.I18n;
+using Gyrobloom.Progress;
+using Gyrobloom.Services;
+using Gyrobloom.Shell;
+using Gyrobloom.Stack;
+using Gyrobloom.Tree;
+using Gyrobloom.Core;
+using Gyrobloom.Scene;
+using Gyrobloom.Skins;
 
 namespace Gyrobloom.Tests.Core;
 

@@ -3,6 +3,9 @@ using System.Numerics;
 using Gyrobloom.Desktop;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
+using Gyrobloom.Scene;
+using Gyrobloom.Shell;
+using Gyrobloom.Skins;
 
 namespace Gyrobloom.Tests.Desktop;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gyrobloom.Engine;
 using Gyrobloom.Tests.Support;
+using Gyrobloom.Scene;
 
 namespace Gyrobloom.Tests.Engine;
 

@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
 using Gyrobloom.Tests.Support;
+using Gyrobloom.Core;
 
 namespace Gyrobloom.Tests.Hosting;
 

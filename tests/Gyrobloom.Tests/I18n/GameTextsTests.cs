@@ -1,6 +1,9 @@
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
 using Gyrobloom.Tests.Support;
+using Gyrobloom.I18n;
+using Gyrobloom.Scene;
+using Gyrobloom.Shell;
 
 namespace Gyrobloom.Tests.I18n;
 

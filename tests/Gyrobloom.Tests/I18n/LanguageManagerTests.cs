@@ -1,6 +1,9 @@
 using Gyrobloom;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
+using Gyrobloom.I18n;
+using Gyrobloom.Collectibles;
+using Gyrobloom.Scene;
 
 namespace Gyrobloom.Tests.I18n;
 

@@ -1,4 +1,5 @@
 using Gyrobloom;
+using Gyrobloom.I18n;
 
 namespace Gyrobloom.Tests.I18n;
 

@@ -1,6 +1,8 @@
 using Gyrobloom.Balance;
 using Gyrobloom.Engine;
 using Gyrobloom.Tests.Support;
+using Gyrobloom.Core;
+using Gyrobloom.Progress;
 
 namespace Gyrobloom.Tests.Progress;
 

@@ -1,5 +1,6 @@
 using Gyrobloom.Tests.Save;
-using static Gyrobloom.MissionType;
+using static Gyrobloom.Progress.MissionType;
+using Gyrobloom.Progress;
 
 namespace Gyrobloom.Tests.Progress;
 

@@ -1,3 +1,6 @@
+using Gyrobloom.Scene;
+using Gyrobloom.Progress;
+using Gyrobloom.Skins;
 namespace Gyrobloom.Tests.Progress;
 
 /// <summary>What the shipped level table promises beyond what every table is checked for at load.</summary>

@@ -1,6 +1,12 @@
 using System.Globalization;
 using Gyrobloom.Engine;
 using Gyrobloom.Tests.Support;
+using Gyrobloom.Progress;
+using Gyrobloom.Services;
+using Gyrobloom.Core;
+using Gyrobloom.I18n;
+using Gyrobloom.Save;
+using Gyrobloom.Shell;
 
 namespace Gyrobloom.Tests.Progress;
 

@@ -1,3 +1,4 @@
+using Gyrobloom.Save;
 namespace Gyrobloom.Tests.Save;
 
 /// <summary>

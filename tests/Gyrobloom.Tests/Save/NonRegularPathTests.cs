@@ -4,7 +4,11 @@ using Gyrobloom.Desktop;
 using Gyrobloom.Engine;
 using Gyrobloom.Tests.Support;
 using Xunit.Abstractions;
-using SaveData = Gyrobloom.GameManager.SaveData;
+using SaveData = Gyrobloom.Core.GameManager.SaveData;
+using Gyrobloom.Core;
+using Gyrobloom.Audio;
+using Gyrobloom.Save;
+using Gyrobloom.Scene;
 
 namespace Gyrobloom.Tests.Save;
 

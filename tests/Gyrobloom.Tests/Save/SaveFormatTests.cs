@@ -1,6 +1,8 @@
 using System.Formats.Nrbf;
 using static Gyrobloom.Tests.Save.GraphFixture;
-using SaveData = Gyrobloom.GameManager.SaveData;
+using SaveData = Gyrobloom.Core.GameManager.SaveData;
+using Gyrobloom.Core;
+using Gyrobloom.Save;
 
 namespace Gyrobloom.Tests.Save;
 

@@ -1,4 +1,6 @@
 using Gyrobloom.Tests.Support;
+using Gyrobloom.Core;
+using Gyrobloom.Save;
 
 namespace Gyrobloom.Tests.Save;
 

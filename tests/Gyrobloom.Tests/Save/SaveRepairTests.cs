@@ -1,4 +1,6 @@
-using SaveData = Gyrobloom.GameManager.SaveData;
+using SaveData = Gyrobloom.Core.GameManager.SaveData;
+using Gyrobloom.Core;
+using Gyrobloom.Save;
 
 namespace Gyrobloom.Tests.Save;
 

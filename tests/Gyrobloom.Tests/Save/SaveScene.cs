@@ -1,4 +1,12 @@
 using Gyrobloom.Engine;
+using Gyrobloom.Core;
+using Gyrobloom.Progress;
+using Gyrobloom.Skins;
+using Gyrobloom.Collectibles;
+using Gyrobloom.Colour;
+using Gyrobloom.Save;
+using Gyrobloom.Scene;
+using Gyrobloom.Tree;
 
 namespace Gyrobloom.Tests.Save;
 

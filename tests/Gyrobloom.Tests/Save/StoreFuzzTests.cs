@@ -1,7 +1,9 @@
 using System.Text;
 using Gyrobloom.Engine;
 using Gyrobloom.Tests.Support;
-using SaveData = Gyrobloom.GameManager.SaveData;
+using SaveData = Gyrobloom.Core.GameManager.SaveData;
+using Gyrobloom.Core;
+using Gyrobloom.Save;
 
 namespace Gyrobloom.Tests.Save;
 

@@ -1,6 +1,9 @@
 using Gyrobloom.Engine;
 using Gyrobloom.Tests.Support;
-using SaveData = Gyrobloom.GameManager.SaveData;
+using SaveData = Gyrobloom.Core.GameManager.SaveData;
+using Gyrobloom.Core;
+using Gyrobloom.Save;
+using Gyrobloom.Shell;
 
 namespace Gyrobloom.Tests.Save;
 

@@ -2,6 +2,9 @@ using System.Numerics;
 using System.Text.Json;
 using Gyrobloom.Engine;
 using Gyrobloom.Tests.Support;
+using Gyrobloom.Core;
+using Gyrobloom.Services;
+using Gyrobloom.Scene;
 
 namespace Gyrobloom.Tests.Services;
 

@@ -1,6 +1,8 @@
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
 using Gyrobloom.Tests.Support;
+using Gyrobloom.Core;
+using Gyrobloom.Shell;
 
 namespace Gyrobloom.Tests.Shell;
 

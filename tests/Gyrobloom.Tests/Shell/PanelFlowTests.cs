@@ -1,5 +1,7 @@
 using Gyrobloom.Engine;
 using Gyrobloom.Tests.Support;
+using Gyrobloom.Shell;
+using Gyrobloom.Core;
 
 namespace Gyrobloom.Tests.Shell;
 

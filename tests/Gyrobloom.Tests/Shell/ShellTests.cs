@@ -2,6 +2,10 @@ using Gyrobloom.Desktop;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
 using Gyrobloom.Tests.Support;
+using Gyrobloom.Services;
+using Gyrobloom.Audio;
+using Gyrobloom.Core;
+using Gyrobloom.Shell;
 
 namespace Gyrobloom.Tests.Shell;
 

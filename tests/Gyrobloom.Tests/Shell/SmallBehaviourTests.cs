@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gyrobloom.Engine.UI;
 using Gyrobloom.Tests.Engine.UI;
+using Gyrobloom.Shell;
 
 namespace Gyrobloom.Tests.Shell;
 

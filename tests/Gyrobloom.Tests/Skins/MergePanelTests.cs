@@ -1,6 +1,11 @@
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
 using Gyrobloom.Tests.Support;
+using Gyrobloom.Skins;
+using Gyrobloom.Core;
+using Gyrobloom.Progress;
+using Gyrobloom.Scene;
+using Gyrobloom.Shell;
 
 namespace Gyrobloom.Tests.Skins;
 

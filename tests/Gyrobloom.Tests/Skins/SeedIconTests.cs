@@ -2,6 +2,10 @@ using Gyrobloom.Tests.Support;
 using System.Numerics;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
+using Gyrobloom.Colour;
+using Gyrobloom.Shell;
+using Gyrobloom.Skins;
+using Gyrobloom.Scene;
 
 namespace Gyrobloom.Tests.Skins;
 

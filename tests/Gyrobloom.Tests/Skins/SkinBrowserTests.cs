@@ -3,6 +3,11 @@ using Gyrobloom.Engine;
 using Gyrobloom.Engine.Audio;
 using Gyrobloom.Engine.UI;
 using Gyrobloom.Tests.Support;
+using Gyrobloom.Core;
+using Gyrobloom.Shell;
+using Gyrobloom.I18n;
+using Gyrobloom.Scene;
+using Gyrobloom.Skins;
 
 namespace Gyrobloom.Tests.Skins;
 

@@ -1,5 +1,7 @@
 using Gyrobloom.Engine;
 using Gyrobloom.Tests.Support;
+using Gyrobloom.Skins;
+using Gyrobloom.Scene;
 
 namespace Gyrobloom.Tests.Skins;
 

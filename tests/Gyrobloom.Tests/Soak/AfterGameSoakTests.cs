@@ -1,5 +1,6 @@
 using Gyrobloom.Engine;
 using Gyrobloom.Tests.Support;
+using Gyrobloom.Core;
 
 namespace Gyrobloom.Tests.Soak;
 

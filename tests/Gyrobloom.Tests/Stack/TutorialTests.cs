@@ -2,6 +2,9 @@ using System.Numerics;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
 using Gyrobloom.Tests.Support;
+using Gyrobloom.Stack;
+using Gyrobloom.Core;
+using Gyrobloom.I18n;
 
 namespace Gyrobloom.Tests.Stack;
 

@@ -1,5 +1,10 @@
 using System.Numerics;
 using Gyrobloom.Engine;
+using Gyrobloom.Core;
+using Gyrobloom.Services;
+using Gyrobloom.Shell;
+using Gyrobloom.Stack;
+using Gyrobloom.Scene;
 
 namespace Gyrobloom.Tests.Support;
 

@@ -1,4 +1,6 @@
 using Gyrobloom.Engine;
+using Gyrobloom.Colour;
+using Gyrobloom.Scene;
 
 namespace Gyrobloom.Tests.Support;
 

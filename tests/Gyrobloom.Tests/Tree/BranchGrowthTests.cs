@@ -1,7 +1,10 @@
+using Gyrobloom.Scene;
 using System.Numerics;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.Rendering;
 using static Gyrobloom.Tests.Tree.TreeScene;
+using Gyrobloom.Tree;
+using Gyrobloom.Skins;
 
 namespace Gyrobloom.Tests.Tree;
 
@@ -27,7 +30,7 @@ public class BranchGrowthTests
         Assert.InRange(branch.Transform.LocalScale.Z, 4f * 0.55f, 4f * 0.6f + Step(branch));
         Near(branch.anchor!.Position, g.Grow().recentBranchPoint!.Position);
         Assert.All(branch.mf!.SharedMesh!.ColorSpan.ToArray(), c => Assert.Equal(branch.branchColor, c));
-        var tuning = BranchTuning.Load();
+        var tuning = TuningFile.Load(GameScene.ContentDirectory).Branches;
         Assert.Equal(tuning.growSpeed, branch.growSpeed);
         Assert.Equal(tuning.subBranchFocus, g.Grow().subBranchFocus);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gyrobloom.Engine;
+using Gyrobloom.Tree;
 
 namespace Gyrobloom.Tests.Tree;
 

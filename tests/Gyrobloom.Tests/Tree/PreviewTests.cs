@@ -2,6 +2,7 @@ using System.Numerics;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.Rendering;
 using Gyrobloom.Tests.Support;
+using Gyrobloom.Tree;
 
 namespace Gyrobloom.Tests.Tree;
 

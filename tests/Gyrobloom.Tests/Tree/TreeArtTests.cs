@@ -3,6 +3,8 @@ using Gyrobloom.Engine;
 using Gyrobloom.Engine.Animation;
 using Gyrobloom.Engine.Rendering;
 using Gyrobloom.Tests.Support;
+using Gyrobloom.Scene;
+using Gyrobloom.Tree;
 
 namespace Gyrobloom.Tests.Tree;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Gyrobloom.Engine;
 using Gyrobloom.Tests.Support;
+using Gyrobloom.Core;
+using Gyrobloom.Tree;
 
 namespace Gyrobloom.Tests.Tree;
 

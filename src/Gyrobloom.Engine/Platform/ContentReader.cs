@@ -2,9 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
-using Gyrobloom.Engine;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Engine;
 
 /// <summary>A content file that cannot be used. The message reads "file: entry: field: what is wrong", or "file: what is wrong" for the file as a whole.</summary>
 public sealed class ContentException(string message, Exception? inner = null) : Exception(message, inner);

@@ -2,8 +2,10 @@ using System.Numerics;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.Animation;
 using Gyrobloom.Engine.UI;
+using Gyrobloom.I18n;
+using Gyrobloom.Audio;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Shell;
 
 /// <summary>Short hands for laying out the game's screens on the 1080 × 1920 canvas (y up).</summary>
 public static class Ui

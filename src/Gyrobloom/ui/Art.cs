@@ -1,6 +1,6 @@
 using Gyrobloom.Engine;
 
-namespace Gyrobloom;
+namespace Gyrobloom.Shell;
 
 /// <summary>The colours of the game's screens, in one place.</summary>
 public static class Art
