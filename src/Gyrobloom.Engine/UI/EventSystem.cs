@@ -56,6 +56,7 @@ public sealed class EventSystem : Component
     private Selectable? _focus;
     private Outline? _ringInner;
     private Outline? _ringOuter;
+    private GameObject? _frame;
 
     /// <summary>The event system of the world running on this thread, if there is one.</summary>
     public static EventSystem? Current => World.CurrentOrNull is { } w ? UiRegistry.Of(w).EventSystem : null;
@@ -206,9 +207,18 @@ public sealed class EventSystem : Component
         if (target == _focus) return;
         Destroy(_ringInner);
         Destroy(_ringOuter);
+        Destroy(_frame);
         _ringInner = _ringOuter = null;
+        _frame = null;
         _focus = target;
         if (target is null) return;
+        // A see-through widget (a pot's hit area, a card's blank face) would show an outline as a
+        // filled box over what it marks: it gets a frame around its edges instead.
+        if (target.TargetGraphic is not { } face || face.Color.A < 0.5f)
+        {
+            _frame = Frame(target.RectTransform);
+            return;
+        }
         // Drawn behind the widget's graphic, grown past its edges; the light line first, so it lies under the dark one.
         _ringOuter = target.GameObject.AddComponent<Outline>();
         _ringOuter.EffectColor = RingOuter;
@@ -218,6 +228,38 @@ public sealed class EventSystem : Component
         _ringInner.EffectColor = RingInner;
         _ringInner.EffectDistance = new Vector2(RingInnerWidth, RingInnerWidth);
         _ringInner.UseGraphicAlpha = false;
+    }
+
+    /// <summary>A frame of bars just outside <paramref name="rect"/>: the light line outside the dark one, the inside left clear.</summary>
+    private static GameObject Frame(RectTransform rect)
+    {
+        var frame = RectTransform.Create("FocusFrame", rect.Transform);
+        frame.SetAnchors(Vector2.Zero, Vector2.One);
+        frame.OffsetMin = Vector2.Zero;
+        frame.OffsetMax = Vector2.Zero;
+        Bars(frame, RingOuterWidth, RingOuter);
+        Bars(frame, RingInnerWidth, RingInner);
+        return frame.GameObject;
+    }
+
+    private static void Bars(RectTransform frame, float w, Color colour)
+    {
+        // top, bottom, left, right: each stretched along its edge, reaching w out past it.
+        Bar(frame, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-w, 0f), new Vector2(w, w), colour);
+        Bar(frame, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(-w, -w), new Vector2(w, 0f), colour);
+        Bar(frame, new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(-w, 0f), new Vector2(0f, 0f), colour);
+        Bar(frame, new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(0f, 0f), new Vector2(w, 0f), colour);
+    }
+
+    private static void Bar(RectTransform frame, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax, Color colour)
+    {
+        var bar = RectTransform.Create("Bar", frame.Transform);
+        bar.SetAnchors(anchorMin, anchorMax);
+        bar.OffsetMin = offsetMin;
+        bar.OffsetMax = offsetMax;
+        var image = bar.GameObject.AddComponent<Image>();
+        image.Color = colour;
+        image.RaycastTarget = false;
     }
 
     /// <summary>The reachable widget after (or, <paramref name="back"/>, before) <paramref name="current"/> in reading order (top to bottom, left to right), wrapping round.</summary>

@@ -57,6 +57,9 @@ public enum UiText
     Studio,
     Paused,
     Resume,
+    // The sound key's short notice.
+    SoundOn,
+    SoundOff,
     CreditsTeam,
     CreditsSounds,
     CreditsThanks,

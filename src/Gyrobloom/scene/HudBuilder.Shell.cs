@@ -25,6 +25,7 @@ public static partial class HudBuilder
         BuildCollectibleCard(c, ui);
         BuildOptions(c, ui);
         BuildPause(c, ui);
+        BuildSoundNotice(c, ui);
         BuildGemCard(c, ui);
         BuildNotice(c, lang);
         BuildBadges(world, ui, options);
@@ -126,6 +127,18 @@ public static partial class HudBuilder
         CardText(cc, "Thanks", -600f, 90f, UiText.CreditsThanks, 46f, Art.Ink, 24f);
         CardButton("CloseButton", cc, Bottom, new Vector2(0f, 110f), new Vector2(360f, 120f), Art.DeepLeaf, UiText.Ok, ui.CloseCredits).IsMain = true;
         ui.creditPanel = credits;
+    }
+
+    /// <summary>A short line above the middle when the sound key switches the sound, clear of the title and the buttons; above play and the pause screen.</summary>
+    private static void BuildSoundNotice(Transform c, UIManager ui)
+    {
+        var label = Ui.Text("SoundNotice", c, Middle, new Vector2(0f, 260f), new Vector2(520f, 96f), "", 50f, Art.Paper, shadow: false);
+        label.Backdrop = Art.DarkPill;
+        var group = label.GameObject.AddComponent<CanvasGroup>(); // the pill fades with its line
+        group.BlocksRaycasts = false;
+        group.Alpha = 0f;
+        ui.soundNotice = label;
+        ui.soundNoticeAnim = Ui.RiseAndFade(label.GameObject, "Show", rise: 0f, length: UIManager.SoundNoticeSeconds);
     }
 
     private static void BuildPause(Transform c, UIManager ui)

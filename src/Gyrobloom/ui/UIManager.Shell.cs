@@ -4,6 +4,7 @@ using Gyrobloom.Engine.UI;
 using Gyrobloom.Services;
 using Gyrobloom.Audio;
 using Gyrobloom.Core;
+using Gyrobloom.I18n;
 
 namespace Gyrobloom.Shell;
 
@@ -50,6 +51,7 @@ public partial class UIManager
     {
         // The sound is on while its key exists; the toggle shows the muted state.
         menuSoundToggle.SetIsOnWithoutNotify(!World.Prefs.HasKey(AudioManager.PrefSoundOn));
+        _soundWasOn = _audio.isSoundOn;
     }
 
     protected override void Update()
@@ -59,12 +61,35 @@ public partial class UIManager
         if (menuSoundToggle.IsOn != muted) menuSoundToggle.SetIsOnWithoutNotify(muted);
         if (pauseSoundToggle.IsOn != muted) pauseSoundToggle.SetIsOnWithoutNotify(muted);
 
+        // The sound key says what it did: a short line, since nothing else on screen may show it.
+        if (Input.GetKeyDown(AudioManager.ToggleKey)) _soundKeyPressed = true;
+        if (_audio.isSoundOn != _soundWasOn)
+        {
+            _soundWasOn = _audio.isSoundOn;
+            if (_soundKeyPressed) ShowSoundNotice(_soundWasOn);
+            _soundKeyPressed = false;
+        }
+
         // The desktop's pause key: P holds a game behind the pause screen, and on it resumes.
         if (_game.gState == GameState.RUNTIME && Input.UseKey(PauseKey))
         {
             if (IsHeld) ResumeGame();
             else HoldGame();
         }
+    }
+
+    /// <summary>How long the sound key's notice stays.</summary>
+    public const float SoundNoticeSeconds = 1.4f;
+
+    internal Label soundNotice = null!;
+    internal Animator soundNoticeAnim = null!;
+    private bool _soundWasOn;
+    private bool _soundKeyPressed;
+
+    private void ShowSoundNotice(bool on)
+    {
+        soundNotice.Text = _language.GetText(on ? UiText.SoundOn : UiText.SoundOff);
+        soundNoticeAnim.SetTrigger("Show");
     }
 
     /// <summary>The key that pauses and resumes a game.</summary>

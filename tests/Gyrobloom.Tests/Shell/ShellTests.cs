@@ -289,4 +289,26 @@ public class ShellTests
         for (int i = 0; i < 30; i++) { g.Host.PressKey("Tab"); g.Host.Step(); reached.Add(events.Focused); }
         Assert.Contains(bar, reached);
     }
+
+    [Fact]
+    public void The_sound_key_says_what_it_did_and_the_line_goes_again()
+    {
+        using var g = new GameFixture(videoAvailable: false);
+        g.PassMissionPanels();
+        var group = g.Ui.soundNotice.GetComponent<CanvasGroup>();
+        float Shown() => group?.Alpha ?? 0f;
+        Assert.Equal(0f, Shown());
+
+        g.Host.PressKey(AudioManager.ToggleKey);
+        g.Host.Step(3);
+        Assert.False(g.Get<AudioManager>().isSoundOn);
+        Assert.Equal("Sound off", g.Ui.soundNotice.Text);
+        Assert.True(Shown() > 0.9f);
+
+        g.Host.Run(UIManager.SoundNoticeSeconds + 0.2f);
+        Assert.Equal(0f, Shown());
+        g.Host.PressKey(AudioManager.ToggleKey);
+        g.Host.Step(3);
+        Assert.Equal("Sound on", g.Ui.soundNotice.Text);
+    }
 }

@@ -72,6 +72,33 @@ public class FocusTests
         Assert.Equal(1, ok.Count);
     }
 
+    [Fact]
+    public void A_see_through_widget_is_framed_around_its_edges_never_covered()
+    {
+        Button clear = null!;
+        using var ui = new UiFixture(f =>
+        {
+            clear = UiFixture.Button(f.Root, "Pot", 300f, 800f, 240f, 240f);
+            clear.GetComponent<Image>()!.Color = new Color(1f, 1f, 1f, 0f);
+        });
+        ui.Host.PressKey("Tab");
+        ui.Host.Step();
+        Assert.Same(clear, ui.Events.Focused);
+        Assert.Equal(0, Outlines(clear)); // an outline of a clear face fills a box over what it marks
+
+        var inside = clear.RectTransform.GetScreenRect();
+        var images = new List<Image>();
+        clear.GameObject.GetComponentsInChildren(images);
+        var bars = images.Where(i => i.GameObject != clear.GameObject).ToList();
+        Assert.Equal(8, bars.Count);
+        foreach (var bar in bars)
+        {
+            var r = bar.RectTransform.GetScreenRect();
+            bool overlaps = r.X < inside.XMax - 0.5f && r.XMax > inside.X + 0.5f && r.Y < inside.YMax - 0.5f && r.YMax > inside.Y + 0.5f;
+            Assert.False(overlaps, $"a frame bar at {r} lies over the widget at {inside}");
+        }
+    }
+
     private static int Outlines(Component c)
     {
         var list = new List<Outline>();
