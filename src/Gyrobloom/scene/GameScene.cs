@@ -33,6 +33,8 @@ public static class GameScene
         world.Services.Add(content.Palette);
         world.Services.Add(content.Presets);
         RegisterResources(world);
+        // The pictures the screens' sprites name, for the host to draw.
+        ArtShapes.Register(world);
 
         // Every controller is registered once with the world; the others resolve it when they wake.
         void Register<T>(T controller) where T : class
