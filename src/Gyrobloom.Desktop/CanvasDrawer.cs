@@ -9,11 +9,14 @@ namespace Gyrobloom.Desktop;
 /// <summary>
 /// Draws the canvases' draw list over the scene, in window pixels (the draw list's own
 /// convention: origin top left, y down; the window's render size, so HiDPI screens get every pixel).
+/// A sprite is the triangles the world's <see cref="SpriteShapes"/> hold for its id, stretched over
+/// the item's rectangle; this drawer has no pictures of its own.
 /// </summary>
 internal sealed class CanvasDrawer : IDisposable
 {
     private readonly FontLibrary _bold;
     private readonly FontLibrary _regular;
+    private readonly SpriteShapes _sprites;
     private readonly List<Vector2> _shape = new();
     private readonly List<Vector2> _cut = new();
     private readonly List<TextLine> _lines = new();
@@ -22,10 +25,12 @@ internal sealed class CanvasDrawer : IDisposable
     private int _veilLocation = -1;
     private bool _shaderLoaded;
 
-    public CanvasDrawer(FontLibrary bold, FontLibrary regular)
+    /// <param name="sprites">The pictures the items' sprite ids name: the world's, as its game registered them.</param>
+    public CanvasDrawer(FontLibrary bold, FontLibrary regular, SpriteShapes sprites)
     {
         _bold = bold;
         _regular = regular;
+        _sprites = sprites;
     }
 
     private readonly struct FontMeasure(FontLibrary fonts) : ITextMeasure
@@ -175,7 +180,7 @@ internal sealed class CanvasDrawer : IDisposable
         var color = RlConvert.ToRl(item.Color);
         if (color.A == 0) return;
         var r = item.Rect;
-        bool sprite = UiShapes.TryGet(item.Sprite, out var triangles);
+        bool sprite = _sprites.TryGet(item.Sprite, out var triangles);
         if (!sprite && item.FillMethod == FillMethod.None)
         {
             if (!DrawPlainRects) return;
@@ -203,10 +208,10 @@ internal sealed class CanvasDrawer : IDisposable
         {
             if (item.CornerRadius >= 0.5f && r.Width > 0f && r.Height > 0f)
             {
-                UiShapes.RoundedRect(2f * item.CornerRadius / r.Width, 2f * item.CornerRadius / r.Height, CornerSegments(item.CornerRadius), _shape);
+                SpriteGeometry.RoundedRect(2f * item.CornerRadius / r.Width, 2f * item.CornerRadius / r.Height, CornerSegments(item.CornerRadius), _shape);
                 triangles = CollectionsMarshal.AsSpan(_shape);
             }
-            else triangles = UiShapes.Square;
+            else triangles = SpriteGeometry.Square;
         }
 
         if (!DrawShapes) return;
@@ -214,15 +219,15 @@ internal sealed class CanvasDrawer : IDisposable
         {
             case FillMethod.Horizontal:
             case FillMethod.Vertical:
-                var (min, max) = UiShapes.LinearFillBox(item.FillMethod, item.FillAmount, item.FillOrigin);
-                UiShapes.ClipToBox(triangles, min, max, _cut);
+                var (min, max) = SpriteFill.LinearFillBox(item.FillMethod, item.FillAmount, item.FillOrigin);
+                SpriteFill.ClipToBox(triangles, min, max, _cut);
                 triangles = CollectionsMarshal.AsSpan(_cut);
                 break;
             case FillMethod.Radial360:
                 float sweep = Math.Clamp(item.FillAmount, 0f, 1f) * 360f;
-                float start = UiShapes.RadialStart(item.FillOrigin);
+                float start = SpriteFill.RadialStart(item.FillOrigin);
                 if (!item.FillClockwise) start -= sweep;
-                UiShapes.ClipToPie(triangles, start, sweep, _cut);
+                SpriteFill.ClipToPie(triangles, start, sweep, _cut);
                 triangles = CollectionsMarshal.AsSpan(_cut);
                 break;
         }

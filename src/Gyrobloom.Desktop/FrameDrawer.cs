@@ -79,7 +79,7 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
         _world = world;
         _bold = bold;
         _regular = regular;
-        _canvas = new CanvasDrawer(bold, regular);
+        _canvas = new CanvasDrawer(bold, regular, SpriteShapes.Of(world));
     }
 
     /// <summary>GPU meshes held, for the benchmark.</summary>

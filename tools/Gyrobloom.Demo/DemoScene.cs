@@ -2,8 +2,8 @@ using System.Numerics;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.Audio;
 using Gyrobloom.Engine.Rendering;
-using Gyrobloom.Desktop;
 using Gyrobloom.Engine.UI;
+using Gyrobloom.Scene;
 
 namespace Gyrobloom.Demo;
 
@@ -26,6 +26,8 @@ public static class DemoScene
 
     public static void Build(World world)
     {
+        // The pictures are the game's: the window draws whatever the world holds.
+        ArtShapes.Register(world);
         BuildBackdrop(world);
         var camera = BuildCamera(world);
         BuildColumn(world);
@@ -172,10 +174,10 @@ public static class DemoScene
             new(1f, 0.55f, 0.5f), new(1f, 1f, 1f), new(0.45f, 0.85f, 1f), new(1f, 0.85f, 0.25f), new(0.45f, 0.85f, 0.4f),
             new(1f, 1f, 1f), new(1f, 1f, 1f), new(1f, 0.35f, 0.45f), new(0.4f, 0.9f, 0.5f), new(1f, 1f, 1f), new(1f, 0.5f, 0.45f),
         ];
-        float step = 88f, left = -(UiShapes.Ids.Length - 1) * step * 0.5f;
-        for (int i = 0; i < UiShapes.Ids.Length; i++)
+        float step = 88f, left = -(ArtShapes.Ids.Length - 1) * step * 0.5f;
+        for (int i = 0; i < ArtShapes.Ids.Length; i++)
         {
-            var img = AddImage(world, root, UiShapes.Ids[i], tones[i % tones.Length], UiShapes.Ids[i]);
+            var img = AddImage(world, root, ArtShapes.Ids[i], tones[i % tones.Length], ArtShapes.Ids[i]);
             Place(img.RectTransform, new Vector2(0.5f, 1f), new Vector2(left + i * step, -270), new Vector2(72, 72));
         }
 

@@ -4,13 +4,14 @@ public enum FillMethod { None, Horizontal, Vertical, Radial360 }
 
 /// <summary>
 /// A coloured rectangle, optionally with rounded corners, optionally showing a sprite that the
-/// renderer draws by its id, optionally only partly filled.
+/// host draws by its id (the picture the world's <see cref="SpriteShapes"/> hold for it),
+/// optionally only partly filled.
 /// </summary>
 public class Image : Graphic
 {
     private float _fillAmount = 1f;
 
-    /// <summary>The id of a sprite the renderer knows; null draws a plain rectangle.</summary>
+    /// <summary>The id of a picture in the world's <see cref="SpriteShapes"/>; null, or an id with no picture, draws a plain rectangle.</summary>
     public string? Sprite { get; set; }
 
     /// <summary>Radius of the rounded corners, in canvas units; 0 for square corners.</summary>

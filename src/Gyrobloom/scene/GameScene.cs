@@ -56,6 +56,8 @@ public static class GameScene
         world.Services.Add(content.Presets);
         world.Services.Add(content.Texts);
         RegisterResources(world);
+        // The pictures the screens' sprites name, for the host to draw.
+        ArtShapes.Register(world);
 
         // Every controller is registered here, once; the others resolve it when they wake.
         void Register<T>(T controller) where T : class

@@ -1,18 +1,20 @@
 using System.Numerics;
+using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
+using static Gyrobloom.Engine.UI.SpriteGeometry;
 
-namespace Gyrobloom.Desktop;
+namespace Gyrobloom.Scene;
 
 /// <summary>
-/// The user interface's pictures, drawn from shapes: every sprite id is a list of triangles in
-/// the unit square [−1, 1]² (x right, y down, as on screen) that the drawer stretches over the
-/// item's rectangle. Fills are cut from the same triangles, so a partly filled star is a cut
-/// star, and a turned item turns its cut with it. No triangle overlaps another, so a
-/// see-through picture blends evenly.
+/// The pictures of the game's sprites, drawn from shapes: every sprite id the screens name (icons,
+/// the seed kinds' leaves, pots, the lock, the decorations) is a list of triangles in the unit
+/// square [−1, 1]² (x right, y down, as on screen) that a host stretches over the item's
+/// rectangle (see <see cref="SpriteShapes"/>). No triangle overlaps another, so a see-through
+/// picture blends evenly. The scene registers them with its world when it is built.
 /// </summary>
-internal static class UiShapes
+public static class ArtShapes
 {
-    /// <summary>The ids this host draws; any other id draws as the plain rectangle.</summary>
+    /// <summary>The ids the game has pictures for; any other id draws as the plain rectangle.</summary>
     public static readonly string[] Ids =
     [
         "circle", "ring", "gem", "star", "leaf", "play", "arrow", "arrow-left", "heart", "check", "plus", "cross", "finger",
@@ -23,23 +25,16 @@ internal static class UiShapes
         "bell", "cane",
     ];
 
+    // Built once for the process; every world gets the same arrays, which nothing changes.
     private static readonly Vector2[][] s_shapes = BuildAll();
 
-    /// <summary>The full square as two triangles.</summary>
-    public static ReadOnlySpan<Vector2> Square => s_square;
-    private static readonly Vector2[] s_square = [new(-1, -1), new(1, -1), new(1, 1), new(-1, -1), new(1, 1), new(-1, 1)];
+    /// <summary>Gives <paramref name="world"/> the game's pictures.</summary>
+    public static void Register(World world) => Register(SpriteShapes.Of(world));
 
-    public static bool TryGet(string? id, out ReadOnlySpan<Vector2> triangles)
+    /// <summary>Gives <paramref name="shapes"/> the game's pictures, in place of any it had under the same ids.</summary>
+    public static void Register(SpriteShapes shapes)
     {
-        triangles = default;
-        if (id is null) return false;
-        for (int i = 0; i < Ids.Length; i++)
-        {
-            if (!string.Equals(Ids[i], id, StringComparison.Ordinal)) continue;
-            triangles = s_shapes[i];
-            return true;
-        }
-        return false;
+        for (int i = 0; i < Ids.Length; i++) shapes.Register(Ids[i], s_shapes[i]);
     }
 
     // Building the pictures ------------------------------------------------------------------
@@ -97,40 +92,6 @@ internal static class UiShapes
             all[i] = t.ToArray();
         }
         return all;
-    }
-
-    private static Vector2[] Ellipse(int n, float rx, float ry)
-    {
-        var p = new Vector2[n];
-        for (int k = 0; k < n; k++)
-        {
-            float a = MathF.Tau * k / n;
-            p[k] = new Vector2(MathF.Cos(a) * rx, MathF.Sin(a) * ry);
-        }
-        return p;
-    }
-
-    private static void Ring(List<Vector2> t, int n, float inner)
-    {
-        var outer = Ellipse(n, 1f, 1f);
-        for (int k = 0; k < n; k++)
-        {
-            var o0 = outer[k];
-            var o1 = outer[(k + 1) % n];
-            Quad(t, o0, o1, o1 * inner, o0 * inner);
-        }
-    }
-
-    private static Vector2[] Star(int points, float outer, float inner, float drop)
-    {
-        var p = new Vector2[points * 2];
-        for (int k = 0; k < p.Length; k++)
-        {
-            float a = MathF.PI * k / points - MathF.PI / 2f; // first point straight up
-            float r = (k & 1) == 0 ? outer : inner;
-            p[k] = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r + drop);
-        }
-        return p;
     }
 
     /// <summary>A pointed oval, tips up and down: down the right side, back up the left.</summary>
@@ -380,217 +341,10 @@ internal static class UiShapes
         Quad(t, new(c.X - r1, c.Y), new(c.X - r0, c.Y), new(c.X - r0, -0.16f), new(c.X - r1, -0.16f));
     }
 
-    private static void Disc(List<Vector2> t, Vector2 c, float r, int n)
-    {
-        var p = Ellipse(n, r, r);
-        for (int k = 0; k < n; k++) p[k] += c;
-        Fan(t, c, p);
-    }
-
-    /// <summary>A band between radii r0 and r1 around <paramref name="c"/>, from angle a0 to a1 (radians, y down).</summary>
-    private static void RingArc(List<Vector2> t, Vector2 c, float r0, float r1, float a0, float a1, int n)
-    {
-        for (int k = 0; k < n; k++)
-        {
-            float a = a0 + (a1 - a0) * k / n, b = a0 + (a1 - a0) * (k + 1) / n;
-            var da = new Vector2(MathF.Cos(a), MathF.Sin(a));
-            var db = new Vector2(MathF.Cos(b), MathF.Sin(b));
-            Quad(t, c + da * r1, c + db * r1, c + db * r0, c + da * r0);
-        }
-    }
-
-    /// <summary>The border of a convex polygon, <paramref name="width"/> wide, inside its outline.</summary>
-    private static void Outline(List<Vector2> t, Vector2[] poly, float width)
-    {
-        int n = poly.Length;
-        var centre = Vector2.Zero;
-        foreach (var p in poly) centre += p / n;
-        var inner = new Vector2[n];
-        for (int k = 0; k < n; k++)
-        {
-            // The inner corner: where the two edges meeting at this corner, moved inwards, cross.
-            var prev = poly[(k + n - 1) % n];
-            var cur = poly[k];
-            var next = poly[(k + 1) % n];
-            var n1 = Inward(prev, cur, centre);
-            var n2 = Inward(cur, next, centre);
-            var m = Vector2.Normalize(n1 + n2);
-            inner[k] = cur + m * (width / Vector2.Dot(m, n1));
-        }
-        for (int k = 0; k < n; k++)
-        {
-            int j = (k + 1) % n;
-            Quad(t, poly[k], poly[j], inner[j], inner[k]);
-        }
-    }
-
-    private static Vector2 Inward(Vector2 a, Vector2 b, Vector2 centre)
-    {
-        var nrm = Normal(a, b);
-        return Vector2.Dot(centre - a, nrm) >= 0f ? nrm : -nrm;
-    }
-
-    /// <summary>The slice of an ellipse around <paramref name="c"/> from angle a0 to a1 (radians, y down), fanned from its centre.</summary>
-    private static void Arc(List<Vector2> t, Vector2 c, float rx, float ry, float a0, float a1, int n)
-    {
-        for (int k = 0; k < n; k++)
-        {
-            float a = a0 + (a1 - a0) * k / n, b = a0 + (a1 - a0) * (k + 1) / n;
-            t.Add(c);
-            t.Add(c + new Vector2(MathF.Cos(a) * rx, MathF.Sin(a) * ry));
-            t.Add(c + new Vector2(MathF.Cos(b) * rx, MathF.Sin(b) * ry));
-        }
-    }
-
     private static void Plus(List<Vector2> t, float half)
     {
         Quad(t, new(-half, -1), new(half, -1), new(half, 1), new(-half, 1));
         Quad(t, new(-1, -half), new(-half, -half), new(-half, half), new(-1, half));
         Quad(t, new(half, -half), new(1, -half), new(1, half), new(half, half));
-    }
-
-    private static Vector2 Normal(Vector2 a, Vector2 b)
-    {
-        var d = Vector2.Normalize(b - a);
-        return new Vector2(-d.Y, d.X);
-    }
-
-    private static void Fan(List<Vector2> t, Vector2 centre, Vector2[] outline)
-    {
-        for (int k = 0; k < outline.Length; k++)
-        {
-            t.Add(centre);
-            t.Add(outline[k]);
-            t.Add(outline[(k + 1) % outline.Length]);
-        }
-    }
-
-    private static void Quad(List<Vector2> t, Vector2 a, Vector2 b, Vector2 c, Vector2 d)
-    {
-        t.Add(a); t.Add(b); t.Add(c);
-        t.Add(a); t.Add(c); t.Add(d);
-    }
-
-    // Shapes made per item -------------------------------------------------------------------
-
-    /// <summary>
-    /// A rectangle with rounded corners in the unit square: <paramref name="rx"/>, <paramref name="ry"/>
-    /// are the corner radii in unit-square units (pixels over half the width or height).
-    /// </summary>
-    public static void RoundedRect(float rx, float ry, int segments, List<Vector2> output)
-    {
-        output.Clear();
-        rx = Math.Clamp(rx, 0f, 1f);
-        ry = Math.Clamp(ry, 0f, 1f);
-        segments = Math.Max(segments, 1);
-        // Outline: four corner arcs, each from its own start angle; fanned from the centre (it is convex).
-        Span<Vector2> corners = [new(1 - rx, 1 - ry), new(-1 + rx, 1 - ry), new(-1 + rx, -1 + ry), new(1 - rx, -1 + ry)];
-        Vector2 first = default, prev = default;
-        int count = 0;
-        for (int c = 0; c < 4; c++)
-        {
-            for (int k = 0; k <= segments; k++)
-            {
-                float a = MathF.PI * 0.5f * (c + k / (float)segments);
-                var p = corners[c] + new Vector2(MathF.Cos(a) * rx, MathF.Sin(a) * ry);
-                if (count == 0) first = p;
-                else { output.Add(Vector2.Zero); output.Add(prev); output.Add(p); }
-                prev = p;
-                count++;
-            }
-        }
-        output.Add(Vector2.Zero); output.Add(prev); output.Add(first);
-    }
-
-    // Cutting fills --------------------------------------------------------------------------
-
-    /// <summary>Keeps the part of the triangles inside the box [min, max] (unit-square units).</summary>
-    public static void ClipToBox(ReadOnlySpan<Vector2> triangles, Vector2 min, Vector2 max, List<Vector2> output)
-    {
-        output.Clear();
-        Span<Vector3> planes = [new(1, 0, min.X), new(-1, 0, -max.X), new(0, 1, min.Y), new(0, -1, -max.Y)];
-        ClipAll(triangles, planes, output);
-    }
-
-    /// <summary>
-    /// Keeps the part of the triangles inside a pie of <paramref name="sweepDegrees"/> around the centre,
-    /// starting at <paramref name="startDegrees"/>; angles are measured clockwise on screen from straight up.
-    /// </summary>
-    public static void ClipToPie(ReadOnlySpan<Vector2> triangles, float startDegrees, float sweepDegrees, List<Vector2> output)
-    {
-        output.Clear();
-        if (sweepDegrees <= 0f) return;
-        if (sweepDegrees >= 360f) { foreach (var v in triangles) output.Add(v); return; }
-        // Cut the pie into wedges of at most a quarter turn: each is the meeting of two half-planes.
-        int pieces = (int)MathF.Ceiling(sweepDegrees / 90f);
-        float step = sweepDegrees / pieces;
-        Span<Vector3> planes = stackalloc Vector3[2];
-        for (int w = 0; w < pieces; w++)
-        {
-            float a = (startDegrees + w * step) * (MathF.PI / 180f);
-            float b = (startDegrees + (w + 1) * step) * (MathF.PI / 180f);
-            // Direction at angle θ is (sin θ, −cos θ); inside means clockwise of a and anticlockwise of b.
-            planes[0] = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f);
-            planes[1] = new Vector3(-MathF.Cos(b), -MathF.Sin(b), 0f);
-            ClipAll(triangles, planes, output);
-        }
-    }
-
-    /// <summary>Where a radial fill starts for a fill origin (0 bottom, 1 right, 2 top, 3 left), clockwise from up.</summary>
-    public static float RadialStart(int origin) => origin switch
-    {
-        1 => 90f,
-        2 => 0f,
-        3 => 270f,
-        _ => 180f,
-    };
-
-    /// <summary>The part of the unit square a horizontal or vertical fill keeps, in unit-square units.</summary>
-    public static (Vector2 min, Vector2 max) LinearFillBox(FillMethod method, float amount, int origin)
-    {
-        float a = Math.Clamp(amount, 0f, 1f) * 2f;
-        return method switch
-        {
-            FillMethod.Horizontal => origin == 1 ? (new Vector2(1f - a, -1f), Vector2.One) : (-Vector2.One, new Vector2(-1f + a, 1f)),
-            // Origin 0 is the bottom, which is +y on screen.
-            FillMethod.Vertical => origin == 1 ? (-Vector2.One, new Vector2(1f, -1f + a)) : (new Vector2(-1f, 1f - a), Vector2.One),
-            _ => (-Vector2.One, Vector2.One),
-        };
-    }
-
-    /// <summary>Clips every triangle by all planes (n·p ≥ d, stored as (n.x, n.y, d)) and fans what is left.</summary>
-    private static void ClipAll(ReadOnlySpan<Vector2> triangles, ReadOnlySpan<Vector3> planes, List<Vector2> output)
-    {
-        Span<Vector2> a = stackalloc Vector2[12];
-        Span<Vector2> b = stackalloc Vector2[12];
-        for (int t = 0; t + 2 < triangles.Length; t += 3)
-        {
-            a[0] = triangles[t]; a[1] = triangles[t + 1]; a[2] = triangles[t + 2];
-            int n = 3;
-            for (int p = 0; p < planes.Length && n > 0; p++)
-            {
-                n = ClipPolygon(a[..n], planes[p], b);
-                b[..n].CopyTo(a);
-            }
-            for (int k = 1; k + 1 < n; k++) { output.Add(a[0]); output.Add(a[k]); output.Add(a[k + 1]); }
-        }
-    }
-
-    /// <summary>One step of Sutherland–Hodgman: the part of a convex polygon on the inner side of a line.</summary>
-    private static int ClipPolygon(ReadOnlySpan<Vector2> poly, Vector3 plane, Span<Vector2> result)
-    {
-        var normal = new Vector2(plane.X, plane.Y);
-        int count = 0;
-        for (int i = 0; i < poly.Length; i++)
-        {
-            var cur = poly[i];
-            var next = poly[(i + 1) % poly.Length];
-            float dc = Vector2.Dot(normal, cur) - plane.Z;
-            float dn = Vector2.Dot(normal, next) - plane.Z;
-            if (dc >= 0f) result[count++] = cur;
-            if ((dc >= 0f) != (dn >= 0f) && count < result.Length)
-                result[count++] = cur + (next - cur) * (dc / (dc - dn));
-        }
-        return count;
     }
 }

@@ -1,20 +1,19 @@
 using Gyrobloom.Tests.Support;
 using System.Numerics;
-using Gyrobloom.Desktop;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
 using Gyrobloom.Scene;
 using Gyrobloom.Shell;
 using Gyrobloom.Skins;
 
-namespace Gyrobloom.Tests.Desktop;
+namespace Gyrobloom.Tests.Sprites;
 
 public class SeedPictureShapesTests
 {
     [Fact]
-    public void Every_picture_a_seed_icon_or_pot_asks_for_is_one_the_window_draws()
+    public void Every_picture_a_seed_icon_or_pot_asks_for_is_one_the_game_draws()
     {
-        // An id the window does not know draws as a plain rectangle: a typo would show a box.
+        // An id with no picture draws as a plain rectangle: a typo would show a box.
         var skins = SkinCatalogue.Load(GameScene.ContentDirectory, new GameSkinArt()).TrunkSkins;
         var world = TestPalette.With(new World(new WorldOptions { Seed = 1, RethrowExceptions = true }));
         world.MakeCurrent();
@@ -34,7 +33,9 @@ public class SeedPictureShapesTests
             pot.ShowEmpty();
             Collect(pot, asked);
         }
-        foreach (var id in asked) Assert.True(UiShapes.TryGet(id, out _), $"\"{id}\" is not a window shape");
+        var shapes = new SpriteShapes();
+        ArtShapes.Register(shapes);
+        foreach (var id in asked) Assert.True(shapes.TryGet(id, out _), $"\"{id}\" is not one of the game's pictures");
         Assert.Contains("lock", asked);
         Assert.Contains("pot-empty", asked);
         Assert.Contains("cane", asked); // the candy cane's decoration
