@@ -16,17 +16,7 @@ public class ArtShapesTests
         return shapes;
     }
 
-    private static float Area(ReadOnlySpan<Vector2> t)
-    {
-        float a = 0;
-        for (int i = 0; i + 2 < t.Length; i += 3)
-        {
-            var u = t[i + 1] - t[i];
-            var v = t[i + 2] - t[i];
-            a += MathF.Abs(u.X * v.Y - u.Y * v.X) * 0.5f;
-        }
-        return a;
-    }
+    private static float Area(ReadOnlySpan<Vector2> t) => Triangles.Area(t);
 
     private static bool Inside(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
     {

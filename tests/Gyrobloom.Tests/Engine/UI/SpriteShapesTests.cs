@@ -1,3 +1,4 @@
+using Gyrobloom.Tests.Support;
 using System.Numerics;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
@@ -6,17 +7,7 @@ namespace Gyrobloom.Tests.Engine.UI;
 
 public class SpriteShapesTests
 {
-    private static float Area(ReadOnlySpan<Vector2> t)
-    {
-        float a = 0;
-        for (int i = 0; i + 2 < t.Length; i += 3)
-        {
-            var u = t[i + 1] - t[i];
-            var v = t[i + 2] - t[i];
-            a += MathF.Abs(u.X * v.Y - u.Y * v.X) * 0.5f;
-        }
-        return a;
-    }
+    private static float Area(ReadOnlySpan<Vector2> t) => Triangles.Area(t);
 
     private static Vector2[] Circle()
     {
