@@ -43,7 +43,8 @@ public sealed class AutoPlayer : Component
     {
         var gm = _game;
         var stack = gm.StackManager;
-        if (gm.gState != GameState.RUNTIME && Time.FrameCount > 2) { PressThroughPanels(); return; }
+        // Off the play, and on the pause screen (the window lost its focus), the panels' buttons.
+        if ((gm.gState != GameState.RUNTIME && Time.FrameCount > 2) || _ui.IsHeld) { PressThroughPanels(); return; }
         // The continue offer is left to its own countdown, which declines it.
         if (_ui.Flow.IsUp(PanelId.Continue)) return;
         if (gm.gState != GameState.RUNTIME || stack.CurrentCloud is null) return;
@@ -76,8 +77,9 @@ public sealed class AutoPlayer : Component
     {
         var next = NextButton();
         if (next is null || !next.IsInteractable()) { _pending = null; return; }
-        if (next != _pending) { _pending = next; _pendingSince = Time.TimeSinceStart; return; }
-        if (Time.TimeSinceStart - _pendingSince < panelDwell) return;
+        // Real time: the pause screen stops the game's clock.
+        if (next != _pending) { _pending = next; _pendingSince = Time.UnscaledTimeSinceStart; return; }
+        if (Time.UnscaledTimeSinceStart - _pendingSince < panelDwell) return;
         _pending = null;
         // A game starts by GO on the seed panel or by the result's main button (Retry); Menu only leads to the seed panel.
         var top = _ui.Flow.Top;
@@ -90,6 +92,7 @@ public sealed class AutoPlayer : Component
     private Engine.UI.Button? NextButton()
     {
         var top = _ui.Flow.Top;
+        if (top == PanelId.Pause) return _ui.Flow.TopMainButton();
         bool chain = top is PanelId.Level or PanelId.Missions or PanelId.RateUs or PanelId.Reward;
         if (!chain && _started >= games) return null;
         if (top is PanelId.Seeds or PanelId.SeedList) return SeedButton(_ui.MergePanel);

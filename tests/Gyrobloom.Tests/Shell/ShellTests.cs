@@ -311,4 +311,18 @@ public class ShellTests
         g.Host.Step(3);
         Assert.Equal("Sound on", g.Ui.soundNotice.Text);
     }
+
+    [Fact]
+    public void The_auto_play_aid_resumes_a_game_the_pause_screen_holds()
+    {
+        using var g = new GameFixture(videoAvailable: false);
+        g.PassMissionPanels();
+        var auto = new GameObject(g.World, "AutoPlayer").AddComponent<AutoPlayer>();
+        (auto.targetHeight, auto.finishGame, auto.games) = (6, true, 1);
+        g.Until("a game is under way", () => g.Game.gState == GameState.RUNTIME && g.Game.score >= 2, 3000);
+        g.Host.Pause(true); // the window loses its focus
+        g.Host.Step();
+        Assert.True(g.Ui.IsHeld);
+        g.Until("the aid resumes and finishes the game", () => g.Game.gState == GameState.END, 6000);
+    }
 }
