@@ -16,7 +16,7 @@ namespace Gyrobloom.Engine.UI;
 /// (<see cref="Button.IsMain"/>) when one is ready, and is then used up; otherwise it is left for
 /// the game, which taps with it. Tab moves the focus through the buttons and toggles a finger
 /// could reach now, top to bottom and left to right, and a ring is drawn around the focused one.
-/// The mouse wheel scrolls the scroll view (or turns the pages of the pager) under the pointer.
+/// The mouse wheel scrolls the scroll view or list (or turns the pages of the pager) under the pointer.
 /// One event system serves a world; a second one stays idle.
 /// </summary>
 public sealed class EventSystem : Component
@@ -378,14 +378,14 @@ public sealed class EventSystem : Component
 
     /// <summary>
     /// Which scroller a drag that has just begun goes to: the nearest one if it moves along this
-    /// way, else the one around it; a scroll view takes a drag nobody else wants, as it always did.
+    /// way, else the one around it; a scroll view or a list takes a drag nobody else wants, as it always did.
     /// </summary>
     private static IDragScroller? PickDrag(IDragScroller? inner, IDragScroller? outer, Vector2 delta)
     {
         if (inner is { IsActiveAndEnabled: true } && inner.WantsDrag(delta)) return inner;
         if (outer is { IsActiveAndEnabled: true } && outer.WantsDrag(delta)) return outer;
-        if (inner is ScrollView { IsActiveAndEnabled: true }) return inner;
-        if (outer is ScrollView { IsActiveAndEnabled: true }) return outer;
+        if (inner is ScrollView or RecyclingList && inner.IsActiveAndEnabled) return inner;
+        if (outer is ScrollView or RecyclingList && outer.IsActiveAndEnabled) return outer;
         return null;
     }
 
