@@ -9,7 +9,8 @@ public enum WindowKey { None, ToggleFullscreen, Screenshot }
 /// <summary>
 /// The keyboard: Esc and Backspace go back, Space and Enter press the screen's main button or
 /// tap, Tab moves the focus (Shift+Tab back), Left and Right turn the pages of a pager, M switches the sound,
-/// P pauses a game, the digits reach the game by name; F11 and F12 belong to the window.
+/// P pauses a game, Up, Down, Page Up, Page Down, Home and End scroll lists, the digits reach the game
+/// by name; F11 and F12 belong to the window.
 /// </summary>
 internal static class KeyMap
 {
@@ -31,6 +32,12 @@ internal static class KeyMap
             case KeyboardKey.Tab: input.Key(shift ? "ShiftTab" : "Tab"); break;
             case KeyboardKey.P: input.Key("P"); break; // pause
             case KeyboardKey.Left: input.Key("Left"); break;
+            case KeyboardKey.Up: input.Key("Up"); break; // lists
+            case KeyboardKey.Down: input.Key("Down"); break;
+            case KeyboardKey.PageUp: input.Key("PageUp"); break;
+            case KeyboardKey.PageDown: input.Key("PageDown"); break;
+            case KeyboardKey.Home: input.Key("Home"); break;
+            case KeyboardKey.End: input.Key("End"); break;
             case KeyboardKey.Right: input.Key("Right"); break;
             case KeyboardKey.M: input.Key("M"); break; // sound on and off
             case >= KeyboardKey.Zero and <= KeyboardKey.Nine: input.Key(Digits[key - KeyboardKey.Zero]); break;

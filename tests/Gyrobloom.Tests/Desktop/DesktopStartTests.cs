@@ -21,6 +21,7 @@ public class DesktopStartTests
     [InlineData(KeyboardKey.S, null, false, WindowKey.None)]
     [InlineData(KeyboardKey.Tab, "Tab", false, WindowKey.None)]
     [InlineData(KeyboardKey.P, "P", false, WindowKey.None)]
+    [InlineData(KeyboardKey.PageDown, "PageDown", false, WindowKey.None)]
     public void Each_key_reaches_the_game_or_the_window(KeyboardKey key, string? name, bool back, WindowKey window)
     {
         var gathered = new HostInput();
