@@ -49,6 +49,7 @@ public static partial class HudBuilder
         // Each preset page fills the pager; its card sits in the lower part, under the mix card.
         var presetPanel = mixSnap.GameObject.AddComponent<PresetPanel>();
         presetPanel._leavesPresetData = presets;
+        presetPanel._languageManager = lang;
         for (int i = 0; i < presets.LeavesPresetList.Count; i++) presetPanel._items.Add(PresetPage(presetRow.Transform, i, gm, lang));
         Arrows(mixSnap, new Vector2(0f, 180f - PagerHeight * 0.5f));
         mixSnap.GameObject.SetActive(false);

@@ -74,6 +74,30 @@ public class SkinBrowserTests
         Assert.True(opens.Count >= 5, $"presets open at levels {string.Join(", ", opens)}");
     }
 
+    // The rows are up while the language changes (the options sit over the page), and again after a visit elsewhere.
+    [Theory]
+    [InlineData(1, "첫 정원", "여름 들판")]
+    [InlineData(2, "はじめての庭", "夏の野原")]
+    [InlineData(8, "Первый сад", "Летние поля")]
+    public void Preset_names_follow_the_language_while_shown_and_keep_their_english_key(int cycles, string first, string second)
+    {
+        using var b = new Browser();
+        var lang = b.World.Services.Get<LanguageManager>()!;
+        b.ShowMixes();
+        var items = b.Presets._items;
+        Assert.Equal(("First Garden", "Summer Fields"), (items[0]._title.Text, items[1]._title.Text));
+
+        for (int i = 0; i < cycles; i++) lang.CycleLanguage();
+        Assert.Equal((first, second), (items[0]._title.Text, items[1]._title.Text));
+        Assert.Equal("First Garden", items[0].LeavesPreset!.Name);
+
+        b.Panel._trunkTabToggle.IsOn = true;
+        lang.CycleLanguage();
+        b.ShowMixes();
+        Assert.Equal(items[0].LeavesPreset!.NameIn(lang.currentLanguage), items[0]._title.Text);
+        Assert.NotEqual(first, items[0]._title.Text);
+    }
+
     // A new player holds 5 seeds of kind 0 and 1 of kind 1. Preset 0 is [0, 1]; preset 1 is [2, 0, 4], whose kind 4 opens at level 3.
     [Theory]
     [InlineData(0, 0, "", true, true)]
