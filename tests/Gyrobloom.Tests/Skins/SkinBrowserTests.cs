@@ -162,6 +162,34 @@ public class SkinBrowserTests
     }
 
     [Fact]
+    public void Every_tree_page_pictures_its_own_kind_with_its_leaves_and_decorations_in_its_colours_even_while_locked()
+    {
+        using var b = new Browser();
+        var skins = b.Game.Trunks;
+        var icons = b.Panel._trunkScrollSnap.GameObject.GetComponentsInChildren<SeedIcon>(true);
+        Assert.Equal(skins.Count, icons.Count);
+        for (int i = 0; i < skins.Count; i++)
+        {
+            var icon = icons[i];
+            var skin = skins[i];
+            Assert.Same(skin, icon.Skin);
+            Assert.Equal(SeedIconLook.Sprig, icon.Look);
+            var shown = icon.GameObject.GetComponentsInChildren<Image>().Where(im => im.Enabled && im.GameObject.ActiveInHierarchy).ToList();
+            var leaves = shown.Where(im => im.GameObject.Name == "Leaf").ToList();
+            Assert.Equal(3, leaves.Count);
+            Assert.All(leaves, l => Assert.Equal((SeedIcon.LeafId(skin.LeafShape), icon.Colours.Leaf), (l.Sprite, l.Color)));
+            int decorations = shown.Count(im => im.GameObject.Name == "Deco");
+            Assert.True(decorations == (skin.DecoKind.Length > 0 ? 2 : 0), $"{skin.Name} shows {decorations} decorations");
+            bool locked = !SeedKinds.IsUnlocked(i, b.Game.LevelManager.LevelIndex);
+            Assert.Equal(locked, icon.LockBadge.ActiveInHierarchy);
+        }
+        // At level 1 the kinds from the third on are locked: White Xmas keeps its baubles' red under the padlock.
+        var xmas = icons.Single(ic => ic.Skin!.Name == "White Xmas");
+        Assert.True(xmas.Locked);
+        Assert.All(xmas.GameObject.GetComponentsInChildren<Image>().Where(im => im.GameObject.Name == "Deco"), d => Assert.Equal(xmas.Colours.Deco, d.Color));
+    }
+
+    [Fact]
     public void The_tabs_show_one_pager_each_and_a_tab_already_shown_changes_nothing_and_stays_silent()
     {
         using var b = new Browser();
