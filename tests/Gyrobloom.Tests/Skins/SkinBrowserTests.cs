@@ -79,7 +79,7 @@ public class SkinBrowserTests
     [InlineData(1, "첫 정원", "여름 들판")]
     [InlineData(2, "はじめての庭", "夏の野原")]
     [InlineData(8, "Первый сад", "Летние поля")]
-    public void Preset_names_follow_the_language_while_shown_and_keep_their_english_key(int cycles, string first, string second)
+    public void Preset_names_and_slot_captions_follow_the_language_while_shown_and_presets_keep_their_english_key(int cycles, string first, string second)
     {
         using var b = new Browser();
         var lang = b.World.Services.Get<LanguageManager>()!;
@@ -87,8 +87,13 @@ public class SkinBrowserTests
         var items = b.Presets._items;
         Assert.Equal(("First Garden", "Summer Fields"), (items[0]._title.Text, items[1]._title.Text));
 
+        var slotLevel = b.Mix._mixLeaveContainers[1].LevelText!;
+        Assert.Equal("Level 3", slotLevel.Text);
+
         for (int i = 0; i < cycles; i++) lang.CycleLanguage();
         Assert.Equal((first, second), (items[0]._title.Text, items[1]._title.Text));
+        Assert.Equal(lang.GetLevelName(3), slotLevel.Text);
+        Assert.NotEqual("Level 3", slotLevel.Text);
         Assert.Equal("First Garden", items[0].LeavesPreset!.Name);
 
         b.Panel._trunkTabToggle.IsOn = true;
