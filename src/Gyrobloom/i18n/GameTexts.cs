@@ -15,7 +15,6 @@ public sealed class GameTexts
 {
     public const string FileName = "texts.json";
 
-    private const string OnlyField = "only";
     private const string BlankField = "blank";
 
     private readonly string[][] _texts;   // [UiText][language]
@@ -75,24 +74,14 @@ public sealed class GameTexts
         foreach (var key in Enum.GetValues<UiText>())
         {
             var o = root.Object(key.ToString());
-            var languages = Languages(o);
-            var row = new string[SupportLanguageInfo.Count];
-            foreach (int l in languages)
-            {
-                string code = ((SupportLanguage)l).Code();
-                row[l] = o.String(code);
-                if (IsFormat(key)) CheckFormat(o, code, row[l]);
-            }
-            FillFromEnglish(row);
-            o.RejectUnknown();
-            texts[(int)key] = row;
+            texts[(int)key] = LanguageFields.Read(o, allowOnly: true, IsFormat(key) ? (code, text) => CheckFormat(o, code, text) : null);
         }
 
         var lists = new string[Enum.GetValues<TextList>().Length][][];
         foreach (var key in Enum.GetValues<TextList>())
         {
             var o = root.Object(key.ToString());
-            var languages = Languages(o);
+            var languages = LanguageFields.Languages(o);
             int count = Entries(key);
             var blank = Blanks(o, count);
             var rows = new string[SupportLanguageInfo.Count][];
@@ -105,51 +94,20 @@ public sealed class GameTexts
                 {
                     if (blank[i])
                     {
-                        if (!a.IsEmptyString(i)) throw o.Fault(Field(code, i), "must be the empty text \"\", as \"blank\" says");
+                        if (!a.IsEmptyString(i)) throw o.Fault(LanguageFields.Field(code, i), "must be the empty text \"\", as \"blank\" says");
                         row[i] = "";
                         continue;
                     }
                     row[i] = a.String(i);
-                    if (IsFormat(key)) CheckFormat(o, Field(code, i), row[i]);
+                    if (IsFormat(key)) CheckFormat(o, LanguageFields.Field(code, i), row[i]);
                 }
                 rows[l] = row;
             }
-            FillFromEnglish(rows);
+            LanguageFields.FillFromEnglish(rows);
             o.RejectUnknown();
             lists[(int)key] = rows;
         }
         return new GameTexts(texts, lists);
-    }
-
-    private static string Field(string code, int i) => string.Create(CultureInfo.InvariantCulture, $"{code}[{i}]");
-
-    /// <summary>The languages an entry must give: all of them, or those its "only" names (English among them).</summary>
-    private static List<int> Languages(ContentObject o)
-    {
-        var all = new List<int>();
-        if (!o.Has(OnlyField))
-        {
-            for (int l = 0; l < SupportLanguageInfo.Count; l++) all.Add(l);
-            return all;
-        }
-        var only = o.Array(OnlyField, 1, SupportLanguageInfo.Count);
-        for (int i = 0; i < only.Count; i++)
-        {
-            string code = only.String(i);
-            int l = IndexOf(code);
-            if (l < 0) throw o.Fault(Field(OnlyField, i), $"\"{code}\" is not one of the languages ({string.Join(", ", SupportLanguageInfo.Codes)})");
-            if (all.Contains(l)) throw o.Fault(Field(OnlyField, i), $"\"{code}\" is listed twice");
-            all.Add(l);
-        }
-        if (!all.Contains((int)SupportLanguage.English)) throw o.Fault(OnlyField, "must name \"en\": the other languages show the English text");
-        return all;
-    }
-
-    private static int IndexOf(string code)
-    {
-        for (int l = 0; l < SupportLanguageInfo.Count; l++)
-            if (SupportLanguageInfo.Codes[l] == code) return l;
-        return -1;
     }
 
     private static bool[] Blanks(ContentObject o, int count)
@@ -168,10 +126,5 @@ public sealed class GameTexts
         try { _ = string.Format(CultureInfo.InvariantCulture, text, ""); }
         catch (FormatException) { valid = false; }
         if (!valid) throw o.Fault(field, $"must hold the game's value as {{0}} and no other braces, found \"{text}\"");
-    }
-
-    private static void FillFromEnglish<T>(T[] row) where T : class
-    {
-        for (int l = 1; l < row.Length; l++) row[l] ??= row[(int)SupportLanguage.English];
     }
 }

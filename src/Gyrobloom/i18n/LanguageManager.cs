@@ -28,6 +28,9 @@ public class LanguageManager : Component
     /// <summary>Called once the language has been chosen at start, for the UI manager's own texts.</summary>
     internal Action? LanguageTextChanged;
 
+    /// <summary>Raised whenever the screen texts are rewritten, for labels written from content other than texts.json.</summary>
+    internal event Action? TextsChanged;
+
     private GameTexts _texts = null!;
 
     // The tables by the names the game's design gives them, read from texts.json. -----------
@@ -162,6 +165,7 @@ public class LanguageManager : Component
         if (TapToRetryText is not null) TapToRetryText.Text = GetText(UiText.TapToRetry);
         if (NoticeGemLack is not null) NoticeGemLack.Text = GetText(UiText.NeedMoreGems);
         SetEnergyTipText();
+        TextsChanged?.Invoke();
     }
 
     public void SetEnergyTipText()

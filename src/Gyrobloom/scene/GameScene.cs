@@ -86,7 +86,9 @@ public static class GameScene
         Register(services.AddComponent<CollectibleManager>());
         Register(services.AddComponent<ColorManager>());
         Register(services.AddComponent<VideoScript>());
-        Register(services.AddComponent<PreviewManager>());
+        var preview = services.AddComponent<PreviewManager>();
+        content.Tuning.Preview.ApplyTo(preview);
+        Register(preview);
         Register(services.AddComponent<EndingTrunkSizer>());
         Register(services.AddComponent<NewNotifierManager>());
 

@@ -49,6 +49,7 @@ public static partial class HudBuilder
         // Each preset page fills the pager; its card sits in the lower part, under the mix card.
         var presetPanel = mixSnap.GameObject.AddComponent<PresetPanel>();
         presetPanel._leavesPresetData = presets;
+        presetPanel._languageManager = lang;
         for (int i = 0; i < presets.LeavesPresetList.Count; i++) presetPanel._items.Add(PresetPage(presetRow.Transform, i, gm, lang));
         Arrows(mixSnap, new Vector2(0f, 180f - PagerHeight * 0.5f));
         mixSnap.GameObject.SetActive(false);
@@ -115,22 +116,23 @@ public static partial class HudBuilder
         return rt.GameObject;
     }
 
-    // One skin: its big icon, its name, and the seeds held or the level that opens it. Returns the refresh.
+    // One skin: a picture of its leaves and decorations, its name, and the seeds held or the level
+    // that opens it. The preview tree behind grows the mix's leaves, so the page itself shows the
+    // kind, in its colours even while it is locked. Returns the refresh.
     private static Action TrunkPage(RectTransform row, TrunkSkin skin, GameManager gm, LanguageManager lang)
     {
         var pageRt = Ui.Rect($"Skin{skin.Index}", row.Transform, Middle, Vector2.Zero, new Vector2(760f, 600f));
         Ui.Image(pageRt, Art.Card, 60f);
-        var icon = SeedIcon.Create("Icon", pageRt.Transform, Middle, new Vector2(0f, 90f), new Vector2(300f, 300f));
+        var icon = SeedIcon.Create("Icon", pageRt.Transform, Middle, new Vector2(0f, 100f), new Vector2(340f, 340f), SeedIconLook.Sprig);
+        icon.GreyWhenLocked = false;
         icon.SetSkin(skin);
         Ui.Label(Ui.Rect("Name", pageRt.Transform, Middle, new Vector2(0f, -135f), new Vector2(680f, 90f)), skin.Name, 64f, Art.Ink);
         var status = Ui.Label(Ui.Rect("Seeds", pageRt.Transform, Middle, new Vector2(0f, -225f), new Vector2(680f, 70f)), "", 44f, Art.Ink, bold: false);
-        var padlock = icon.LockBadge;
         return () =>
         {
             bool open = SeedKinds.IsUnlocked(skin.Index, gm.LevelManager.LevelIndex);
             int held = skin.Index < gm.LeavesCount.Count ? gm.LeavesCount[skin.Index] : 0;
             icon.Locked = !open;
-            padlock.SetActive(!open);
             status.Text = open
                 ? string.Format(CultureInfo.InvariantCulture, lang.GetText(UiText.SeedsHeld), held)
                 : string.Format(CultureInfo.InvariantCulture, lang.GetText(UiText.UnlocksAtLevel), SeedKinds.UnlockLevel(skin.Index));

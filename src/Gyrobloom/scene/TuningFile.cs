@@ -9,16 +9,18 @@ public sealed class TuningFile
 {
     public const string FileName = "tuning.json";
 
-    private TuningFile(GameTuning game, ColourTuning colour, BranchTuning branches)
+    private TuningFile(GameTuning game, ColourTuning colour, BranchTuning branches, PreviewTuning preview)
     {
         Game = game;
         Colour = colour;
         Branches = branches;
+        Preview = preview;
     }
 
     public GameTuning Game { get; }
     public ColourTuning Colour { get; }
     public BranchTuning Branches { get; }
+    public PreviewTuning Preview { get; }
 
     public static TuningFile Load(string directory)
     {
@@ -38,7 +40,8 @@ public sealed class TuningFile
         var t = new TuningFile(
             GameTuning.Read(root.Object(GameTuning.Section, required: false)),
             ColourTuning.Read(root.Object(ColourTuning.Section)),
-            BranchTuning.Read(root.Object(BranchTuning.Section, required: false)));
+            BranchTuning.Read(root.Object(BranchTuning.Section, required: false)),
+            PreviewTuning.Read(root.Object(PreviewTuning.Section, required: false)));
         root.RejectUnknown();
         return t;
     }

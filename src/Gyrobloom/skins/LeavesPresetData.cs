@@ -1,8 +1,9 @@
 using Gyrobloom.Engine;
+using Gyrobloom.I18n;
 
 namespace Gyrobloom.Skins;
 
-/// <summary>The ready-made leaf mixes, read from content/presets.json and checked against the skin catalogue.</summary>
+/// <summary>The ready-made leaf mixes, read from content/presets.json and checked against the skin catalogue; each is named in every language.</summary>
 public sealed class LeavesPresetData
 {
     public const string FileName = "presets.json";
@@ -35,8 +36,12 @@ public sealed class LeavesPresetData
 
     private static LeavesPreset ToPreset(ContentObject e, int skinCount)
     {
-        string name = e.String("name");
+        // The name is given in every language; the English one names the entry in later messages.
+        var names = e.Object("name");
+        string name = names.String(SupportLanguage.English.Code());
         e.Rename($"{e.Entry} \"{name}\"");
+        names.Rename($"{e.Entry}: name");
+        var all = LanguageFields.Read(names);
         var list = e.Array("leaves", 1, MaxLeaves);
         var leaves = new List<int>(list.Count);
         for (int k = 0; k < list.Count; k++)
@@ -48,6 +53,6 @@ public sealed class LeavesPresetData
             leaves.Add(skin);
         }
         e.RejectUnknown();
-        return new LeavesPreset { Name = name, Leaves = leaves };
+        return new LeavesPreset { Name = name, Leaves = leaves, Names = all };
     }
 }

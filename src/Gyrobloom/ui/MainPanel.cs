@@ -1,6 +1,7 @@
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
 using Gyrobloom.Core;
+using Gyrobloom.I18n;
 using Gyrobloom.Tree;
 using Gyrobloom.Audio;
 
@@ -25,11 +26,13 @@ public sealed class MainPanel : Component
     internal GameManager _gameManager = null!;
     /// <summary>Called to refresh the skin pages (seeds held, level) each time the browser is shown.</summary>
     internal Action? RefreshPages;
+    private LanguageManager _languageManager = null!;
 
     protected override void Awake()
     {
         // The scene's controllers wake together with this page: ask the world, not the game manager.
         _previewManager = Need<PreviewManager>();
+        _languageManager = Need<LanguageManager>();
         _trunkScrollSnap.StartingScreen = SelectedPage;
     }
 
@@ -41,11 +44,22 @@ public sealed class MainPanel : Component
         _mixTabToggle.OnValueChanged.AddListener(OnMixTabChanged);
     }
 
-    protected override void OnEnable() => RefreshPages?.Invoke();
+    // The captions also follow a change of language made in the options over this page.
+    protected override void OnEnable()
+    {
+        _languageManager.TextsChanged += Refresh;
+        Refresh();
+    }
 
     // Leaving the page undresses a browsed skin: the next tree is the chosen one, and a game
     // started from the mix panel must not grow the mix under another skin's background.
-    protected override void OnDisable() => Undress();
+    protected override void OnDisable()
+    {
+        _languageManager.TextsChanged -= Refresh;
+        Undress();
+    }
+
+    private void Refresh() => RefreshPages?.Invoke();
 
     private int _dressed = -1;
 

@@ -59,8 +59,15 @@ public sealed class MixPanel : Component
         UpdateLock();
     }
 
-    // The seed panel may have changed the mix while this page was away.
-    protected override void OnEnable() => ReadMix();
+    // The seed panel may have changed the mix while this page was away; the slots' level captions
+    // follow a change of language made in the options over this page.
+    protected override void OnEnable()
+    {
+        _languageManager.TextsChanged += ShowSlots;
+        ReadMix();
+    }
+
+    protected override void OnDisable() => _languageManager.TextsChanged -= ShowSlots;
 
     private void ReadMix()
     {

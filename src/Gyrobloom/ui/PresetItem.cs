@@ -8,7 +8,7 @@ using Gyrobloom.Skins;
 namespace Gyrobloom.Shell;
 
 /// <summary>
-/// One ready-made mix: its name, a slot per kind, and a play button. The preset is unlocked when
+/// One ready-made mix: its name in the current language, a slot per kind, and a play button. The preset is unlocked when
 /// every kind in it is; it can be played while the player holds a seed of each kind, and playing
 /// it uses one of each, makes its kinds the mix and starts the game.
 /// </summary>
@@ -65,7 +65,7 @@ public sealed class PresetItem : Component
         var p = _leavesPreset;
         int level = _gameManager.LevelManager.LevelIndex;
         var held = _gameManager.LeavesCount;
-        _title.Text = p?.Name ?? "";
+        _title.Text = p?.NameIn(_languageManager.currentLanguage) ?? "";
         bool unlocked = p is not null;
         for (int k = 0; k < Slots; k++)
         {

@@ -1,4 +1,5 @@
 using Gyrobloom.Engine;
+using Gyrobloom.I18n;
 using Gyrobloom.Skins;
 
 namespace Gyrobloom.Shell;
@@ -8,9 +9,17 @@ public sealed class PresetPanel : Component
 {
     internal LeavesPresetData _leavesPresetData = null!;
     internal List<PresetItem> _items = new();
+    internal LanguageManager _languageManager = null!;
 
-    // Levels and seeds held change between visits.
-    protected override void OnEnable() => UpdatePresetItems();
+    // Levels and seeds held change between visits; the names follow a change of language made
+    // while the rows are shown (the options sit over this page).
+    protected override void OnEnable()
+    {
+        _languageManager.TextsChanged += UpdatePresetItems;
+        UpdatePresetItems();
+    }
+
+    protected override void OnDisable() => _languageManager.TextsChanged -= UpdatePresetItems;
 
     public void UpdatePresetItems()
     {

@@ -74,6 +74,35 @@ public class SkinBrowserTests
         Assert.True(opens.Count >= 5, $"presets open at levels {string.Join(", ", opens)}");
     }
 
+    // The rows are up while the language changes (the options sit over the page), and again after a visit elsewhere.
+    [Theory]
+    [InlineData(1, "첫 정원", "여름 들판")]
+    [InlineData(2, "はじめての庭", "夏の野原")]
+    [InlineData(8, "Первый сад", "Летние поля")]
+    public void Preset_names_and_slot_captions_follow_the_language_while_shown_and_presets_keep_their_english_key(int cycles, string first, string second)
+    {
+        using var b = new Browser();
+        var lang = b.World.Services.Get<LanguageManager>()!;
+        b.ShowMixes();
+        var items = b.Presets._items;
+        Assert.Equal(("First Garden", "Summer Fields"), (items[0]._title.Text, items[1]._title.Text));
+
+        var slotLevel = b.Mix._mixLeaveContainers[1].LevelText!;
+        Assert.Equal("Level 3", slotLevel.Text);
+
+        for (int i = 0; i < cycles; i++) lang.CycleLanguage();
+        Assert.Equal((first, second), (items[0]._title.Text, items[1]._title.Text));
+        Assert.Equal(lang.GetLevelName(3), slotLevel.Text);
+        Assert.NotEqual("Level 3", slotLevel.Text);
+        Assert.Equal("First Garden", items[0].LeavesPreset!.Name);
+
+        b.Panel._trunkTabToggle.IsOn = true;
+        lang.CycleLanguage();
+        b.ShowMixes();
+        Assert.Equal(items[0].LeavesPreset!.NameIn(lang.currentLanguage), items[0]._title.Text);
+        Assert.NotEqual(first, items[0]._title.Text);
+    }
+
     // A new player holds 5 seeds of kind 0 and 1 of kind 1. Preset 0 is [0, 1]; preset 1 is [2, 0, 4], whose kind 4 opens at level 3.
     [Theory]
     [InlineData(0, 0, "", true, true)]
@@ -135,6 +164,34 @@ public class SkinBrowserTests
         Assert.True(snap.GameObject.ActiveSelf);
         Assert.Equal(3, snap.CurrentPage);
         Assert.Equal(3, g.selectTrunkSkin);
+    }
+
+    [Fact]
+    public void Every_tree_page_pictures_its_own_kind_with_its_leaves_and_decorations_in_its_colours_even_while_locked()
+    {
+        using var b = new Browser();
+        var skins = b.Game.Trunks;
+        var icons = b.Panel._trunkScrollSnap.GameObject.GetComponentsInChildren<SeedIcon>(true);
+        Assert.Equal(skins.Count, icons.Count);
+        for (int i = 0; i < skins.Count; i++)
+        {
+            var icon = icons[i];
+            var skin = skins[i];
+            Assert.Same(skin, icon.Skin);
+            Assert.Equal(SeedIconLook.Sprig, icon.Look);
+            var shown = icon.GameObject.GetComponentsInChildren<Image>().Where(im => im.Enabled && im.GameObject.ActiveInHierarchy).ToList();
+            var leaves = shown.Where(im => im.GameObject.Name == "Leaf").ToList();
+            Assert.Equal(3, leaves.Count);
+            Assert.All(leaves, l => Assert.Equal((SeedIcon.LeafId(skin.LeafShape), icon.Colours.Leaf), (l.Sprite, l.Color)));
+            int decorations = shown.Count(im => im.GameObject.Name == "Deco");
+            Assert.True(decorations == (skin.DecoKind.Length > 0 ? 2 : 0), $"{skin.Name} shows {decorations} decorations");
+            bool locked = !SeedKinds.IsUnlocked(i, b.Game.LevelManager.LevelIndex);
+            Assert.Equal(locked, icon.LockBadge.ActiveInHierarchy);
+        }
+        // At level 1 the kinds from the third on are locked: White Xmas keeps its baubles' red under the padlock.
+        var xmas = icons.Single(ic => ic.Skin!.Name == "White Xmas");
+        Assert.True(xmas.Locked);
+        Assert.All(xmas.GameObject.GetComponentsInChildren<Image>().Where(im => im.GameObject.Name == "Deco"), d => Assert.Equal(xmas.Colours.Deco, d.Color));
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Gyrobloom.Engine;
 using Gyrobloom.Engine.Rendering;
 using Gyrobloom.Tests.Support;
 using Gyrobloom.Tree;
+using Gyrobloom.Scene;
 
 namespace Gyrobloom.Tests.Tree;
 
@@ -16,11 +17,16 @@ public class PreviewTests
         return (g, g.Get<PreviewManager>());
     }
 
-    [Fact]
-    public void With_the_defaults_eight_segments_come_from_1_s_to_4_5_s_one_at_a_time_without_score()
+    // The defaults (1 s on the bare stick, then one segment every 0.5 s) and the shipped tuning's shorter waits.
+    [Theory]
+    [InlineData(1f, 0.5f)]
+    [InlineData(0.2f, 0.3f)]
+    public void Eight_segments_come_one_at_a_time_after_the_start_delay_and_a_grow_delay_apart_without_score(float start, float grow)
     {
         var (g, preview) = Menu();
         using var _ = g;
+        preview._previewStartDelay = start;
+        preview._growDelay = grow;
         var bud = g.Game.LeafController._budCarpet;
         float t0 = g.World.Time.TimeSinceStart;
         preview.StartTrunkPreview();
@@ -37,14 +43,26 @@ public class PreviewTests
             last = count;
             Assert.Equal(0, g.Game.score);
             // The leaf marker stands on the bare stick until the first segment comes.
-            Assert.Equal(count == 0 && t < 1f, bud.ActiveSelf);
+            Assert.Equal(count == 0 && t < start, bud.ActiveSelf);
         }
         float frame = 1f / 60f + 1e-4f;
         Assert.Equal(8, times.Count);
         for (int i = 0; i < times.Count; i++)
-            Assert.InRange(times[i], 1f + 0.5f * i, 1f + 0.5f * i + frame);
+            Assert.InRange(times[i], start + grow * i, start + grow * i + frame);
         Assert.Equal(8, g.Branches().Count);
         Assert.True(preview._isTrunkPreview, "a grown preview still counts as started");
+    }
+
+    [Fact]
+    public void The_scene_takes_the_preview_waits_from_the_tuning_file_and_they_default_to_1_s_and_half_a_second()
+    {
+        var (g, preview) = Menu();
+        using var _ = g;
+        var shipped = TuningFile.Load(GameScene.ContentDirectory).Preview;
+        Assert.Equal((shipped._previewStartDelay, shipped._growDelay), (preview._previewStartDelay, preview._growDelay));
+        using var empty = ContentReader.Parse("{}", TuningFile.FileName);
+        var defaults = PreviewTuning.Read(empty.Root);
+        Assert.Equal((1f, 0.5f), (defaults._previewStartDelay, defaults._growDelay));
     }
 
     [Theory]
