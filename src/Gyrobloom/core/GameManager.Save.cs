@@ -79,7 +79,7 @@ public partial class GameManager
 
     /// <summary>Brings the live progress into shape; <paramref name="isInit"/> only at a start without a save.</summary>
     public void ValidateLoadedData(bool isInit) =>
-        _snapshot.Repair(cllcm.collectibles.Count, LevelManager, isInit ? World.Prefs : null);
+        _snapshot.Repair(cllcm.collectibleSize, LevelManager, isInit ? World.Prefs : null);
 
     /// <summary>Clears the clean-hit count that the missions read; it is not part of the save.</summary>
     public void ResetProgress() => CleanHitTotalCount = 0;

@@ -23,6 +23,9 @@ public static class ArtShapes
         "pot", "pot-empty", "lock",
         // The branch decorations, small on the seed icons.
         "bell", "cane",
+        // The collectibles' pictures on the card and in the album, and their rarity badges.
+        "cllc-cloud", "cllc-butterfly", "cllc-bird", "cllc-plane", "cllc-satellite", "cllc-ufo",
+        "rarity-normal", "rarity-rare", "rarity-legend",
     ];
 
     // Built once for the process; every world gets the same arrays, which nothing changes.
@@ -88,10 +91,113 @@ public static class ArtShapes
                 case "lock": Padlock(t); break;
                 case "bell": Bell(t); break;
                 case "cane": Cane(t); break;
+                case "cllc-cloud": Fan(t, new Vector2(0f, 0.1f), CloudOutline(72)); break;
+                case "cllc-butterfly": Butterfly(t); break;
+                case "cllc-bird": Fan(t, new Vector2(0.1f, 0.05f), BirdOutline()); break;
+                case "cllc-plane": Plane(t); break;
+                case "cllc-satellite": Satellite(t); break;
+                case "cllc-ufo": Saucer(t); break;
+                case "rarity-normal": Stars(t, [Vector2.Zero], 0.62f); break;
+                case "rarity-rare": Stars(t, [new(-0.5f, 0.08f), new(0.5f, 0.08f)], 0.48f); break;
+                case "rarity-legend":
+                    // A crown: a band and three points.
+                    Quad(t, new(-0.9f, 0.1f), new(0.9f, 0.1f), new(0.9f, 0.6f), new(-0.9f, 0.6f));
+                    t.AddRange([new(-0.9f, 0.1f), new(-0.9f, -0.55f), new(-0.35f, 0.1f)]);
+                    t.AddRange([new(-0.35f, 0.1f), new(0f, -0.8f), new(0.35f, 0.1f)]);
+                    t.AddRange([new(0.35f, 0.1f), new(0.9f, -0.55f), new(0.9f, 0.1f)]);
+                    break;
             }
             all[i] = t.ToArray();
         }
         return all;
+    }
+
+    /// <summary>A puffy cloud: an oval whose top bulges in lobes, flat underneath.</summary>
+    private static Vector2[] CloudOutline(int n)
+    {
+        var p = new Vector2[n];
+        for (int k = 0; k < n; k++)
+        {
+            float a = MathF.Tau * k / n;
+            float lobes = 1f + 0.14f * MathF.Abs(MathF.Cos(2.5f * a));
+            var v = new Vector2(MathF.Cos(a) * 0.86f * lobes, MathF.Sin(a) * 0.72f * lobes + 0.1f);
+            p[k] = new Vector2(v.X, MathF.Min(v.Y, 0.52f));
+        }
+        return p;
+    }
+
+    /// <summary>A small bird side on, beak to the right, its tail fanned to the left.</summary>
+    private static Vector2[] BirdOutline() =>
+    [
+        new(1f, -0.35f), new(0.75f, -0.22f), new(0.7f, -0.05f), new(0.55f, 0.25f), new(0.25f, 0.5f), new(-0.2f, 0.52f),
+        new(-0.5f, 0.38f), new(-1f, 0.55f), new(-0.95f, 0.3f), new(-0.65f, 0.12f), new(-0.45f, -0.12f), new(-0.1f, -0.3f),
+        new(0.3f, -0.5f), new(0.55f, -0.62f), new(0.75f, -0.5f), new(0.8f, -0.45f),
+    ];
+
+    private static void Oval(List<Vector2> t, Vector2 c, float rx, float ry, int n)
+    {
+        var p = Ellipse(n, rx, ry);
+        for (int k = 0; k < n; k++) p[k] += c;
+        Fan(t, c, p);
+    }
+
+    /// <summary>Four wings round a slim body.</summary>
+    private static void Butterfly(List<Vector2> t)
+    {
+        Quad(t, new(-0.07f, -0.6f), new(0.07f, -0.6f), new(0.07f, 0.7f), new(-0.07f, 0.7f));
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            Oval(t, new Vector2(side * 0.55f, -0.33f), 0.44f, 0.4f, 32);
+            Oval(t, new Vector2(side * 0.42f, 0.43f), 0.29f, 0.29f, 28);
+        }
+    }
+
+    /// <summary>An aeroplane from above, nose up.</summary>
+    private static void Plane(List<Vector2> t)
+    {
+        t.AddRange([new(-0.12f, -0.72f), new(0f, -0.98f), new(0.12f, -0.72f)]);
+        Quad(t, new(-0.12f, -0.72f), new(0.12f, -0.72f), new(0.12f, 0.9f), new(-0.12f, 0.9f));
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            Quad(t, new(side * 0.12f, -0.2f), new(side * 0.98f, 0.12f), new(side * 0.98f, 0.3f), new(side * 0.12f, 0.18f));
+            Quad(t, new(side * 0.12f, 0.6f), new(side * 0.45f, 0.76f), new(side * 0.45f, 0.88f), new(side * 0.12f, 0.84f));
+        }
+    }
+
+    /// <summary>A body with two solar panels and an antenna.</summary>
+    private static void Satellite(List<Vector2> t)
+    {
+        Quad(t, new(-0.25f, -0.25f), new(0.25f, -0.25f), new(0.25f, 0.25f), new(-0.25f, 0.25f));
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            Quad(t, new(side * 0.25f, -0.05f), new(side * 0.4f, -0.05f), new(side * 0.4f, 0.05f), new(side * 0.25f, 0.05f));
+            Quad(t, new(side * 0.4f, -0.32f), new(side * 1f, -0.32f), new(side * 1f, 0.32f), new(side * 0.4f, 0.32f));
+        }
+        Quad(t, new(-0.04f, -0.58f), new(0.04f, -0.58f), new(0.04f, -0.25f), new(-0.04f, -0.25f));
+        Disc(t, new Vector2(0f, -0.71f), 0.13f, 16);
+    }
+
+    /// <summary>A flying saucer: a wide disc under a dome.</summary>
+    private static void Saucer(List<Vector2> t)
+    {
+        Oval(t, new Vector2(0f, 0.18f), 1f, 0.3f, 40);
+        var dome = new Vector2[17];
+        for (int k = 0; k <= 16; k++)
+        {
+            float a = MathF.PI + MathF.PI * k / 16f;
+            dome[k] = new Vector2(MathF.Cos(a) * 0.45f, MathF.Sin(a) * 0.5f - 0.15f);
+        }
+        Fan(t, new Vector2(0f, -0.15f), dome);
+    }
+
+    private static void Stars(List<Vector2> t, ReadOnlySpan<Vector2> centres, float size)
+    {
+        foreach (var c in centres)
+        {
+            var star = Star(5, size, size * 0.45f, 0f);
+            for (int k = 0; k < star.Length; k++) star[k] += c + new Vector2(0f, size * 0.095f);
+            Fan(t, c + new Vector2(0f, size * 0.095f), star);
+        }
     }
 
     /// <summary>A pointed oval, tips up and down: down the right side, back up the left.</summary>

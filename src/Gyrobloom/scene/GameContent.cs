@@ -1,4 +1,5 @@
 using Gyrobloom.Audio;
+using Gyrobloom.Collectibles;
 using Gyrobloom.Colour;
 using Gyrobloom.I18n;
 using Gyrobloom.Progress;
@@ -12,7 +13,7 @@ namespace Gyrobloom.Scene;
 /// </summary>
 public sealed class GameContent
 {
-    private GameContent(Palette palette, TrunkSkinList skins, TuningFile tuning, LevelData levels, SoundBank sounds, PageLinks links, LeavesPresetData presets, GameTexts texts)
+    private GameContent(Palette palette, TrunkSkinList skins, TuningFile tuning, LevelData levels, SoundBank sounds, PageLinks links, LeavesPresetData presets, GameTexts texts, CollectibleCatalogue collectibles)
     {
         Palette = palette;
         Skins = skins;
@@ -22,6 +23,7 @@ public sealed class GameContent
         Links = links;
         Presets = presets;
         Texts = texts;
+        Collectibles = collectibles;
     }
 
     public Palette Palette { get; }
@@ -41,6 +43,9 @@ public sealed class GameContent
     /// <summary>Every text the screens show, in every language.</summary>
     public GameTexts Texts { get; }
 
+    /// <summary>The collectible catalogue, in the order the saved catch list follows.</summary>
+    public CollectibleCatalogue Collectibles { get; }
+
     /// <summary>Reads the content in <paramref name="directory"/>; any fault is a <see cref="ContentException"/> naming the file.</summary>
     public static GameContent Load(string directory, ISkinArt art)
     {
@@ -50,6 +55,7 @@ public sealed class GameContent
         // The level table and the presets name skins by index, so they are checked against the catalogue just read.
         var levels = LevelTable.Load(directory, skins.TrunkSkins.Count);
         var presets = LeavesPresetData.Load(directory, skins.TrunkSkins.Count);
-        return new GameContent(palette, skins, tuning, levels, SoundBank.Load(directory), PageLinks.Load(directory), presets, GameTexts.Load(directory));
+        var collectibles = CollectibleCatalogue.Load(directory, ArtShapes.Ids);
+        return new GameContent(palette, skins, tuning, levels, SoundBank.Load(directory), PageLinks.Load(directory), presets, GameTexts.Load(directory), collectibles);
     }
 }

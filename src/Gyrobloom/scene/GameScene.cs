@@ -83,7 +83,10 @@ public static class GameScene
         var levels = services.AddComponent<LevelManager>();
         levels.LevelData = content.Levels;
         Register(levels);
-        Register(services.AddComponent<CollectibleManager>());
+        var collecting = services.AddComponent<CollectibleManager>();
+        Register(collecting);
+        foreach (var entry in content.Collectibles.Entries)
+            collecting.prefabs.Add(new CollectiblePrefab(entry.Record, CollectibleFigures.Template(entry)));
         Register(services.AddComponent<ColorManager>());
         Register(services.AddComponent<VideoScript>());
         var preview = services.AddComponent<PreviewManager>();
@@ -140,6 +143,9 @@ public static class GameScene
         var gm = gmGo.AddComponent<GameManager>();
         Register(gm);
         gm.trunkRoot = trunkRoot.Transform;
+        var trunkBack = new GameObject(world, "TrunkBack");
+        trunkBack.Transform.SetParent(trunkRoot.Transform, false);
+        collecting.trunkBackTr = trunkBack.Transform;
         gm.trunks.Add(WorldBuilder.TrunkSegment());
         gm.trnkApprEffects.Add(WorldBuilder.EntryEffect());
         gm.TrunkSkinList = content.Skins;

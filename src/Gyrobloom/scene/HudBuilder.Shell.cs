@@ -15,6 +15,8 @@ public static partial class HudBuilder
     private static readonly Color ShellBlue = Color.FromHex("2B5C9E");
     private static readonly Color SwitchOff = Color.FromHex("8A94A6");
     private static readonly Color BadgeRed = Color.FromHex("E63946");
+    // The collectible card's rarity badge: a deep gold that keeps 4.5:1 on the white card.
+    private static readonly Color RarityInk = Color.FromHex("8A5A00");
 
     private static void BuildShell(Transform c, World world, GameManager gm, UIManager ui, LanguageManager lang)
     {
@@ -214,24 +216,24 @@ public static partial class HudBuilder
         ui.lvNoticeAnim = anim;
     }
 
-    /// <summary>The collectible card: a stand-in until collectibles are caught in play.</summary>
+    /// <summary>The collectible card: the visitor's picture, its name, its rarity badge and, on a first catch, "NEW".</summary>
     private static void BuildCollectibleCard(Transform c, UIManager ui)
     {
-        var card = Ui.Rect("CollectiblePanel", c, Top, new Vector2(0f, -700f), new Vector2(620f, 150f));
+        var card = Ui.Rect("CollectiblePanel", c, Top, new Vector2(0f, -700f), new Vector2(640f, 160f));
         Ui.Image(card, Art.Card, 40f);
-        var icon = Ui.Image(Ui.Rect("Icon", card.Transform, new Vector2(0f, 0.5f), new Vector2(85f, 0f), new Vector2(100f, 100f)), Art.DeepLeaf, sprite: "leaf");
-        var rarity = Ui.Image(Ui.Rect("Rarity", card.Transform, new Vector2(1f, 0.5f), new Vector2(-60f, 0f), new Vector2(60f, 60f)), Art.Sun, sprite: "star");
-        var name = Fit(Ui.Label(Ui.Rect("Name", card.Transform, Middle, new Vector2(0f, -20f), new Vector2(380f, 70f)), "", 44f, Art.Ink), 22f);
-        var fresh = Ui.Rect("New", card.Transform, Middle, new Vector2(0f, 40f), new Vector2(160f, 50f));
+        var icon = Ui.Image(Ui.Rect("Icon", card.Transform, new Vector2(0f, 0.5f), new Vector2(85f, 0f), new Vector2(110f, 110f)), ShellBlue, sprite: "cllc-bird");
+        var rarity = Ui.Image(Ui.Rect("Rarity", card.Transform, new Vector2(1f, 0.5f), new Vector2(-65f, 0f), new Vector2(80f, 80f)), RarityInk, sprite: "rarity-normal");
+        var name = Fit(Ui.Label(Ui.Rect("Name", card.Transform, Middle, new Vector2(0f, -22f), new Vector2(400f, 70f)), "", 42f, Art.Ink), 20f);
+        var fresh = Ui.Rect("New", card.Transform, Middle, new Vector2(0f, 40f), new Vector2(170f, 50f));
         Ui.Image(fresh, BadgeRed, 25f);
         Ui.Localize(Fit(Ui.Label(Ui.Fill("Text", fresh.Transform), "", 32f, Art.Paper), 18f), UiText.NewBest);
-        Ui.Pop(card.GameObject, "Show", 0.6f, 0.35f).SetTrigger("Show");
+        ui.cllcAnim = Ui.Pop(card.GameObject, "Show", 0.6f, 0.35f);
         card.GameObject.SetActive(false);
         ui.cllcPanel = card.GameObject;
         ui.cllcIcon = icon;
         ui.cllcRarity = rarity;
         ui.cllcNameTxt = name;
-        ui.cllcNewTxt = fresh.Transform.Find("Text")!.GameObject.GetComponent<Label>();
+        ui.cllcNewTxt = fresh.GameObject;
     }
 
     /// <summary>The gem-gain card ("BuyResult"): the present, "+ n", and the way back.</summary>

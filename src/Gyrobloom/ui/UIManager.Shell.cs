@@ -31,11 +31,12 @@ public partial class UIManager
     internal Label resultText = null!;
     internal GameObject buySkinButton = null!;
     internal GameObject duplicateRewardText = null!;
-    // The collectible card; collectibles are not caught in the game yet, so it is a plain card.
-    internal Label? cllcNewTxt;
-    internal Label? cllcNameTxt;
-    internal Image? cllcIcon;
-    internal Image? cllcRarity;
+    // The collectible card. The new-item label is the whole red pill, not just its text.
+    internal GameObject cllcNewTxt = null!;
+    internal Label cllcNameTxt = null!;
+    internal Image cllcIcon = null!;
+    internal Image cllcRarity = null!;
+    internal Animator cllcAnim = null!;
 
     /// <summary>The menu opened last by <see cref="ShowMenu"/>.</summary>
     internal Menu? currentMenu;
@@ -213,17 +214,18 @@ public partial class UIManager
     }
 
     /// <summary>A collectible was caught: its card, and a gem when it was caught before.</summary>
-    public void ShowCollectibleGet(int id, string cllcName, string? icon, string? rarity)
+    public void ShowCollectibleGet(int id, string cllcName, string icon, string rarity)
     {
-        if (cllcPanel is null) return;
         cllcPanel.SetActive(true);
-        if (cllcNameTxt is not null) cllcNameTxt.Text = cllcName;
-        if (cllcIcon is not null) cllcIcon.Sprite = icon;
-        if (cllcRarity is not null) cllcRarity.Sprite = rarity;
+        cllcAnim.SetTrigger("Show");
+        cllcNameTxt.Text = cllcName;
+        cllcIcon.Sprite = icon;
+        cllcRarity.Sprite = rarity;
         var seen = _game.collCollect;
-        bool known = id >= 0 && id < seen.Count && seen[id];
-        cllcNewTxt?.GameObject.SetActive(!known);
+        bool inRecord = id >= 0 && id < seen.Count;
+        bool known = inRecord && seen[id];
+        cllcNewTxt.SetActive(!known);
         if (known) _game.gem += 1;
-        else if (id >= 0 && id < seen.Count) seen[id] = true;
+        else if (inRecord) seen[id] = true;
     }
 }

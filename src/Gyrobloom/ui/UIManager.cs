@@ -24,13 +24,13 @@ public partial class UIManager : Component
     internal GameObject bestScorePanel = null!;
     internal GameObject GemPanel = null!;
     internal GameObject exitPanel = null!;
+    internal GameObject cllcPanel = null!;
     internal Label menuLanguageText = null!;
     internal Engine.Rendering.ParticleSystem confettiParticle = null!;
     internal MissionPanel missionPanel = null!;
     internal LevelPanel _levelPanel = null!;
     // Not in the game yet (see above).
     internal GameObject? collectiblePanel;
-    internal GameObject? cllcPanel;
     internal GameObject? buttonCaptureScreenshot;
     internal GameObject? buttonShareScreenshot;
     internal RewardPanel RewardPanel = null!;
@@ -80,7 +80,7 @@ public partial class UIManager : Component
             case GameState.END:
                 Flow.Next(PanelFlow.AfterGame, PanelId.None);
                 runtimePanel.SetActive(false);
-                cllcPanel?.SetActive(false);
+                cllcPanel.SetActive(false);
                 GemPanel.SetActive(true);
                 buttonCaptureScreenshot?.SetActive(true);
                 buttonShareScreenshot?.SetActive(false);

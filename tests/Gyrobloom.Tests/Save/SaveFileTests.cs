@@ -10,6 +10,20 @@ namespace Gyrobloom.Tests.Save;
 public class SaveFileTests
 {
     [Fact]
+    public void A_save_written_before_a_collectible_was_appended_reads_the_same_catches()
+    {
+        using var dir = new TempDir();
+        using (var before = new SaveScene(dir.Path, collectibles: 14))
+        {
+            before.Gm.collCollect[2] = true;
+            before.Gm.collCollect[13] = true;
+            before.Gm.Save();
+        }
+        using var after = new SaveScene(dir.Path, collectibles: 15);
+        Assert.Equal(Enumerable.Range(0, 15).Select(i => i is 2 or 13), after.Gm.collCollect);
+    }
+
+    [Fact]
     public void ProgressSurvivesRestarts()
     {
         using var dir = new TempDir();

@@ -49,9 +49,10 @@ internal sealed class SaveScene : IDisposable
             var services = World.Services;
             Levels = services.Get<LevelManager>()!;
             var catalogue = services.Get<CollectibleManager>()!;
-            catalogue.collectibles.Clear();
+            catalogue.prefabs.Clear();
             for (int i = 0; i < collectibles; i++)
-                catalogue.collectibles.Add(new Template($"Collectible{i}", w => new GameObject(w, "Collectible")));
+                catalogue.prefabs.Add(new CollectiblePrefab(new Collectible { characterId = 100, requiredLevel = 1 },
+                    new Template($"Collectible{i}", w => new GameObject(w, "Collectible"))));
             Gm = services.Get<GameManager>()!;
             Gm.TrunkSkinList = SkinList;
             services.Get<BranchGrow>()!.TrunkSkinList = SkinList;
