@@ -27,7 +27,7 @@ public static partial class HudBuilder
 
         // Just above Play, and moving with it wherever the menu puts it.
         var play = ui._startPanel.Transform.Find("HomePanel/PlayButton")!;
-        var line = Ui.Rect("FirstHint", play, Top, new Vector2(0f, 70f), new Vector2(960f, 80f));
+        var line = Ui.Rect("FirstHint", play, Top, new Vector2(0f, 105f), new Vector2(960f, 80f));
         Ui.Localize(Fit(Ui.Label(line, "", 44f, Art.Paper), 24f), UiText.FirstPlayHint).Backdrop = Art.Pill;
         steps._playHint = Hidden(line.GameObject);
         steps._playCue = PulseRing(play, "FirstCue", Vector2.Zero, 420f);
@@ -36,7 +36,7 @@ public static partial class HudBuilder
         steps._seedHint = StepLine(seedCard, "FirstSeedHint", UiText.FirstSeedHint);
         steps._goHint = StepLine(seedCard, "FirstGoHint", UiText.FirstGoHint);
         // The first entry of the list is what to pick: a pending mission's seed, else the first kind.
-        steps._seedCue = PulseRing(merge._mergeItems[0].Transform, "FirstCue", new Vector2(0f, 46f), 150f);
+        steps._seedCue = PulseRing(merge._mergeItems[0].Transform, "FirstCue", new Vector2(0f, 46f), 128f);
         steps._goCue = PulseRing(merge._goButton.Transform, "FirstCue", Vector2.Zero, 270f);
         steps._mergePanel = merge;
     }
@@ -50,9 +50,9 @@ public static partial class HudBuilder
     /// <summary>A line in the seed panel title's place.</summary>
     private static GameObject StepLine(Transform card, string name, UiText text)
     {
-        var rt = Ui.Rect(name, card, Top, new Vector2(50f, -70f), new Vector2(820f, 80f));
-        var label = Ui.Localize(Fit(Ui.Label(rt, "", 44f, Art.DeepLeaf), 22f), text);
-        label.HorizontalOverflow = HorizontalOverflow.Overflow; // one line: it shrinks rather than wraps
+        // Clear of the close button, down to the pots: room for a second line rather than tiny type.
+        var rt = Ui.Rect(name, card, Top, new Vector2(60f, -64f), new Vector2(880f, 112f));
+        Ui.Localize(Fit(Ui.Label(rt, "", 44f, Art.DeepLeaf), 30f), text);
         return Hidden(rt.GameObject);
     }
 
