@@ -77,8 +77,11 @@ public partial class GameManager
 
     private void ShowCombo(int combo, int bestBefore)
     {
-        cleanHitComboPanel.SetActive(combo > 1);
-        if (combo < 2) return;
+        // The guided game's stops are placed for the player, half of them misses: a badge that
+        // comes and goes with them would only confuse.
+        bool shown = combo > 1 && !isTutorial;
+        cleanHitComboPanel.SetActive(shown);
+        if (!shown) return;
         cleanHitComboText.Text = ComboText(combo);
         cleanHitComboAnim.SetTrigger("Combo");
         allBestComboImg.SetActive(bestBefore < combo);

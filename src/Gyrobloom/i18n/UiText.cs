@@ -18,7 +18,6 @@ public enum UiText
     Skip,
     TutorialTip,
     TapNow,
-    TutorialDone,
     HowToPlay,
     Missions,
     MissionCompleted,
@@ -104,6 +103,15 @@ public enum UiText
     Facebook,
     Instagram,
     HintTitle,
+    // First launch, the guided game's end and the seed panel's close question.
+    FirstMissionsHint,
+    FirstPlayHint,
+    FirstSeedHint,
+    FirstGoHint,
+    TutorialOnYourOwn,
+    SeedsCloseQuestion,
+    SeedsCloseConfirm,
+    SeedsCloseKeep,
 }
 
 /// <summary>The texts that are lists, one entry per error code, collectible type or character.</summary>

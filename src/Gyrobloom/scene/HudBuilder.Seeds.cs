@@ -15,6 +15,7 @@ namespace Gyrobloom.Scene;
 public static partial class HudBuilder
 {
     private static readonly Color SeedLocked = Color.FromHex("3A3F55");
+    private static readonly Vector2 TopLeft = new(0f, 1f);
     /// <summary>The pots open at these 1-based levels.</summary>
     private static readonly int[] PotLevels = [1, 3, 6];
     /// <summary>The share of the window the panel covers, from the bottom: the preview tree stays in view above it.</summary>
@@ -37,8 +38,9 @@ public static partial class HudBuilder
         Ui.Image(card, Art.Card, 60f, raycast: true);
         var ct = card.Transform;
 
-        Ui.Localize(Fit(Ui.Label(Ui.Rect("Title", ct, Top, new Vector2(-50f, -70f), new Vector2(820f, 80f)), "", 46f, Art.Ink), 26f), UiText.SeedPanelTitle);
-        Ui.Button("CloseButton", ct, TopRight, new Vector2(-80f, -70f), new Vector2(100f, 100f), Art.Row, "", 0f, Art.Ink, merge.ClosePanel, icon: "cross");
+        Ui.Localize(Fit(Ui.Label(Ui.Rect("Title", ct, Top, new Vector2(50f, -70f), new Vector2(820f, 80f)), "", 46f, Art.Ink), 26f), UiText.SeedPanelTitle);
+        // The far corner from GO: closing spends the pots, so it must never be a slip away from playing.
+        Ui.Button("CloseButton", ct, TopLeft, new Vector2(80f, -70f), new Vector2(100f, 100f), Art.Row, "", 0f, Art.Ink, merge.AskClose, icon: "cross");
 
         var levels = gm.World.Services.Get<LevelManager>()!;
         for (int i = 0; i < PotLevels.Length; i++)
@@ -99,8 +101,25 @@ public static partial class HudBuilder
         var skins = gm.TrunkSkinList.TrunkSkins1;
         for (int i = 0; i < skins.Count; i++) merge._mergeItems.Add(SeedEntry(content.Transform, merge, i));
 
+        merge._closeQuestion = BuildCloseQuestion(layer.Transform, merge);
         ui.MergePanel = merge;
         return merge;
+    }
+
+    /// <summary>"Close and use up the seeds in your pots?" over the seed panel; Keep is the main answer.</summary>
+    private static SeedsCloseQuestion BuildCloseQuestion(Transform panel, MergePanel merge)
+    {
+        var layer = Ui.Layer("CloseQuestion", panel, active: false);
+        Ui.Image(layer, Art.Veil, raycast: true);
+        var question = layer.GameObject.AddComponent<SeedsCloseQuestion>();
+        question._mergePanel = merge;
+        var card = Ui.Rect("Card", layer.Transform, Middle, Vector2.Zero, new Vector2(860f, 460f));
+        Ui.Image(card, Art.Card, 60f, raycast: true);
+        Ui.Localize(Fit(Ui.Label(Ui.Rect("Question", card.Transform, Top, new Vector2(0f, -130f), new Vector2(780f, 170f)), "", 60f, Art.Ink), 30f), UiText.SeedsCloseQuestion);
+        OneLine(Ui.Button("Close", card.Transform, Bottom, new Vector2(-200f, 120f), new Vector2(360f, 130f), Art.Coral, UiText.SeedsCloseConfirm, 52f, Art.Paper, question.Close), 26f);
+        var keep = OneLine(Ui.Button("Keep", card.Transform, Bottom, new Vector2(200f, 120f), new Vector2(360f, 130f), Art.DeepLeaf, UiText.SeedsCloseKeep, 52f, Art.Paper, question.Keep), 26f);
+        keep.IsMain = true;
+        return question;
     }
 
     /// <summary>The list rises into place while "Appear" is set and sinks away when it is cleared.</summary>

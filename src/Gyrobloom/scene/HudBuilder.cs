@@ -25,6 +25,8 @@ public static partial class HudBuilder
     private static readonly Color Pill = new(0f, 0f, 0f, 0.6f);
     /// <summary>Behind the amber "tap now": amber is light, so the pill is darker still.</summary>
     private static readonly Color PromptPill = new(0f, 0f, 0f, 0.75f);
+    /// <summary>How long the guide's closing line stays up, in seconds.</summary>
+    internal const float TutorialDoneShown = 4f;
 
     public static void Build(World world, GameManager gm, UIManager ui, LanguageManager lang, StandInAds ads)
     {
@@ -36,13 +38,14 @@ public static partial class HudBuilder
         var c = root.Transform;
 
         BuildRuntime(c, gm, ui, lang);
-        BuildTutorial(c, world.Services.Get<TutorialManager>(), lang);
+        BuildTutorial(c, world.Services.Get<TutorialManager>(), ui);
         var start = BuildStart(c, gm, ui, lang);
         start._mergePanel = BuildSeeds(c, gm, ui, lang);
         BuildGems(c, gm, ui);
         BuildEnd(c, gm, ui, lang);
         BuildContinue(c, gm);
         BuildMissions(c, gm, ui);
+        BuildFirstSteps(c, ui);
 
         var block = Ui.Layer("BlockPanel", c, active: false);
         Ui.Image(block, Art.Clear, raycast: true);
@@ -222,7 +225,7 @@ public static partial class HudBuilder
     /// a bobbing finger with "tap now" once the cloud waits over the tree. Nothing here takes
     /// taps, and the cover is only a faint dim, so the tree and cloud stay in full view.
     /// </summary>
-    private static void BuildTutorial(Transform c, TutorialManager? tutorial, LanguageManager lang)
+    private static void BuildTutorial(Transform c, TutorialManager? tutorial, UIManager ui)
     {
         if (tutorial is null) return; // a build that leaves the tutorial out (wiring tests)
         var panel = Ui.Layer("TutorialPanel", c, active: false);
@@ -256,30 +259,35 @@ public static partial class HudBuilder
         var bob = finger.GameObject.AddComponent<FingerTouchAnim>();
         bob._shadow = shadow;
 
-        // A tick where the prompt was after each guided stop; a cheer in its place when the guide is done.
-        var tick = Ui.Rect("Check", t, promptPlace, Vector2.Zero, new Vector2(130f, 130f));
-        tick.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
-        Ui.Image(tick, Art.DeepLeaf, sprite: "circle");
-        Ui.Image(Ui.Rect("Mark", tick.Transform, Middle, Vector2.Zero, new Vector2(70f, 70f)), Art.Paper, sprite: "check");
-        var done = Ui.Rect("Done", t, promptPlace, Vector2.Zero, new Vector2(700f, 130f));
+        // After each guided stop a step counter where the prompt was: the guide places the stops,
+        // half of them misses, so the mark counts progress and says nothing of the hit. The marks
+        // ride on the in-game display, not on the tutorial's panel, so the closing line stays up
+        // to be read after the tutorial has closed, and still goes with the game.
+        var marks = Ui.Layer("TutorialMarks", ui.runtimePanel.Transform);
+        var step = Ui.Rect("Check", marks.Transform, promptPlace, Vector2.Zero, new Vector2(260f, 110f));
+        step.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
+        Ui.Image(step, PromptPill, 55f);
+        var stepText = Ui.Label(Ui.Fill("Steps", step.Transform), "", 56f, Art.Paper);
+        var done = Ui.Rect("Done", marks.Transform, promptPlace, Vector2.Zero, new Vector2(940f, 210f));
         done.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
-        Ui.Image(done, Art.DeepLeaf, 65f);
-        Ui.Localize(Ui.Label(Ui.Fill("Text", done.Transform), "", 64f, Art.Paper), UiText.TutorialDone);
+        Ui.Image(done, Art.DeepLeaf, 60f);
+        Ui.Localize(Fit(Ui.Label(Ui.Inset("Text", done.Transform, 40f), "", 54f, Art.Paper), 28f), UiText.TutorialOnYourOwn);
 
-        var anim = panel.GameObject.AddComponent<Animator>();
+        var anim = marks.GameObject.AddComponent<Animator>();
         anim.AddState("Idle").Fade(0f, 0f, path: "Check").Fade(0f, 0f, path: "Done");
-        anim.AddState("Check", 0.7f)
-            .Fade(1f, 1f, path: "Check", duration: 0.35f)
-            .Fade(1f, 0f, Ease.InQuad, start: 0.35f, duration: 0.35f, path: "Check")
-            .Scale(0.4f, 1f, Ease.OutBack, duration: 0.3f, path: "Check")
-            .Move(Vector2.Zero, new Vector2(0f, 60f), Ease.OutCubic, path: "Check")
+        anim.AddState("Check", 0.9f)
+            .Fade(1f, 1f, path: "Check", duration: 0.55f)
+            .Fade(1f, 0f, Ease.InQuad, start: 0.55f, duration: 0.35f, path: "Check")
+            .Scale(0.6f, 1f, Ease.OutBack, duration: 0.3f, path: "Check")
             .Fade(0f, 0f, path: "Done")
             .ExitTo("Idle");
-        anim.AddState("Complete", TutorialManager.DisableDelay)
+        // Longer than the tutorial's own two seconds: a line to read while the first free cloud comes.
+        anim.AddState("Complete", TutorialDoneShown)
             .Fade(0f, 0f, path: "Check")
             .Fade(0f, 1f, Ease.OutQuad, duration: 0.25f, path: "Done")
-            .Fade(1f, 0f, Ease.InQuad, start: 1.5f, duration: 0.5f, path: "Done")
-            .Scale(0.5f, 1f, Ease.OutBack, duration: 0.4f, path: "Done");
+            .Fade(1f, 0f, Ease.InQuad, start: TutorialDoneShown - 0.5f, duration: 0.5f, path: "Done")
+            .Scale(0.6f, 1f, Ease.OutBack, duration: 0.4f, path: "Done")
+            .ExitTo("Idle");
         anim.AddTriggerTransition("Check", Animator.AnyState, "Check").AllowSelf();
         anim.AddTriggerTransition("Complete", Animator.AnyState, "Complete");
 
@@ -288,6 +296,7 @@ public static partial class HudBuilder
         tutorial._clickNowPanel = now.GameObject;
         tutorial._tip = tip.GameObject;
         tutorial._tutorialAnimator = anim;
+        tutorial._stepText = stepText;
     }
 
     private static void BuildEnd(Transform c, GameManager gm, UIManager ui, LanguageManager lang)

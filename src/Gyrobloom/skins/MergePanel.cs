@@ -44,12 +44,25 @@ public sealed class MergePanel : Component
     public LanguageManager _languageManager { get; private set; } = null!;
     public AudioManager _audioManager { get; private set; } = null!;
     public UIManager _uiManager { get; private set; } = null!;
+    /// <summary>Asks before the close button (or Esc) spends the seeds in filled pots.</summary>
+    internal SeedsCloseQuestion _closeQuestion = null!;
 
     private Menu _menu = null!;
     private Animator _openAnimator = null!;
     private bool _closing;
 
     public bool IsItemsVisible { get; private set; }
+
+    /// <summary>At least one pot holds a seed.</summary>
+    public bool AnyPotFilled
+    {
+        get
+        {
+            for (int i = 0; i < _mixLeaveContainers.Count; i++)
+                if (_mixLeaveContainers[i].MergeItem is not null) return true;
+            return false;
+        }
+    }
 
     /// <summary>The panel is up (shown and not on its way out).</summary>
     public bool IsOpen => GameObject.ActiveSelf && !_closing;
@@ -83,6 +96,7 @@ public sealed class MergePanel : Component
             _mixLeaveContainers[i].HandleLevel();
         }
         _goButton.SetActive(false);
+        _closeQuestion.GameObject.SetActive(false);
         _buyItemGO = null;
         IsItemsVisible = false;
         OnSelectSkinItem(0);
@@ -191,6 +205,14 @@ public sealed class MergePanel : Component
         _uiManager.ShowStartPanel();
     }
 
+    /// <summary>The close button: with seeds in the pots, asks first, since closing spends them.</summary>
+    public void AskClose()
+    {
+        if (!IsOpen) return;
+        if (AnyPotFilled) _closeQuestion.Show();
+        else ClosePanel();
+    }
+
     public void UpdateActiveBuyItem(GameObject buyItem)
     {
         DeselectBuyItem();
@@ -244,10 +266,5 @@ public sealed class MergePanel : Component
         _potsHint?.SetActive(!isShow);
     }
 
-    private void UpdateSpentNote()
-    {
-        bool any = false;
-        for (int i = 0; i < _mixLeaveContainers.Count && !any; i++) any = _mixLeaveContainers[i].MergeItem is not null;
-        _spentNote.SetActive(any);
-    }
+    private void UpdateSpentNote() => _spentNote.SetActive(AnyPotFilled);
 }

@@ -1,5 +1,6 @@
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.Animation;
+using Gyrobloom.Engine.UI;
 using Gyrobloom.Core;
 
 namespace Gyrobloom.Stack;
@@ -26,6 +27,8 @@ public partial class TutorialManager : Component
     internal GameObject _blockPanel = null!;
     internal GameObject _clickNowPanel = null!;
     internal GameObject _tip = null!;
+    /// <summary>The step counter shown by "Check": progress through the guide, not a verdict on the stop.</summary>
+    internal Label _stepText = null!;
     public float _randomMagnitude;
     public bool _isBlocked;
     public bool _isFinished;
@@ -65,7 +68,26 @@ public partial class TutorialManager : Component
         if (_isFinished) return;
         // level already counts the stop just made.
         if (_gameManager.level > _tutorialLevels) FinishTutorial();
-        else _tutorialAnimator.SetTrigger("Check");
+        else
+        {
+            _stepText.Text = StepText(_gameManager.level);
+            _tutorialAnimator.SetTrigger("Check");
+        }
+    }
+
+    private string[] _steps = [];
+
+    /// <summary>"3 / 8": the stops made of those the guide takes, made once per length of guide.</summary>
+    public string StepText(int stop)
+    {
+        int total = _tutorialLevels + 1;
+        if (total < 1) return "";
+        if (_steps.Length != total)
+        {
+            _steps = new string[total];
+            for (int i = 0; i < total; i++) _steps[i] = $"{i + 1} / {total}";
+        }
+        return _steps[Math.Clamp(stop, 1, total) - 1];
     }
 
     public void FinishTutorial()

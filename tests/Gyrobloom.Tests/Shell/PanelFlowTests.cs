@@ -107,6 +107,10 @@ public class PanelFlowTests
                 ui.MergePanel.Show();
                 g.Host.Step(2);
                 break;
+            case PanelId.SeedsClose:
+                ui.MergePanel._mergeItems[0]._button.OnClick.Invoke(); // a seed in the pot: closing would spend it
+                ui.MergePanel.AskClose();
+                break;
                 // The leaf picker has its own test with the skin browser; the album is not built yet.
         }
     }

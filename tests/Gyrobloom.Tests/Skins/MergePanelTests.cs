@@ -203,6 +203,71 @@ public class MergePanelTests
         Assert.Equal((0, true), (m._mergePosition, m.IsItemsVisible));
     }
 
+    /// <summary>The close button, as a click reaches it.</summary>
+    private static Button CloseButton(MergePanel m) => m.Transform.Find("Card/CloseButton")!.GameObject.GetComponent<Button>()!;
+
+    [Theory]
+    [InlineData("Keep")]
+    [InlineData("Esc")]
+    [InlineData("Space")]
+    [InlineData("Close")]
+    public void With_filled_pots_closing_asks_first_and_only_Close_spends_the_seeds(string answer)
+    {
+        using var g = Menu(levelIndex: 2);
+        var m = Open(g);
+        Entry(m, 0)._button.OnClick.Invoke();
+        Entry(m, 1)._button.OnClick.Invoke();
+        CloseButton(m).OnClick.Invoke();
+        g.Host.Step();
+        Assert.Equal(PanelId.SeedsClose, g.Ui.Flow.Top);
+        Assert.True(m.IsOpen);
+
+        switch (answer)
+        {
+            case "Keep": m._closeQuestion.Transform.Find("Card/Keep")!.GameObject.GetComponent<Button>()!.OnClick.Invoke(); break;
+            case "Close": m._closeQuestion.Transform.Find("Card/Close")!.GameObject.GetComponent<Button>()!.OnClick.Invoke(); break;
+            case "Esc": g.Ui.EscapeControl(GameState.START); break;
+            case "Space": g.PressWhenSettled("Space", "Keep"); break; // Keep is the question's main button
+        }
+        g.Host.Step();
+
+        Assert.False(m._closeQuestion.IsUp);
+        if (answer == "Close")
+        {
+            Assert.False(m.IsOpen);
+            Assert.True(g.Ui._startPanel.ActiveSelf);
+            Open(g);
+            Assert.Equal(new[] { -1, -1, -1 }, Pots(m));
+            Assert.Equal((4, 0), (g.Game.LeavesCount[0], g.Game.LeavesCount[1]));
+        }
+        else
+        {
+            Assert.True(m.IsOpen);
+            Assert.Equal(new[] { 0, 1, -1 }, Pots(m));
+            Assert.True(m._goButton.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void With_empty_pots_the_close_button_closes_at_once_and_it_sits_far_from_GO()
+    {
+        using var g = Menu(levelIndex: 2);
+        var m = Open(g);
+        CloseButton(m).OnClick.Invoke();
+        g.Host.Step();
+        Assert.False(m._closeQuestion.IsUp || m.IsOpen);
+        Assert.True(g.Ui._startPanel.ActiveSelf);
+        Assert.True(g.Host.StepUntil(() => !m.GameObject.ActiveSelf, 120));
+
+        Open(g);
+        Entry(m, 0)._button.OnClick.Invoke();
+        g.Host.Step();
+        var close = CloseButton(m).GetComponent<RectTransform>()!.GetScreenRect();
+        var go = m._goButton.GetComponent<RectTransform>()!.GetScreenRect();
+        // More than a whole GO apart, on the other side of the panel.
+        Assert.True(go.X - close.XMax > go.Width, $"close {close} and GO {go}");
+    }
+
     [Fact]
     public void GO_starts_a_game_with_the_mix_only_once_a_pot_is_filled()
     {

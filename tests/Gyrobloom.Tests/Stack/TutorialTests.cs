@@ -42,7 +42,77 @@ public class TutorialTests
             G.Host.Tap();
         }
 
+        /// <summary>Waits for the cloud to freeze, then puts it <paramref name="distance"/> from the axis (inside the widest stopping distance) and taps.</summary>
+        public void StopAt(float distance)
+        {
+            Assert.True(G.Host.StepUntil(() => !Tutor.IsBlocked, 1200));
+            Tutor._randomMagnitude = 1.5f * G.Stack.CleanHitMiss;
+            var cloud = G.Stack.CurrentCloud!;
+            var p = cloud.Transform.Position;
+            cloud.Transform.Position = new Vector3(distance, p.Y, 0f);
+            G.Host.Tap();
+        }
+
+        /// <summary>The marks beside the prompt: the step counter and the closing line.</summary>
+        public RectTransform Mark(string name) => Tutor._tutorialAnimator.Transform.Find(name)!.GameObject.GetComponent<RectTransform>()!;
+
         public void Dispose() => G.Dispose();
+    }
+
+    [Fact]
+    public void A_guided_stop_counts_a_step_that_looks_the_same_on_a_miss_as_on_a_clean_hit_and_the_combo_badge_stays_hidden()
+    {
+        using var t = new Guided();
+        var (g, tutor) = (t.G, t.Tutor);
+        var step = t.Mark("Check");
+        (string, string)[] Look() => step.GameObject.GetComponentsInChildren<Image>().Select(i => (i.Color.ToString(), i.Sprite ?? "")).ToArray();
+        // clean, clean (a combo of two, which unguided shows its badge), a miss, clean.
+        (float At, bool Clean)[] stops = [(0.1f, true), (0.1f, true), (0.3f, false), (0.1f, true)];
+        (string, string)[]? first = null;
+        for (int i = 0; i < stops.Length; i++)
+        {
+            t.StopAt(stops[i].At);
+            g.Host.Step();
+            Assert.Equal(stops[i].Clean, g.Game.cleanHitCombo > 0);
+            Assert.Equal(i + 1, t.Checks);
+            Assert.Equal($"{i + 1} / 8", tutor._stepText.Text);
+            Assert.True(step.GetComponent<CanvasGroup>()!.Alpha > 0f, "the counter shows");
+            Assert.DoesNotContain(Look(), l => l.Item2 == "check");
+            first ??= Look();
+            Assert.Equal(first, Look());
+            Assert.False(g.Game.cleanHitComboPanel.ActiveSelf, $"stop {i + 1}: no combo badge while guided");
+        }
+    }
+
+    [Fact]
+    public void The_guide_ends_saying_the_player_is_on_their_own_and_the_line_stays_up_while_the_first_free_cloud_comes()
+    {
+        using var t = new Guided();
+        var (g, tutor) = (t.G, t.Tutor);
+        for (int i = 0; i < 8; i++) t.Stop();
+        var done = t.Mark("Done");
+        float Shown() => done.GetComponent<CanvasGroup>()!.Alpha;
+        Assert.Equal("You've got it! Now it's all yours: the clouds won't wait any more", done.GetComponentInChildren<Label>()!.Text);
+
+        // The first free cloud sets off at once, as the game has it, and meets the axis under the warning.
+        var from = g.Stack.GetCloudPosition();
+        g.Host.Step(2);
+        Assert.NotEqual(from, g.Stack.GetCloudPosition());
+        int frames = 2 + g.Until("the first free cloud over the tree", () => g.Stack.GetCloudPosition().Length() < g.Stack.CleanHitMiss);
+        Assert.Equal(1f, Shown(), 2);
+
+        // It outlives the tutorial's own two seconds, then goes.
+        g.Host.Run(3f - frames * g.Host.Options.FrameTime);
+        Assert.False(g.Game.isTutorial);
+        Assert.Equal(1f, Shown(), 2);
+        g.Host.Run(1.2f);
+        Assert.Equal(0f, Shown(), 2);
+
+        // Unguided, the combo badge is back.
+        g.StopAt(0f);
+        g.StopAt(0f);
+        Assert.True(g.Game.cleanHitComboPanel.ActiveSelf);
+        Assert.True(tutor._isFinished);
     }
 
     [Fact]
@@ -211,11 +281,11 @@ public class TutorialTests
     {
         using var t = new Guided(start: false);
         var lang = t.G.Get<LanguageManager>();
-        UiText[] keys = [UiText.TapNow, UiText.TutorialTip, UiText.TutorialDone, UiText.HowToPlay];
+        UiText[] keys = [UiText.TapNow, UiText.TutorialTip, UiText.TutorialOnYourOwn, UiText.HowToPlay];
         string[] Shown() => keys.Select(k => t.G.World.Scene.FindObjectsOfType<LocalizedText>(includeInactive: true)
             .Where(x => x.text == k).Select(x => x.GetComponent<Gyrobloom.Engine.UI.Label>()!.Text).Distinct().Single()).ToArray();
-        Assert.Equal(["Tap now!", "Tap when the cloud is over the tree", "You've got it!", "How to play"], Shown());
+        Assert.Equal(["Tap now!", "Tap when the cloud is over the tree", "You've got it! Now it's all yours: the clouds won't wait any more", "How to play"], Shown());
         lang.CycleLanguage();
-        Assert.Equal(["지금 탭!", "구름이 나무 위에 오면 탭하세요", "잘했어요!", "플레이 방법"], Shown());
+        Assert.Equal(["지금 탭!", "구름이 나무 위에 오면 탭하세요", "잘했어요! 이제 혼자 해 보세요. 구름은 더 이상 기다려 주지 않아요", "플레이 방법"], Shown());
     }
 }
