@@ -134,7 +134,30 @@ public static partial class HudBuilder
         panel._rateUsButton = rate;
         // Enter declines: a key pressed to get on with the game never opens the browser.
         Ui.Button("LaterButton", ct, Bottom, new Vector2(0f, 120f), new Vector2(440f, 120f), Art.Row, UiText.Later, 50f, Art.Ink, ui.CloseRateUsPanel).IsMain = true;
+        panel._thanks = RateThanks(c);
         ui._rateUsPanel = panel;
+    }
+
+    /// <summary>The thanks after a rating: a pill above the reward card that comes and goes by itself, taking no presses.</summary>
+    private static Animator RateThanks(Transform c)
+    {
+        var pill = Ui.Rect("RateThanks", c, Top, new Vector2(0f, -250f), new Vector2(640f, 120f));
+        Ui.Image(pill, Art.DeepLeaf, 60f);
+        Ui.Image(Ui.Rect("Star", pill.Transform, new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(72f, 72f)), StarOn, sprite: "star");
+        var text = Ui.Fill("Text", pill.Transform);
+        text.OffsetMin = new Vector2(130f, 0f);
+        text.OffsetMax = new Vector2(-40f, 0f);
+        Ui.Localize(Fit(Ui.Label(text, "", 54f, Art.Paper), 28f), UiText.RateThanks);
+        pill.GameObject.AddComponent<CanvasGroup>();
+        var a = pill.GameObject.AddComponent<Animator>();
+        a.AddState("Idle").Fade(0f, 0f);
+        a.AddState(RateUsPanel.ThanksTrigger, 2.2f)
+            .Fade(0f, 1f, Ease.OutQuad, duration: 0.25f)
+            .Scale(0.85f, 1f, Ease.OutBack, duration: 0.3f)
+            .Fade(1f, 0f, Ease.InQuad, start: 1.7f, duration: 0.5f)
+            .ExitTo("Idle");
+        a.AddTriggerTransition(RateUsPanel.ThanksTrigger, Animator.AnyState, RateUsPanel.ThanksTrigger).AllowSelf();
+        return a;
     }
 
     private static void BuildNotEnoughGems(Transform c, GameManager gm, UIManager ui)
