@@ -46,6 +46,7 @@ public sealed class StandInAds : Component, IAdSdk
     public bool rewardedAvailable = true;
 
     private Routine? _playing;
+    private Routine? _fadingBack;
     private string? _placement;
     private bool _interstitialLoaded;
 
@@ -131,6 +132,8 @@ public sealed class StandInAds : Component, IAdSdk
 
     private IEnumerator PlayMoment(string placement)
     {
+        if (_fadingBack is not null) StopCoroutine(_fadingBack);
+        _fadingBack = null;
         _placement = placement;
         moment.SetActive(true);
         momentAnim.SetTrigger("Show");
@@ -146,6 +149,18 @@ public sealed class StandInAds : Component, IAdSdk
         }
         momentRing.FillAmount = 0f;
         Finish(paid: true);
+    }
+
+    /// <summary>The screens come back as they went; a key waits for them, as it waits for any panel coming in.</summary>
+    private IEnumerator FadeBack()
+    {
+        for (float a = screens.Alpha; a < 1f; a += Time.UnscaledDeltaTime / screensFade)
+        {
+            screens.Alpha = a;
+            yield return null;
+        }
+        screens.Alpha = 1f;
+        _fadingBack = null;
     }
 
     /// <summary>The text changes only when the whole number of seconds does.</summary>
@@ -169,7 +184,7 @@ public sealed class StandInAds : Component, IAdSdk
         _playing = null;
         card.SetActive(false);
         moment.SetActive(false);
-        screens.Alpha = 1f;
+        if (screens.Alpha < 1f) _fadingBack = StartCoroutine(FadeBack());
         if (placement is null) return;
         if (rewardedAvailable) RewardedVideoAvailabilityChanged?.Invoke(true);
         if (paid) RewardedVideoRewarded?.Invoke(placement);

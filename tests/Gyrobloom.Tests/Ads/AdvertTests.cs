@@ -94,8 +94,8 @@ public class AdvertTests
         Assert.Equal(before + gained, g.Game.gem);
         Assert.Equal(toTheEnd, g.Ui.isPassInterstitial);
         Assert.True(g.Ads.IsRewardedVideoAvailable());
-        Assert.Equal(1f, g.Ads.screens.Alpha);
         Assert.False(g.Ads.moment.ActiveSelf);
+        g.Until("the screens are back", () => g.Ads.screens.Alpha == 1f, 60);
     }
 
     [Theory]
