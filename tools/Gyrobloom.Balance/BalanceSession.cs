@@ -29,9 +29,8 @@ public sealed class BalanceSession : IDisposable
         _host = new HeadlessHost(new HostOptions { Seed = seed, FrameTime = FrameTime, DataDir = null },
             w => GameScene.Build(w, new GameScene.Options { ContentDir = contentDir }));
         _host.Step();
-        // No videos to double a reward or continue a tree, and no interstitials (they only cost time).
+        // No rewarded moments to double a reward or continue a tree (interstitials show nothing unless asked).
         ((StandInAds)AdService.Of(_host.World)).rewardedAvailable = false;
-        _host.World.Prefs.SetInt(StandInAds.PrefInterstitialOff, 1);
         // The aid presses every panel's main button at once and leaves the clouds to the player's hand.
         _aid = new GameObject(_host.World, "AutoPlayer").AddComponent<AutoPlayer>();
         _aid.targetHeight = 0;

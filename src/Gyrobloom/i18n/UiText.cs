@@ -14,6 +14,7 @@ public enum UiText
     ContinueTitle,
     KeepGrowing,
     NoThanks,
+    /// <summary>The tag of the interstitial test card (its headline and body: AdHeadline, AdBody).</summary>
     Advert,
     Skip,
     TutorialTip,
@@ -25,7 +26,6 @@ public enum UiText
     NewSeeds,
     Ok,
     // Adverts, the reward panel, rate-us and the gem panels.
-    AdRewardTag,
     AdHeadline,
     AdBody,
     AdRewardNote,
@@ -78,7 +78,7 @@ public enum UiText
     PotsSpentNote,
     BuySeeds,
     Go,
-    StoreStandIn,
+    StoreNote,
     PotsHint,
     // The language manager's own: the language button, its three labels and the lines it is asked for.
     LanguageName,
@@ -112,6 +112,9 @@ public enum UiText
     SeedsCloseQuestion,
     SeedsCloseConfirm,
     SeedsCloseKeep,
+    // The rewarded moment and the rate-us thanks.
+    MomentTitle,
+    RateThanks,
 }
 
 /// <summary>The texts that are lists, one entry per error code, collectible type or character.</summary>

@@ -11,7 +11,7 @@ using Gyrobloom.Audio;
 
 namespace Gyrobloom.Scene;
 
-/// <summary>The reward, rate-us and gem panels, and the advert card above everything.</summary>
+/// <summary>The reward, rate-us and gem panels, and the interstitial test card and the rewarded moment above everything.</summary>
 public static partial class HudBuilder
 {
     // White text on these keeps 4.5:1; so do they as ink or icons on the white cards.
@@ -21,8 +21,10 @@ public static partial class HudBuilder
     private static readonly Color WarnInk = Color.FromHex("B3261E");
     private static readonly Color StarOn = Color.FromHex("E08A00");
     private static readonly Color AdBackdrop = new(0.07f, 0.08f, 0.16f, 0.96f);
+    /// <summary>The part of the countdown ring already run: faint, so the part left reads at once.</summary>
+    private static readonly Color MomentTrack = new(1f, 1f, 1f, 0.22f);
 
-    private static void BuildAds(Transform c, GameManager gm, UIManager ui, StandInAds ads)
+    private static void BuildAds(Transform c, GameManager gm, UIManager ui, StandInAds ads, CanvasGroup screens)
     {
         var fly = ui.missionPanel._collectingEffect;
         var gems = ui.GemPanel.GetComponent<ItemDisplayer>()!;
@@ -30,10 +32,11 @@ public static partial class HudBuilder
         BuildRateUs(c, ui);
         BuildNotEnoughGems(c, gm, ui);
         BuildStore(c, gm, ui);
-        // The gem counter and the flying gems stay above the panels; the advert above them all.
+        // The gem counter and the flying gems stay above the panels; the test card and the moment above them all.
         ui.GemPanel.Transform.SetAsLastSibling();
         fly.Transform.SetAsLastSibling();
-        BuildAdvert(c, ads);
+        BuildTestCard(c, ads);
+        BuildMoment(c, ads, screens);
     }
 
     /// <summary>A veiled layer with a white card that pops in every time it is shown.</summary>
@@ -131,7 +134,30 @@ public static partial class HudBuilder
         panel._rateUsButton = rate;
         // Enter declines: a key pressed to get on with the game never opens the browser.
         Ui.Button("LaterButton", ct, Bottom, new Vector2(0f, 120f), new Vector2(440f, 120f), Art.Row, UiText.Later, 50f, Art.Ink, ui.CloseRateUsPanel).IsMain = true;
+        panel._thanks = RateThanks(c);
         ui._rateUsPanel = panel;
+    }
+
+    /// <summary>The thanks after a rating: a pill above the reward card that comes and goes by itself, taking no presses.</summary>
+    private static Animator RateThanks(Transform c)
+    {
+        var pill = Ui.Rect("RateThanks", c, Top, new Vector2(0f, -250f), new Vector2(640f, 120f));
+        Ui.Image(pill, Art.DeepLeaf, 60f);
+        Ui.Image(Ui.Rect("Star", pill.Transform, new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(72f, 72f)), StarOn, sprite: "star");
+        var text = Ui.Fill("Text", pill.Transform);
+        text.OffsetMin = new Vector2(130f, 0f);
+        text.OffsetMax = new Vector2(-40f, 0f);
+        Ui.Localize(Fit(Ui.Label(text, "", 54f, Art.Paper), 28f), UiText.RateThanks);
+        pill.GameObject.AddComponent<CanvasGroup>();
+        var a = pill.GameObject.AddComponent<Animator>();
+        a.AddState("Idle").Fade(0f, 0f);
+        a.AddState(RateUsPanel.ThanksTrigger, 2.2f)
+            .Fade(0f, 1f, Ease.OutQuad, duration: 0.25f)
+            .Scale(0.85f, 1f, Ease.OutBack, duration: 0.3f)
+            .Fade(1f, 0f, Ease.InQuad, start: 1.7f, duration: 0.5f)
+            .ExitTo("Idle");
+        a.AddTriggerTransition(RateUsPanel.ThanksTrigger, Animator.AnyState, RateUsPanel.ThanksTrigger).AllowSelf();
+        return a;
     }
 
     private static void BuildNotEnoughGems(Transform c, GameManager gm, UIManager ui)
@@ -164,14 +190,14 @@ public static partial class HudBuilder
     }
 
     /// <summary>
-    /// The advert card: the game's own advert for its seeds, a countdown and a progress bar. On a
-    /// video a line says that closing early gives no reward.
+    /// The interstitial test card, shown only when the preferences turn it on: a tag, a countdown,
+    /// a line saying what would be there, a progress bar, and a close button that comes late.
     /// </summary>
-    private static void BuildAdvert(Transform c, StandInAds ads)
+    private static void BuildTestCard(Transform c, StandInAds ads)
     {
-        var layer = Ui.Layer("AdvertOverlay", c, active: false);
+        var layer = Ui.Layer("InterstitialTestCard", c, active: false);
         Ui.Image(layer, AdBackdrop, raycast: true);
-        var card = Ui.Fill("Card", FitBox(layer, new Vector2(0f, 40f), new Vector2(940f, 1480f), 40f));
+        var card = Ui.Fill("Card", FitBox(layer, new Vector2(0f, 40f), new Vector2(940f, 1300f), 40f));
         Ui.Image(card, Art.Card, 60f, raycast: true);
         card.GameObject.AddComponent<CanvasGroup>();
         var ct = card.Transform;
@@ -180,42 +206,68 @@ public static partial class HudBuilder
         pop.AddState("Show", 0.4f).Scale(0.9f, 1f, Ease.OutBack).Fade(0f, 1f, Ease.OutQuad, duration: 0.25f).ExitTo("Idle");
         pop.AddTriggerTransition("Show", Animator.AnyState, "Show").AllowSelf();
 
-        GameObject Tag(string name, UiText text, Color back)
-        {
-            var rt = Ui.Rect(name, ct, new Vector2(0f, 1f), new Vector2(270f, -90f), new Vector2(460f, 84f));
-            Ui.Image(rt, back, 40f);
-            var lr = Ui.Fill("Text", rt.Transform);
-            lr.OffsetMin = new Vector2(24f, 0f);
-            lr.OffsetMax = new Vector2(-24f, 0f);
-            Ui.Localize(Fit(Ui.Label(lr, "", 38f, Art.Paper), 20f), text);
-            return rt.GameObject;
-        }
-        ads.advertTag = Tag("AdvertTag", UiText.Advert, Art.Ink);
-        ads.videoTag = Tag("VideoTag", UiText.AdRewardTag, VideoBlue);
+        var tag = Ui.Rect("Tag", ct, new Vector2(0f, 1f), new Vector2(270f, -90f), new Vector2(460f, 84f));
+        Ui.Image(tag, Art.Ink, 40f);
+        var tl = Ui.Fill("Text", tag.Transform);
+        tl.OffsetMin = new Vector2(24f, 0f);
+        tl.OffsetMax = new Vector2(-24f, 0f);
+        Ui.Localize(Fit(Ui.Label(tl, "", 38f, Art.Paper), 20f), UiText.Advert);
 
         var count = Ui.Rect("Countdown", ct, TopRight, new Vector2(-110f, -90f), new Vector2(110f, 110f));
         Ui.Image(count, Art.Ink, sprite: "circle");
-        ads.overlayText = Fit(Ui.Label(Ui.Fill("Seconds", count.Transform), "5", 56f, Art.Paper), 30f);
+        ads.cardSeconds = Fit(Ui.Label(Ui.Fill("Seconds", count.Transform), "5", 56f, Art.Paper), 30f);
 
-        var disc = Ui.Rect("Disc", ct, Top, new Vector2(0f, -400f), new Vector2(430f, 430f));
+        var disc = Ui.Rect("Disc", ct, Top, new Vector2(0f, -400f), new Vector2(360f, 360f));
         Ui.Image(disc, Art.Row, sprite: "circle");
-        Ui.Image(Ui.Rect("Leaf", disc.Transform, Middle, new Vector2(-60f, 15f), new Vector2(200f, 200f)), Art.DeepLeaf, sprite: "leaf");
-        Ui.Image(Ui.Rect("Leaf2", disc.Transform, Middle, new Vector2(75f, -35f), new Vector2(145f, 145f)), Art.LeafDark, sprite: "leaf");
-        Ui.Image(Ui.Rect("Star", disc.Transform, Middle, new Vector2(100f, 125f), new Vector2(95f, 95f)), StarOn, sprite: "star");
-        var sway = disc.GameObject.AddComponent<Animator>();
-        sway.AddState("Breathe", 1.6f).Scale(1f, 1.05f, Ease.InOutSine).ExitTo("Back");
-        sway.AddState("Back", 1.6f).Scale(1.05f, 1f, Ease.InOutSine).ExitTo("Breathe");
+        Ui.Image(Ui.Rect("Clock", disc.Transform, Middle, Vector2.Zero, new Vector2(200f, 200f)), SoftInk, sprite: "ring");
 
-        AdCardText(ct, "Headline", -740f, 210f, UiText.AdHeadline, 72f, Art.Ink, 840f);
-        AdCardText(ct, "Body", -935f, 150f, UiText.AdBody, 46f, SoftInk, 820f);
+        AdCardText(ct, "Headline", -690f, 130f, UiText.AdHeadline, 72f, Art.Ink, 840f);
+        AdCardText(ct, "Body", -860f, 190f, UiText.AdBody, 44f, SoftInk, 820f);
 
-        var note = Ui.Rect("RewardNote", ct, Bottom, new Vector2(0f, 375f), new Vector2(840f, 120f));
-        Ui.Localize(Fit(Ui.Label(Ui.Fill("Text", note.Transform), "", 40f, WarnInk), 22f), UiText.AdRewardNote);
-        ads.rewardNote = note.GameObject;
-
-        ads.progress = Bar(Ui.Rect("Progress", ct, Bottom, new Vector2(0f, 250f), new Vector2(760f, 22f)), Art.DeepLeaf);
-        ads.skipButton = Ui.Button("CloseButton", ct, Bottom, new Vector2(0f, 125f), new Vector2(440f, 130f), Art.Ink, UiText.Close, 54f, Art.Paper, static () => { }, icon: "cross");
+        ads.cardProgress = Bar(Ui.Rect("Progress", ct, Bottom, new Vector2(0f, 250f), new Vector2(760f, 22f)), Art.DeepLeaf);
+        ads.cardClose = Ui.Button("CloseButton", ct, Bottom, new Vector2(0f, 125f), new Vector2(440f, 130f), Art.Ink, UiText.Close, 54f, Art.Paper, static () => { }, icon: "cross");
         ads.cardAnim = pop;
-        ads.overlay = layer.GameObject;
+        ads.card = layer.GameObject;
+    }
+
+    /// <summary>
+    /// The rewarded moment: the screens fade away and the tree behind them turns, under a title, the
+    /// note that only the whole moment pays, a countdown ring and a close button. Nothing but the
+    /// clear layer covers the middle, so the tree is what the player looks at.
+    /// </summary>
+    private static void BuildMoment(Transform c, StandInAds ads, CanvasGroup screens)
+    {
+        var layer = Ui.Layer("TreeMoment", c, active: false);
+        // Taps stay here: the moment is not play, and the faded screens below take none.
+        Ui.Image(layer, Art.Clear, raycast: true);
+        var own = layer.GameObject.AddComponent<CanvasGroup>();
+        own.IgnoreParentGroups = true;
+        var fade = layer.GameObject.AddComponent<Animator>();
+        fade.AddState("Idle");
+        fade.AddState("Show", 0.35f).Fade(0f, 1f, Ease.OutQuad).ExitTo("Idle");
+        fade.AddTriggerTransition("Show", Animator.AnyState, "Show").AllowSelf();
+        var lt = layer.Transform;
+
+        var title = Ui.Rect("Title", lt, Top, new Vector2(0f, -210f), new Vector2(900f, 150f));
+        Ui.Image(title, Art.DarkPill, 75f);
+        Ui.Localize(Fit(Ui.Label(Ui.Inset("Text", title.Transform, 36f), "", 72f, Art.Paper), 36f), UiText.MomentTitle);
+        var note = Ui.Rect("Note", lt, Top, new Vector2(0f, -370f), new Vector2(860f, 120f));
+        Ui.Image(note, Art.DarkPill, 40f);
+        Ui.Localize(Fit(Ui.Label(Ui.Inset("Text", note.Transform, 24f), "", 38f, Art.Paper, bold: false), 22f), UiText.AdRewardNote);
+
+        var ring = Ui.Rect("Countdown", lt, Bottom, new Vector2(0f, 420f), new Vector2(190f, 190f));
+        Ui.Image(ring, Art.DarkPill, sprite: "circle");
+        Ui.Image(Ui.Inset("Track", ring.Transform, 14f), MomentTrack, sprite: "ring");
+        var fill = Ui.Image(Ui.Inset("Left", ring.Transform, 14f), Art.Paper, sprite: "ring");
+        fill.FillMethod = FillMethod.Radial360;
+        fill.FillOrigin = 2;
+        fill.FillClockwise = false;
+        ads.momentRing = fill;
+        ads.momentSeconds = Fit(Ui.Label(Ui.Fill("Seconds", ring.Transform), "5", 64f, Art.Paper), 30f);
+
+        ads.momentClose = OneLine(Ui.Button("CloseButton", lt, Bottom, new Vector2(0f, 200f), new Vector2(440f, 130f), Art.DarkPill, UiText.Close, 52f, Art.Paper, static () => { }, icon: "cross"), 26f);
+        ads.momentAnim = fade;
+        ads.moment = layer.GameObject;
+        ads.screens = screens;
     }
 }

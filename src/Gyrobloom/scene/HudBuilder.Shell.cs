@@ -111,11 +111,14 @@ public static partial class HudBuilder
 
         CardButton("HowToPlayButton", t, Top, new Vector2(0f, -570f), new Vector2(720f, 120f), Art.DeepLeaf, UiText.HowToPlay, ui.StartTutorialFromMenu);
         CardButton("CreditsButton", t, Top, new Vector2(0f, -715f), new Vector2(720f, 120f), ShellBlue, UiText.Credits, ui.ShowCredits);
-        CardButton("RateButton", t, Top, new Vector2(0f, -860f), new Vector2(720f, 120f), ShellBlue, UiText.RateGame, ui.ShowMarket);
-        CardButton("StudioButton", t, Top, new Vector2(0f, -1005f), new Vector2(720f, 120f), ShellBlue, UiText.Studio, ui.ShowStudioPage);
+        // The page links, each shown only with a real address, stacked below the credits.
+        var links = menu.GameObject.AddComponent<PageLinkButtons>();
+        links.card = card;
+        links.rate = CardButton("RateButton", t, Top, new Vector2(0f, -860f), new Vector2(720f, 120f), ShellBlue, UiText.RateGame, ui.ShowMarket);
+        links.studio = CardButton("StudioButton", t, Top, new Vector2(0f, -1005f), new Vector2(720f, 120f), ShellBlue, UiText.Studio, ui.ShowStudioPage);
         // Two brand names, the same in every language.
-        FitCaption(Ui.Button("FacebookButton", t, Top, new Vector2(-185f, -1145f), new Vector2(350f, 96f), Art.Ink, UiText.Facebook, 40f, Art.Paper, ui.ShowFacebookPage), 24f);
-        FitCaption(Ui.Button("InstagramButton", t, Top, new Vector2(185f, -1145f), new Vector2(350f, 96f), Art.Ink, UiText.Instagram, 40f, Art.Paper, ui.ShowInstagramPage), 24f);
+        links.facebook = FitCaption(Ui.Button("FacebookButton", t, Top, new Vector2(-185f, -1145f), new Vector2(350f, 96f), Art.Ink, UiText.Facebook, 40f, Art.Paper, ui.ShowFacebookPage), 24f);
+        links.instagram = FitCaption(Ui.Button("InstagramButton", t, Top, new Vector2(185f, -1145f), new Vector2(350f, 96f), Art.Ink, UiText.Instagram, 40f, Art.Paper, ui.ShowInstagramPage), 24f);
         var close = CardButton("CloseButton", t, Bottom, new Vector2(0f, 115f), new Vector2(360f, 120f), Art.DeepLeaf, UiText.Close, ui.CloseOptions);
         close.IsMain = true;
         ui._menuPanel = menu;

@@ -34,6 +34,8 @@ public static partial class HudBuilder
         // The whole portrait layout stays in view on any window: a wide one gets room at the sides.
         canvasGo.AddComponent<Canvas>().MatchMode = ScreenMatchMode.Expand;
         var root = canvasGo.AddComponent<RectTransform>();
+        // Fades every screen out while the rewarded moment shows the tree; the moment itself ignores it.
+        var screens = canvasGo.AddComponent<CanvasGroup>();
         new GameObject(world, "EventSystem").AddComponent<EventSystem>();
         var c = root.Transform;
 
@@ -53,13 +55,14 @@ public static partial class HudBuilder
 
         BuildShell(c, world, gm, ui, lang);
         BuildExit(c, ui);
-        BuildAds(c, gm, ui, ads);
+        BuildAds(c, gm, ui, ads, screens);
         ui.MergePanel._notEnoughGemsPanel = ui.NotEnoughGemsPanel;
         KeepInColumn.PinSides(c);
-        // The dialogs dim the gem counter too; the advert stays above everything.
+        // The dialogs dim the gem counter too; the test card and the moment stay above everything.
         foreach (var dialog in (ReadOnlySpan<GameObject>)[ui._menuPanel.GameObject, ui.creditPanel.GameObject, ui.exitPanel])
             dialog.Transform.SetAsLastSibling();
-        c.Find("AdvertOverlay")!.SetAsLastSibling();
+        ads.card.Transform.SetAsLastSibling();
+        ads.moment.Transform.SetAsLastSibling();
     }
 
     /// <summary>A button caption that keeps to one line, shrinking to fit instead of wrapping.</summary>
@@ -141,17 +144,14 @@ public static partial class HudBuilder
         return toggle;
     }
 
-    /// <summary>
-    /// The store page: a stand-in for a gem store, saying plainly that nothing is sold here; its
-    /// button gives the store panel's free gems.
-    /// </summary>
+    /// <summary>The store page: free gems, said plainly, and the button that gives the store panel's 100.</summary>
     private static void BuildStorePage(Transform page, GameManager gm)
     {
         var card = Ui.Rect("StoreCard", page, Middle, new Vector2(0f, 60f), new Vector2(900f, 980f));
         Ui.Image(card, Art.Card, 60f, raycast: true);
         var ct = card.Transform;
         Ui.Localize(Fit(Ui.Label(Ui.Rect("Title", ct, Top, new Vector2(0f, -110f), new Vector2(820f, 110f)), "", 68f, Art.Ink), 34f), UiText.StoreTitle);
-        Ui.Localize(Fit(Ui.Label(Ui.Rect("StandIn", ct, Top, new Vector2(0f, -270f), new Vector2(800f, 190f)), "", 42f, SoftInk), 22f), UiText.StoreStandIn);
+        Ui.Localize(Fit(Ui.Label(Ui.Rect("Note", ct, Top, new Vector2(0f, -270f), new Vector2(800f, 190f)), "", 42f, SoftInk), 22f), UiText.StoreNote);
         var disc = Ui.Rect("Disc", ct, Top, new Vector2(0f, -500f), new Vector2(220f, 220f));
         Ui.Image(disc, Art.Row, sprite: "circle");
         Ui.Image(Ui.Rect("Gem", disc.Transform, Middle, Vector2.Zero, new Vector2(130f, 130f)), GemInk, sprite: "gem");

@@ -7,38 +7,47 @@ using Gyrobloom.Engine.UI;
 namespace Gyrobloom.Services;
 
 /// <summary>
-/// The game's own advert layer, with no network behind it: a full-window card for the game's
-/// seeds, with a countdown. An interstitial can be closed once <see cref="interstitialCloseAfter"/>
-/// seconds have gone and closes itself at the end. A rewarded video is always there; it pays only
-/// when it runs to the end, and its card says that closing early gives nothing.
-/// The preference <see cref="PrefInterstitialOff"/> = 1 turns interstitials off; videos stay.
+/// What stands in for an ad network on the desktop, where there is none.
+/// Interstitials: none is ever ready, so the end-of-game pacing runs and shows nothing. The
+/// preference <see cref="PrefInterstitialDemo"/> = 1 turns on a test card in their place, to try
+/// the pacing; it can be closed once <see cref="interstitialCloseAfter"/> seconds have gone.
+/// Rewarded videos: the game's own moment instead, always there. The screens step aside and the
+/// tree behind them turns under a countdown ring; it pays only when it runs to the end, and closing
+/// it early gives nothing, as its note says.
 /// </summary>
 public sealed class StandInAds : Component, IAdSdk
 {
-    public const string PrefInterstitialOff = "adsInterstitialOff";
+    public const string PrefInterstitialDemo = "adsInterstitialDemo";
 
-    internal GameObject overlay = null!;
-    /// <summary>The seconds left.</summary>
-    internal Label overlayText = null!;
-    /// <summary>The card's close button; on a video it closes without paying.</summary>
-    internal Button skipButton = null!;
-    /// <summary>The small tags over the card: an advert, or a video with a reward.</summary>
-    internal GameObject advertTag = null!;
-    internal GameObject videoTag = null!;
-    /// <summary>Shown on a video only: closing early gives no reward.</summary>
-    internal GameObject rewardNote = null!;
-    /// <summary>How much of the advert has run, 0 to 1.</summary>
-    internal Slider progress = null!;
+    // The interstitial test card.
+    internal GameObject card = null!;
+    internal Label cardSeconds = null!;
+    internal Button cardClose = null!;
+    /// <summary>How much of the card's time has run, 0 to 1.</summary>
+    internal Slider cardProgress = null!;
     internal Animator cardAnim = null!;
+
+    // The rewarded moment.
+    internal GameObject moment = null!;
+    internal Label momentSeconds = null!;
+    /// <summary>The countdown ring: the share of the moment still to run.</summary>
+    internal Image momentRing = null!;
+    /// <summary>Closes the moment early, for nothing.</summary>
+    internal Button momentClose = null!;
+    internal Animator momentAnim = null!;
+    /// <summary>The rest of the screens, faded out while the moment shows the tree.</summary>
+    internal CanvasGroup screens = null!;
 
     public float videoSeconds = 5f;
     public float interstitialSeconds = 5f;
     public float interstitialCloseAfter = 3f;
+    /// <summary>How long the screens take to step aside and to come back.</summary>
+    public float screensFade = 0.35f;
     public bool rewardedAvailable = true;
 
     private Routine? _playing;
+    private Routine? _fadingBack;
     private string? _placement;
-    private bool _isVideo;
     private bool _interstitialLoaded;
 
     public event Action<bool>? RewardedVideoAvailabilityChanged;
@@ -47,29 +56,34 @@ public sealed class StandInAds : Component, IAdSdk
 
     public bool IsShowing => _playing is { IsDone: false };
 
-    /// <summary>The player has turned interstitials off in the preferences file.</summary>
-    public bool InterstitialsOff => World.Prefs.GetInt(PrefInterstitialOff, 0) == 1;
+    /// <summary>The test card is turned on in the preferences file.</summary>
+    public bool InterstitialDemo => World.Prefs.GetInt(PrefInterstitialDemo, 0) == 1;
 
     protected override void Awake()
     {
-        skipButton.OnClick.AddListener(Skip);
-        overlay.SetActive(false);
+        cardClose.OnClick.AddListener(Skip);
+        momentClose.OnClick.AddListener(Skip);
+        card.SetActive(false);
+        moment.SetActive(false);
     }
+
+    // A moment cut short (the scene going) must not leave the screens faded out.
+    protected override void OnDisable() => screens.Alpha = 1f;
 
     public void Initialise(string appKey) { }
 
     public void LoadInterstitial()
     {
-        if (!InterstitialsOff) _interstitialLoaded = true;
+        if (InterstitialDemo) _interstitialLoaded = true;
     }
 
-    public bool IsInterstitialReady() => _interstitialLoaded && !InterstitialsOff;
+    public bool IsInterstitialReady() => _interstitialLoaded && InterstitialDemo;
 
     public void ShowInterstitial(string? placement)
     {
         if (!IsInterstitialReady() || IsShowing) return;
         _interstitialLoaded = false;
-        _playing = StartCoroutine(Play(null, interstitialSeconds));
+        _playing = StartCoroutine(PlayCard());
     }
 
     public bool IsRewardedVideoAvailable() => rewardedAvailable && !IsShowing;
@@ -77,7 +91,7 @@ public sealed class StandInAds : Component, IAdSdk
     public void ShowRewardedVideo(string placement)
     {
         if (IsShowing) return;
-        _playing = StartCoroutine(Play(placement, videoSeconds));
+        _playing = StartCoroutine(PlayMoment(placement));
         if (rewardedAvailable) RewardedVideoAvailabilityChanged?.Invoke(false);
     }
 
@@ -89,37 +103,71 @@ public sealed class StandInAds : Component, IAdSdk
         RewardedVideoAvailabilityChanged?.Invoke(IsRewardedVideoAvailable());
     }
 
-    /// <summary>The back key while the card is up: closes it when its close button could.</summary>
+    /// <summary>The back key while something is up: closes it when its close button could.</summary>
     public bool Back()
     {
         if (!IsShowing) return false;
-        if (skipButton.GameObject.ActiveSelf) Skip();
+        var close = _placement is null ? cardClose : momentClose;
+        if (close.GameObject.ActiveSelf) Skip();
         return true;
     }
 
-    private IEnumerator Play(string? placement, float seconds)
+    private IEnumerator PlayCard()
     {
-        _placement = placement;
-        _isVideo = placement is not null;
-        overlay.SetActive(true);
+        _placement = null;
+        card.SetActive(true);
         cardAnim.SetTrigger("Show");
-        advertTag.SetActive(!_isVideo);
-        videoTag.SetActive(_isVideo);
-        rewardNote.SetActive(_isVideo);
-        // A video can be closed at once (for nothing); an interstitial only after a while.
-        skipButton.GameObject.SetActive(_isVideo);
+        cardClose.GameObject.SetActive(false);
         int shown = -1;
+        float seconds = interstitialSeconds;
         for (float left = seconds; left > 0f; left -= Time.UnscaledDeltaTime)
         {
-            if (!_isVideo && seconds - left >= interstitialCloseAfter) skipButton.GameObject.SetActive(true);
-            // The text changes only when the whole number of seconds does.
-            int whole = (int)MathF.Ceiling(left);
-            if (whole != shown) overlayText.Text = (shown = whole).ToString(CultureInfo.CurrentCulture);
-            progress.Value = seconds <= 0f ? 1f : 1f - left / seconds;
+            if (seconds - left >= interstitialCloseAfter) cardClose.GameObject.SetActive(true);
+            ShowSeconds(cardSeconds, left, ref shown);
+            cardProgress.Value = 1f - left / seconds;
             yield return null;
         }
-        progress.Value = 1f;
-        Finish(paid: _isVideo);
+        Finish(paid: false);
+    }
+
+    private IEnumerator PlayMoment(string placement)
+    {
+        if (_fadingBack is not null) StopCoroutine(_fadingBack);
+        _fadingBack = null;
+        _placement = placement;
+        moment.SetActive(true);
+        momentAnim.SetTrigger("Show");
+        int shown = -1;
+        float seconds = videoSeconds;
+        for (float left = seconds; left > 0f; left -= Time.UnscaledDeltaTime)
+        {
+            float gone = seconds - left;
+            screens.Alpha = 1f - Mathx.Clamp01(gone / screensFade);
+            ShowSeconds(momentSeconds, left, ref shown);
+            momentRing.FillAmount = seconds <= 0f ? 0f : left / seconds;
+            yield return null;
+        }
+        momentRing.FillAmount = 0f;
+        Finish(paid: true);
+    }
+
+    /// <summary>The screens come back as they went; a key waits for them, as it waits for any panel coming in.</summary>
+    private IEnumerator FadeBack()
+    {
+        for (float a = screens.Alpha; a < 1f; a += Time.UnscaledDeltaTime / screensFade)
+        {
+            screens.Alpha = a;
+            yield return null;
+        }
+        screens.Alpha = 1f;
+        _fadingBack = null;
+    }
+
+    /// <summary>The text changes only when the whole number of seconds does.</summary>
+    private static void ShowSeconds(Label label, float left, ref int shown)
+    {
+        int whole = (int)MathF.Ceiling(left);
+        if (whole != shown) label.Text = (shown = whole).ToString(CultureInfo.CurrentCulture);
     }
 
     private void Skip()
@@ -134,7 +182,9 @@ public sealed class StandInAds : Component, IAdSdk
         var placement = _placement;
         _placement = null;
         _playing = null;
-        overlay.SetActive(false);
+        card.SetActive(false);
+        moment.SetActive(false);
+        if (screens.Alpha < 1f) _fadingBack = StartCoroutine(FadeBack());
         if (placement is null) return;
         if (rewardedAvailable) RewardedVideoAvailabilityChanged?.Invoke(true);
         if (paid) RewardedVideoRewarded?.Invoke(placement);

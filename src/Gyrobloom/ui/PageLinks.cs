@@ -6,7 +6,8 @@ namespace Gyrobloom.Shell;
 /// <summary>
 /// The web addresses the options menu links to: the store's host and the app's package (the
 /// store page is built from them), and the makers' pages. Read from links.json with the other
-/// content, by the same rule; each address must be an absolute http or https address.
+/// content, by the same rule; each address must be an absolute http or https address. An address
+/// left empty is a link the game does not offer: its button is not shown.
 /// </summary>
 public sealed class PageLinks
 {
@@ -18,8 +19,10 @@ public sealed class PageLinks
     public string instagram { get; init; } = "";
     public string studio { get; init; } = "";
 
-    /// <summary>The store page of this app: the host, "/store/apps/details", and "id" set to the package.</summary>
-    public string StorePage => storeHost.Length == 0 ? "" : $"{storeHost.TrimEnd('/')}/store/apps/details?id={Uri.EscapeDataString(packageId)}";
+    /// <summary>The store page of this app: the host, "/store/apps/details", and "id" set to the package; empty without both.</summary>
+    public string StorePage => storeHost.Length == 0 || packageId.Length == 0 ? "" : $"{storeHost.TrimEnd('/')}/store/apps/details?id={Uri.EscapeDataString(packageId)}";
+
+    public bool HasStorePage => WebAddress.IsOpenable(StorePage);
 
     /// <summary>Reads links.json in <paramref name="directory"/>; any fault is a <see cref="ContentException"/>.</summary>
     public static PageLinks Load(string directory)

@@ -1,18 +1,23 @@
 using Gyrobloom.Engine;
+using Gyrobloom.Engine.Animation;
 using Gyrobloom.Engine.UI;
 
 namespace Gyrobloom.Shell;
 
 /// <summary>
-/// Asks for a rating after every third level. Any number of stars leads to the store page; once
-/// the rate button is pressed the panel never comes back.
+/// Asks for a rating after every third level. Any number of stars leads to the store page, when
+/// there is one; once the rate button is pressed the panel never comes back. A short thanks shows
+/// over the next panel, which it never holds up.
 /// </summary>
 public sealed class RateUsPanel : Component
 {
     public const string PREF_RATE_US = "PREF_RATE_US";
+    public const string ThanksTrigger = "Thanks";
 
     public readonly List<Image> _starImages = new();
     internal Button _rateUsButton = null!;
+    /// <summary>The thanks: takes no presses and fades by itself.</summary>
+    internal Animator _thanks = null!;
     /// <summary>The look of a chosen and of an unchosen star.</summary>
     public Color _starEnabled;
     public Color _starDisabled;
@@ -40,7 +45,8 @@ public sealed class RateUsPanel : Component
     {
         World.Prefs.SetInt(PREF_RATE_US, 1);
         _ui.CloseRateUsPanel();
-        _ui.ShowMarket();
+        _thanks.SetTrigger(ThanksTrigger);
+        if (_ui.Links.HasStorePage) _ui.ShowMarket();
     }
 
     public bool IsRated() => IsRated(World);

@@ -15,15 +15,17 @@ public class GemPanelTests
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(2)]
-    [InlineData(4)]
-    public void Any_star_then_rate_stores_the_rating_opens_the_store_and_goes_on(int star)
+    // the star pressed, whether links.json gives a store page
+    [InlineData(0, false)]
+    [InlineData(4, false)]
+    [InlineData(2, true)]
+    public void Any_star_then_rate_stores_the_rating_thanks_goes_on_and_opens_the_store_only_when_there_is_one(int star, bool store)
     {
         using var dir = new TempDir();
         var opener = new RecordingOpener();
         using (var g = new GameFixture(dataDir: dir.Path, services: w => w.Services.Add<IWebOpener>(opener)))
         {
+            if (store) g.Ui.Links = new PageLinks { storeHost = "https://store.example.org", packageId = "org.gyrobloom.tree" };
             g.PassMissionPanels();
             g.Game.ScoreReward = 3;
             var rate = g.Ui._rateUsPanel;
@@ -37,8 +39,14 @@ public class GemPanelTests
             Assert.Equal(1, g.World.Prefs.GetInt(RateUsPanel.PREF_RATE_US));
             Assert.True(g.Ui.IsRated());
             Assert.False(rate.GameObject.ActiveSelf);
-            Assert.True(g.Ui.RewardPanel.GameObject.ActiveSelf, "the chain goes on to the reward");
-            Assert.Equal(new[] { "https://play.google.com/store/apps/details?id=com.gyrobloom.game" }, opener.Opened);
+            Assert.Equal(PanelId.Reward, g.Ui.Flow.Top);
+            Assert.Equal(store ? ["https://store.example.org/store/apps/details?id=org.gyrobloom.tree"] : Array.Empty<string>(), opener.Opened);
+            Assert.Equal(0, g.Host.Log.Count(LogLevel.Warning)); // no address refused on the way
+            g.Host.Step();
+            Assert.True(rate._thanks.IsInState(RateUsPanel.ThanksTrigger));
+            // The thanks holds nothing up: the reward's main button takes the next key as soon as it has settled.
+            g.PressWhenSettled("Enter", "CollectButton");
+            Assert.False(g.Ui.RewardPanel._collectButton.Interactable);
         }
         using var again = new GameFixture(dataDir: dir.Path);
         Assert.True(again.Ui.IsRated());

@@ -77,7 +77,7 @@ public class RewardPanelTests
         int before = g.Game.gem;
         panel.OnButtonCollectX2();
         g.Host.Step(10);
-        g.Ads.skipButton.OnClick.Invoke();
+        g.Ads.momentClose.OnClick.Invoke();
         g.Until("the panel closes", () => !panel.GameObject.ActiveSelf);
         Assert.Equal(before + 21, g.Game.gem);
         Assert.True(g.Ui.endPanel.ActiveSelf);

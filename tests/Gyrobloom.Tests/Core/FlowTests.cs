@@ -66,7 +66,7 @@ public class FlowTests
         FailAt(g, 25);
         g.Game.OnContinueClick();
         g.Host.Step();
-        g.Ads.skipButton!.OnClick.Invoke();
+        g.Ads.momentClose.OnClick.Invoke();
         g.FinishGame();
         Assert.Equal(26, g.Game.score);
         Assert.False(g.Game._isGameContinued);

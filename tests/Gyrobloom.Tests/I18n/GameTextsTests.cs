@@ -21,7 +21,7 @@ public class GameTextsTests
     [InlineData(UiText.BestScoreBeaten, SupportLanguage.ChineseTraditional, "最好 ！！")]
     [InlineData(UiText.BestScoreFormat, SupportLanguage.ChineseSimplified, "最佳{0}")]
     [InlineData(UiText.MissionSingleScore, SupportLanguage.Indonesian, "Raih skor {0} dalam satu permainan")]
-    [InlineData(UiText.StoreStandIn, SupportLanguage.Portuguese, "Loja provisória: nada é vendido neste jogo para computador. O botão dá gemas grátis para testar sementes.")]
+    [InlineData(UiText.StoreNote, SupportLanguage.Portuguese, "Gemas compram pacotes de sementes. Aqui elas são grátis: 100 a cada toque.")]
     [InlineData(UiText.LanguageName, SupportLanguage.Russian, "русский")]
     [InlineData(UiText.CllcRevisit, SupportLanguage.Korean, "(재방문 +♦)")]
     [InlineData(UiText.Menu, (SupportLanguage)42, "Menu")] // names no language: English

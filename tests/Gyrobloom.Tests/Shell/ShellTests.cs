@@ -155,6 +155,34 @@ public class ShellTests
         public void Open(string address) => Opened.Add(address);
     }
 
+    [Theory]
+    // the store's host and package, the studio, Facebook and Instagram; null: the shipped links.json
+    [InlineData(null, null, null, null, null, new string[0])]
+    [InlineData("https://store.example.org", "org.gyrobloom.tree", "https://studio.example.org", "https://social.example.org/g", "https://photos.example.org/g",
+        new[] { "RateButton", "StudioButton", "FacebookButton", "InstagramButton" })]
+    [InlineData("https://store.example.org", "", "javascript:alert(1)", "https://social.example.org/g", "", new[] { "FacebookButton" })] // a store with no package is no page
+    [InlineData("https://store.example.org", "org.gyrobloom.tree", "", "", "https://photos.example.org/g", new[] { "RateButton", "InstagramButton" })]
+    public void A_link_button_shows_only_for_a_real_address_and_the_shown_ones_stack_without_holes(string? host, string? package, string? studio, string? facebook, string? instagram, string[] shown)
+    {
+        using var g = new GameFixture();
+        if (host is not null)
+            g.Ui.Links = new PageLinks { storeHost = host, packageId = package!, studio = studio!, facebook = facebook!, instagram = instagram! };
+        g.PassMissionPanels();
+        g.Ui.ShowOptions();
+        g.Host.Step(60);
+        var card = g.Ui._menuPanel.Transform.Find("Card")!;
+        string[] links = ["RateButton", "StudioButton", "FacebookButton", "InstagramButton"];
+        Assert.Equal(shown, links.Where(n => card.Find(n)!.GameObject.ActiveSelf));
+
+        // From the credits to the close button, every row follows the last with less than a row's height between.
+        var rows = new[] { "CreditsButton" }.Concat(shown).Append("CloseButton")
+            .Select(n => card.Find(n)!.GameObject.GetComponent<RectTransform>()!.GetScreenRect())
+            .GroupBy(r => MathF.Round(r.Center.Y)).Select(row => row.First()).OrderBy(r => r.Y).ToList();
+        float rowHeight = rows[0].Height;
+        for (int i = 1; i < rows.Count; i++)
+            Assert.InRange(rows[i].Y - rows[i - 1].YMax, 0.1f * rowHeight, rowHeight);
+    }
+
     [Fact]
     public void Only_web_pages_reach_the_browser_and_each_as_one_argument()
     {
