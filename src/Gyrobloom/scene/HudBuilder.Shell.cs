@@ -219,10 +219,14 @@ public static partial class HudBuilder
         ui.lvNoticeAnim = anim;
     }
 
-    /// <summary>The collectible card: the visitor's picture, its name, its rarity badge and, on a first catch, "NEW".</summary>
+    /// <summary>
+    /// The collectible card: the visitor's picture, its name, its rarity badge and, on a first catch,
+    /// "NEW". It stays until the game ends, so it sits low, over the old trunk: clear of the cloud,
+    /// the top of the tree and the continue offer.
+    /// </summary>
     private static void BuildCollectibleCard(Transform c, UIManager ui)
     {
-        var card = Ui.Rect("CollectiblePanel", c, Top, new Vector2(0f, -700f), new Vector2(640f, 160f));
+        var card = Ui.Rect("CollectiblePanel", c, Bottom, new Vector2(0f, 190f), new Vector2(640f, 160f));
         Ui.Image(card, Art.Card, 40f);
         var icon = Ui.Image(Ui.Rect("Icon", card.Transform, new Vector2(0f, 0.5f), new Vector2(85f, 0f), new Vector2(110f, 110f)), ShellBlue, sprite: "cllc-bird");
         var rarity = Ui.Image(Ui.Rect("Rarity", card.Transform, new Vector2(1f, 0.5f), new Vector2(-65f, 0f), new Vector2(80f, 80f)), RarityInk, sprite: "rarity-normal");

@@ -268,7 +268,8 @@ public static partial class HudBuilder
         step.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
         Ui.Image(step, PromptPill, 55f);
         var stepText = Ui.Label(Ui.Fill("Steps", step.Transform), "", 56f, Art.Paper);
-        var done = Ui.Rect("Done", marks.Transform, promptPlace, Vector2.Zero, new Vector2(940f, 210f));
+        // Low, over the old trunk: the first free cloud comes in at the top and must stay in view.
+        var done = Ui.Rect("Done", marks.Transform, Bottom, new Vector2(0f, 380f), new Vector2(940f, 210f));
         done.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
         Ui.Image(done, Art.DeepLeaf, 60f);
         Ui.Localize(Fit(Ui.Label(Ui.Inset("Text", done.Transform, 40f), "", 54f, Art.Paper), 28f), UiText.TutorialOnYourOwn);
