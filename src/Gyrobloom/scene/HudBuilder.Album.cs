@@ -69,8 +69,8 @@ public static partial class HudBuilder
         item._lockedImage = Ui.Image(locked, Art.Ink, sprite: "circle");
         Ui.Image(Ui.Rect("Padlock", locked.Transform, Middle, Vector2.Zero, new Vector2(38f, 38f)), Art.Paper, sprite: "lock");
 
-        item._titleText = Fit(Ui.Label(Ui.Rect("Title", rt, new Vector2(0f, 0.5f), new Vector2(390f, 28f), new Vector2(380f, 100f)), "", 42f, Art.Ink, TextAnchor.MiddleLeft), 24f);
-        item._rarityImage = Ui.Image(Ui.Rect("Rarity", rt, new Vector2(0f, 0.5f), new Vector2(232f, -48f), new Vector2(76f, 56f)), RarityInk, sprite: "rarity-normal");
+        item._titleText = Fit(Ui.Label(Ui.Rect("Title", rt, new Vector2(0f, 0.5f), new Vector2(390f, 30f), new Vector2(380f, 96f)), "", 40f, Art.Ink, TextAnchor.MiddleLeft), 24f);
+        item._rarityImage = Ui.Image(Ui.Rect("Rarity", rt, new Vector2(0f, 0.5f), new Vector2(232f, -52f), new Vector2(68f, 50f)), RarityInk, sprite: "rarity-normal");
 
         item._levelCaption = Fit(Ui.Label(Ui.Rect("LevelCaption", rt, new Vector2(0f, 0.5f), new Vector2(660f, 34f), new Vector2(170f, 50f)), "", 32f, Art.Ink), 20f);
         item._spotText = Fit(Ui.Label(Ui.Rect("Level", rt, new Vector2(0f, 0.5f), new Vector2(660f, -26f), new Vector2(170f, 70f)), "", 56f, Art.Ink), 30f);
