@@ -115,6 +115,11 @@ public enum UiText
     // The rewarded moment and the rate-us thanks.
     MomentTitle,
     RateThanks,
+    // The album of collectibles.
+    Album,
+    Locked,
+    AlbumLevel,
+    AlbumLook,
 }
 
 /// <summary>The texts that are lists, one entry per error code, collectible type or character.</summary>

@@ -45,6 +45,7 @@ public static partial class HudBuilder
         start._mergePanel = BuildSeeds(c, gm, ui, lang);
         BuildGems(c, gm, ui);
         BuildEnd(c, gm, ui, lang);
+        BuildAlbum(c, ui, world.Services.Get<Gyrobloom.Collectibles.CollectibleManager>()?.prefabs.Count ?? 0);
         BuildContinue(c, gm);
         BuildMissions(c, gm, ui);
         BuildFirstSteps(c, ui);
@@ -317,6 +318,8 @@ public static partial class HudBuilder
         // Menu and Missions mirror each other in the bottom corners, below the retry hint.
         Ui.Button("MenuButton", t, BottomLeft, new Vector2(160f, 70f), new Vector2(250f, 96f), Art.Pill, UiText.Menu, 38f, Art.Paper, gm.Outro);
         panel._missionButton = Ui.Button("MissionButton", t, new Vector2(1f, 0f), new Vector2(-160f, 70f), new Vector2(250f, 96f), Art.Ink, UiText.Missions, 38f, Art.Paper, () => ui.ShowMissionPanel(false));
+        // The album sits between them, a little lower, clear of the hint above.
+        OnlyClick(Ui.Button("AlbumButton", t, Bottom, new Vector2(0f, 62f), new Vector2(240f, 80f), Art.Pill, UiText.Album, 36f, Art.Paper, ui.ShowCollectiblePanel), ui.ShowCollectiblePanel);
 
         var best = Ui.Layer("BestScorePanel", c, active: false);
         var line = Ui.Text("BestScore", best.Transform, Top, new Vector2(0f, -360f), new Vector2(800f, 80f), "", 58f, Art.Gold, shadow: false);

@@ -79,7 +79,7 @@ public sealed class PanelFlow
         new(PanelId.RateUs, ui => ui._rateUsPanel.GameObject.ActiveSelf, ui => ui._rateUsPanel.GameObject),
         new(PanelId.Missions, ui => ui.missionPanel.GameObject.ActiveSelf, ui => ui.missionPanel.GameObject, HoldsTaps: true),
         new(PanelId.Reward, ui => ui.RewardPanel.GameObject.ActiveSelf, ui => ui.RewardPanel.GameObject),
-        new(PanelId.Album, ui => ui.collectiblePanel is { ActiveSelf: true }, ui => ui.collectiblePanel, HoldsTaps: true),
+        new(PanelId.Album, ui => ui.collectiblePanel.ActiveSelf, ui => ui.collectiblePanel, HoldsTaps: true),
         new(PanelId.Continue, ui => ui.ContinuePanel.ActiveSelf, ui => ui.ContinuePanel, HoldsTaps: true),
         new(PanelId.Block, ui => ui.BlockPanel.ActiveSelf, ui => ui.BlockPanel),
         new(PanelId.Result, ui => ui.endPanel.ActiveSelf, ui => ui.endPanel),

@@ -11,8 +11,8 @@ namespace Gyrobloom.Shell;
 
 /// <summary>
 /// Owns the screen's panels: which panel each state shows, which panel follows which after a
-/// game and in the menu, and the back key. The album and the screenshot buttons are not in the
-/// game yet, so their references may be empty.
+/// game and in the menu, and the back key. The screenshot buttons are not in the game yet, so
+/// their references may be empty.
 /// </summary>
 public partial class UIManager : Component
 {
@@ -29,8 +29,9 @@ public partial class UIManager : Component
     internal Engine.Rendering.ParticleSystem confettiParticle = null!;
     internal MissionPanel missionPanel = null!;
     internal LevelPanel _levelPanel = null!;
+    /// <summary>The album of collectibles, opened from the result screen.</summary>
+    internal GameObject collectiblePanel = null!;
     // Not in the game yet (see above).
-    internal GameObject? collectiblePanel;
     internal GameObject? buttonCaptureScreenshot;
     internal GameObject? buttonShareScreenshot;
     internal RewardPanel RewardPanel = null!;
@@ -221,11 +222,20 @@ public partial class UIManager : Component
         confettiParticle.Play();
     }
 
+    /// <summary>The result screen's album button: the result and in-game panels make way for the album.</summary>
+    public void ShowCollectiblePanel()
+    {
+        endPanel.SetActive(false);
+        bestScorePanel.SetActive(false);
+        runtimePanel.SetActive(false);
+        TogglePanel(collectiblePanel);
+    }
+
     /// <summary>The album's close: back to the result screen.</summary>
     public void CloseCollectiblePanel()
     {
         _audio.PlayUI();
-        collectiblePanel?.SetActive(false);
+        collectiblePanel.SetActive(false);
         ShowResultPanel();
     }
 

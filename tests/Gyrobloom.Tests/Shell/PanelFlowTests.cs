@@ -31,7 +31,8 @@ public class PanelFlowTests
         if (end) ReachResult(g);
         var flow = g.Ui.Flow;
         for (int i = rules.Length - 1; i >= row; i--) Open(g, rules[i].Panel);
-        if (!flow.IsUp(rules[row].Panel)) return; // this scene has no such panel yet (the album)
+        if (rules[row].Panel == PanelId.LeafPicker) return; // tested with the skin browser
+        Assert.True(flow.IsUp(rules[row].Panel), $"{rules[row].Panel} opened");
         g.Host.Step();
         Assert.Equal(row, FirstUp(flow, rules));
         // Some panels close others as they open (the store closes the gem panel): the next row is the next one up.
@@ -107,11 +108,12 @@ public class PanelFlowTests
                 ui.MergePanel.Show();
                 g.Host.Step(2);
                 break;
+            case PanelId.Album: ui.ShowCollectiblePanel(); break;
             case PanelId.SeedsClose:
                 ui.MergePanel._mergeItems[0]._button.OnClick.Invoke(); // a seed in the pot: closing would spend it
                 ui.MergePanel.AskClose();
                 break;
-                // The leaf picker has its own test with the skin browser; the album is not built yet.
+                // The leaf picker has its own test with the skin browser.
         }
     }
 }
