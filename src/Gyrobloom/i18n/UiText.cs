@@ -115,6 +115,8 @@ public enum UiText
     // The rewarded moment and the rate-us thanks.
     MomentTitle,
     RateThanks,
+    // Level numbers: the word shown beside a number that stands alone.
+    LevelWord,
 }
 
 /// <summary>The texts that are lists, one entry per error code, collectible type or character.</summary>
