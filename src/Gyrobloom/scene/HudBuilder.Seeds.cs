@@ -146,7 +146,7 @@ public static partial class HudBuilder
     /// </summary>
     private static Label LevelRow(RectTransform row, float wordSize, float numberSize, Color ink, float split = 0.62f)
     {
-        float gap = numberSize * 0.12f;
+        float gap = wordSize * 0.3f; // about a space
         var word = RectTransform.Create("Word", row.Transform);
         word.SetAnchors(Vector2.Zero, new Vector2(split, 1f));
         word.OffsetMin = Vector2.Zero;
