@@ -47,7 +47,7 @@ public sealed class CollectionItem : Component
     {
         _index = index;
         var language = _collectionPanel.Language;
-        _levelCaption.Text = language.GetText(UiText.AlbumLevel);
+        _levelCaption.Text = language.GetText(UiText.LevelWord);
         _lookCaption.Text = language.GetText(UiText.AlbumLook);
         _titleText.Text = isFound ? collectible.cllcName : language.GetText(UiText.Locked);
         _lockedImage.GameObject.SetActive(!isFound);

@@ -118,8 +118,9 @@ public enum UiText
     // The album of collectibles.
     Album,
     Locked,
-    AlbumLevel,
     AlbumLook,
+    // Level numbers: the word shown beside a number that stands alone.
+    LevelWord,
 }
 
 /// <summary>The texts that are lists, one entry per error code, collectible type or character.</summary>

@@ -1,8 +1,8 @@
+using System.Globalization;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.Rendering;
 using Gyrobloom.Engine.UI;
 using Gyrobloom.Audio;
-using Gyrobloom.I18n;
 using Gyrobloom.Shell;
 using Gyrobloom.Skins;
 
@@ -23,20 +23,15 @@ public sealed class LevelPanel : Component
     /// <summary>Closes the panel through the UI shell.</summary>
     internal Button? _closeButton;
 
-    private LanguageManager _language = null!;
     private AudioManager _audio = null!;
 
-    protected override void Awake()
-    {
-        _language = Need<LanguageManager>();
-        _audio = Need<AudioManager>();
-    }
+    protected override void Awake() => _audio = Need<AudioManager>();
 
     /// <summary>Shows the panel for the new 1-based <paramref name="level"/>.</summary>
     public void ShowPanel(int level)
     {
         GameObject.SetActive(true); // wakes it the first time
-        _levelText.Text = _language.GetLevelName(level);
+        _levelText.Text = level.ToString(CultureInfo.CurrentCulture);
         HandleUnlockedTrees(level);
         _audio.PlayGetSomething();
     }

@@ -195,7 +195,7 @@ public static partial class HudBuilder
                 Plus = Ui.Image(Ui.Rect("Plus", rt.Transform, Middle, new Vector2(0f, 10f), new Vector2(80f, 80f)), Art.Leaf, sprite: mix._addButtonSprite).GameObject,
                 Lock = Padlock("Lock", rt.Transform, Middle, new Vector2(0f, 10f), 80f, LockedInk),
             };
-            slot.LevelText = Fit(Ui.Label(Ui.Rect("Level", slot.Lock.Transform, Middle, new Vector2(0f, -72f), new Vector2(200f, 48f)), "", 34f, LockedInk), 22f);
+            slot.LevelText = LevelRow(Ui.Rect("Level", slot.Lock.Transform, Middle, new Vector2(0f, -72f), new Vector2(200f, 48f)), 34f, 34f, LockedInk);
             mix._mixLeaveContainers.Add(slot);
         }
         mix._startButton = Ui.Button("Play", card.Transform, Middle, new Vector2(370f, -20f), new Vector2(170f, 170f), Art.DeepLeaf, "", 0f, Art.Paper, static () => { }, icon: "play");

@@ -44,7 +44,7 @@ public static partial class HudBuilder
 
         var levels = gm.World.Services.Get<LevelManager>()!;
         for (int i = 0; i < PotLevels.Length; i++)
-            merge._mixLeaveContainers.Add(Pot(ct, merge, levels, lang, i, new Vector2(-380f + i * 240f, -250f)));
+            merge._mixLeaveContainers.Add(Pot(ct, merge, levels, i, new Vector2(-380f + i * 240f, -250f)));
 
         var go = Ui.Rect("GoButton", ct, Top, new Vector2(370f, -230f), new Vector2(190f, 190f));
         var goImage = Ui.Image(go, Art.DeepLeaf, sprite: "circle", raycast: true);
@@ -139,7 +139,27 @@ public static partial class HudBuilder
         return a;
     }
 
-    private static MixLeaveItem Pot(Transform ct, MergePanel merge, LevelManager levels, LanguageManager lang, int index, Vector2 at)
+    /// <summary>
+    /// A level number with the word beside it, in <paramref name="row"/>: the number is a text of its
+    /// own and the word a label in the chosen language, which puts it first in every language the game
+    /// speaks. <paramref name="split"/> is the row's share left of the gap. Returns the number.
+    /// </summary>
+    private static Label LevelRow(RectTransform row, float wordSize, float numberSize, Color ink, float split = 0.62f)
+    {
+        float gap = wordSize * 0.3f; // about a space
+        var word = RectTransform.Create("Word", row.Transform);
+        word.SetAnchors(Vector2.Zero, new Vector2(split, 1f));
+        word.OffsetMin = Vector2.Zero;
+        word.OffsetMax = new Vector2(-gap, 0f);
+        Ui.Localize(Fit(Ui.Label(word, "", wordSize, ink, TextAnchor.MiddleRight), wordSize * 0.55f), UiText.LevelWord);
+        var number = RectTransform.Create("Number", row.Transform);
+        number.SetAnchors(new Vector2(split, 0f), Vector2.One);
+        number.OffsetMin = Vector2.Zero;
+        number.OffsetMax = Vector2.Zero;
+        return Fit(Ui.Label(number, "", numberSize, ink, TextAnchor.MiddleLeft), numberSize * 0.55f);
+    }
+
+    private static MixLeaveItem Pot(Transform ct, MergePanel merge, LevelManager levels, int index, Vector2 at)
     {
         var rt = Ui.Rect("Pot" + index, ct, Top, at, new Vector2(220f, 250f));
         var hit = Ui.Image(rt, Art.Clear, raycast: true);
@@ -158,14 +178,13 @@ public static partial class HudBuilder
         var open = Ui.Fill("Unlocked", rt.Transform);
         pot._title = Fit(Ui.Label(Ui.Rect("Title", open.Transform, Bottom, new Vector2(0f, 16f), new Vector2(230f, 44f)), "", 32f, Art.Ink), 18f);
         var shut = Ui.Fill("Locked", rt.Transform);
-        pot._levelRequired = Fit(Ui.Label(Ui.Rect("Level", shut.Transform, Bottom, new Vector2(0f, 16f), new Vector2(230f, 44f)), "", 30f, SoftInk), 18f);
+        pot._levelRequired = LevelRow(Ui.Rect("Level", shut.Transform, Bottom, new Vector2(0f, 16f), new Vector2(230f, 44f)), 30f, 30f, SoftInk);
         shut.GameObject.SetActive(false);
 
         pot._button = button;
         pot._unlockedView = open.GameObject;
         pot._lockedView = shut.GameObject;
         pot._levelManager = levels;
-        pot._languageManager = lang;
         pot._requiredLevel = PotLevels[index];
         return pot;
     }
@@ -198,7 +217,7 @@ public static partial class HudBuilder
         // A locked kind keeps its (greyed) picture and name; the level that opens it takes the price's place.
         var locked = Ui.Rect("Lock", rt.Transform, Bottom, new Vector2(0f, 34f), new Vector2(200f, 50f));
         Ui.Image(locked, SeedLocked, 25f);
-        item._levelRequiredText = Fit(Ui.Label(Ui.Inset("Level", locked.Transform, 6f), "", 30f, Art.Paper), 16f);
+        item._levelRequiredText = LevelRow(Ui.Inset("Level", locked.Transform, 10f), 30f, 30f, Art.Paper);
         locked.GameObject.SetActive(false);
         item._lockObject = locked.GameObject;
 

@@ -156,7 +156,7 @@ public static partial class HudBuilder
         SoundRow(t, -300f, ui.TogglePauseSound, out ui.pauseSoundToggle);
         var resume = CardButton("ResumeButton", t, Bottom, new Vector2(0f, 120f), new Vector2(520f, 150f), Art.DeepLeaf, UiText.Resume, ui.ResumeGame, 60f);
         resume.IsMain = true;
-        Pulse(resume, Art.DeepLeaf);
+        Pulse(resume, Art.DeepLeaf, realTime: true); // the game's clock stands still behind it
         var pop = Ui.Pop(card.GameObject, "Show", 0.85f, 0.3f);
         pop.UseUnscaledTime = true;
         pop.SetTrigger("Show");
@@ -187,7 +187,7 @@ public static partial class HudBuilder
     }
 
     /// <summary>A soft outline that swells out of a button and back, to draw the eye to it.</summary>
-    private static void Pulse(Button button, Color colour)
+    private static void Pulse(Button button, Color colour, bool realTime = false)
     {
         var outline = button.GameObject.AddComponent<Outline>();
         outline.EffectColor = colour with { A = 0f };
@@ -198,6 +198,7 @@ public static partial class HudBuilder
         blink._blinkDelay = 0.6f;
         blink._blinkDistance = 22f;
         blink._blinkSpeed = 1.6f;
+        blink._realTime = realTime;
     }
 
     private static void BuildLevelNotice(Transform c, UIManager ui)

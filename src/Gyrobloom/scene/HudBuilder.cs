@@ -458,6 +458,8 @@ public static partial class HudBuilder
         var bar = go.AddComponent<LevelProgressSlider>();
         bar._progressSlider = Bar(Ui.Rect("Bar", rt.Transform, Middle, new Vector2(0f, 18f), new Vector2(420f, 30f)), Art.Sun);
         bar._currentLevelImage = Badge(rt.Transform, "CurrentLevel", -290f, out bar._currentLevelText);
+        // The current level's badge reads its number itself whenever it comes into view.
+        bar._currentLevelText.GameObject.AddComponent<LevelText>()._levelText = bar._currentLevelText;
         bar._nextLevelGameImage = Badge(rt.Transform, "NextLevel", 290f, out bar._nextLevelText);
         bar._completedMissionText = Ui.Label(Ui.Rect("Count", rt.Transform, Middle, new Vector2(0f, -34f), new Vector2(300f, 54f)), "0 / 3", 40f, countColour);
         go.SetActive(true);
@@ -517,8 +519,8 @@ public static partial class HudBuilder
         var ct = card.Transform;
         var panel = layer.GameObject.AddComponent<LevelPanel>();
         Ui.Localize(Fit(Ui.Label(Ui.Rect("Headline", ct, Top, new Vector2(0f, -100f), new Vector2(820f, 100f)), "", 70f, Art.Ink), 36f), UiText.LevelUp);
-        var level = Ui.Label(Ui.Rect("Level", ct, Top, new Vector2(0f, -230f), new Vector2(820f, 140f)), "", 110f, Art.DeepLeaf);
-        panel._levelText = Fit(level, 50f);
+        var level = Ui.Rect("Level", ct, Top, new Vector2(0f, -230f), new Vector2(820f, 140f));
+        panel._levelText = LevelRow(level, 64f, 110f, Art.DeepLeaf, split: 0.56f);
         Ui.Pop(level.GameObject, "Show", 1.4f, 0.45f);
         Ui.Localize(Fit(Ui.Label(Ui.Rect("NewSeeds", ct, Top, new Vector2(0f, -370f), new Vector2(820f, 80f)), "", 48f, Art.Ink), 26f), UiText.NewSeeds);
         for (int i = 0; i < LevelPanel.SeedsPerLevel; i++)

@@ -71,7 +71,7 @@ public sealed class MergeItem : Component
         _countBadge?.SetActive(_isUnlocked);
         _priceText.Transform.Parent?.GameObject.SetActive(_isUnlocked);
         _button.Interactable = _isUnlocked;
-        _levelRequiredText.Text = _mergePanel._languageManager.GetLevelName(u + 1);
+        _levelRequiredText.Text = (u + 1).ToString(CultureInfo.CurrentCulture);
     }
 
     public void OnClick()

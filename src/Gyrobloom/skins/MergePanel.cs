@@ -4,7 +4,6 @@ using Gyrobloom.Engine.Animation;
 using Gyrobloom.Engine.UI;
 using Gyrobloom.Audio;
 using Gyrobloom.Core;
-using Gyrobloom.I18n;
 using Gyrobloom.Progress;
 using Gyrobloom.Shell;
 using Gyrobloom.Tree;
@@ -41,7 +40,6 @@ public sealed class MergePanel : Component
     internal CanvasGroup _listGroup = null!;
     /// <summary>"Tap a pot to change its seed", shown where the list was once it has closed.</summary>
     internal GameObject? _potsHint;
-    public LanguageManager _languageManager { get; private set; } = null!;
     public AudioManager _audioManager { get; private set; } = null!;
     public UIManager _uiManager { get; private set; } = null!;
     /// <summary>Asks before the close button (or Esc) spends the seeds in filled pots.</summary>
@@ -72,7 +70,6 @@ public sealed class MergePanel : Component
         _gameManager = Need<GameManager>();
         _previewManager = Need<PreviewManager>();
         _levelManager = Need<LevelManager>();
-        _languageManager = Need<LanguageManager>();
         _audioManager = Need<AudioManager>();
         _uiManager = Need<UIManager>();
         _trunkSkinList = Need(_gameManager.TrunkSkinList);

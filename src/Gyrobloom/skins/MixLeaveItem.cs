@@ -1,6 +1,5 @@
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
-using Gyrobloom.I18n;
 using Gyrobloom.Progress;
 using Gyrobloom.Shell;
 
@@ -28,7 +27,6 @@ public sealed class MixLeaveItem : Component
     internal GameObject? _filledView;
     /// <summary>The drawn pot: empty, filled with the seed growing out of it, or locked.</summary>
     internal PotView? _potView;
-    internal LanguageManager? _languageManager;
 
     public MergeItem? MergeItem { get; private set; }
 
@@ -48,7 +46,7 @@ public sealed class MixLeaveItem : Component
             if (locked) _potView.ShowLocked(_requiredLevel);
             else _potView.ShowSeed(MergeItem?.TrunkSkin);
         }
-        _levelRequired.Text = _languageManager?.GetLevelName(_requiredLevel) ?? _requiredLevel.ToString(System.Globalization.CultureInfo.CurrentCulture);
+        _levelRequired.Text = _requiredLevel.ToString(System.Globalization.CultureInfo.CurrentCulture);
     }
 
     /// <summary>Puts <paramref name="mergeItem"/> in the pot; none empties it.</summary>

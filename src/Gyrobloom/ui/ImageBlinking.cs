@@ -8,7 +8,7 @@ namespace Gyrobloom.Shell;
 /// <summary>
 /// A pulsing outline that draws the eye to a button: after a pause the outline grows out and
 /// back, again and again, while the button is shown. It shows only while the button can be pressed.
-/// It runs on real time: the pause screen's button pulses while the game stands still.
+/// It keeps the game's clock unless told to run on real time, as a button on a paused game must.
 /// </summary>
 public sealed class ImageBlinking : Component
 {
@@ -16,6 +16,8 @@ public sealed class ImageBlinking : Component
     public float _blinkDelay = 1f;
     public float _blinkDistance = 14f;
     public float _blinkSpeed = 2f;
+    /// <summary>Wait and pulse on real time: the pause screen's button pulses while the game's clock stands still.</summary>
+    public bool _realTime;
     private Button? _button;
     private Routine? _pulse;
     private Color _colour;
@@ -39,13 +41,13 @@ public sealed class ImageBlinking : Component
     {
         while (true)
         {
-            yield return new WaitForSecondsRealtime(_blinkDelay);
+            yield return _realTime ? new WaitForSecondsRealtime(_blinkDelay) : new WaitForSeconds(_blinkDelay);
             float s = 0f;
             Apply(s);
             while (true)
             {
                 yield return WaitForEndOfFrame.Instance;
-                s += Time.UnscaledDeltaTime * _blinkSpeed;
+                s += Step;
                 if (s >= 1f) break;
                 Apply(s);
             }
@@ -54,12 +56,14 @@ public sealed class ImageBlinking : Component
             while (true)
             {
                 yield return WaitForEndOfFrame.Instance;
-                s -= Time.UnscaledDeltaTime * _blinkSpeed;
+                s -= Step;
                 if (s <= 0f) break;
                 Apply(s);
             }
         }
     }
+
+    private float Step => (_realTime ? Time.UnscaledDeltaTime : Time.DeltaTime) * _blinkSpeed;
 
     /// <summary>Strength 0..1: the outline's sideways reach and, while pressable, its opacity.</summary>
     public void Apply(float s)

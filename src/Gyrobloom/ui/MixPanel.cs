@@ -156,7 +156,7 @@ public sealed class MixPanel : Component
             s.Title.Text = skin?.Name ?? "";
             s.Background.Color = locked ? _lockedSlotColor : _slotColor;
             if (locked && s.LevelText is not null)
-                s.LevelText.Text = _languageManager.GetLevelName(s.RequiredLevel);
+                s.LevelText.Text = s.RequiredLevel.ToString(CultureInfo.CurrentCulture);
         }
     }
 }

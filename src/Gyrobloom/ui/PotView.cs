@@ -10,8 +10,9 @@ public enum PotState { Empty, Filled, Locked }
 
 /// <summary>
 /// The picture of one pot of the seed panel: an empty pot is drawn as its outline with a plus
-/// sign in it, a filled pot solid with the seed's icon growing out of it, a locked pot in grey
-/// with a padlock and the level that opens it. The caller owns the button and the title.
+/// sign in it, a filled pot solid with the seed's icon growing out of it, a locked pot as its outline
+/// with a padlock over it and the level that opens it in it. Every pot takes the colour it is given,
+/// locked or not: the padlock says it is shut. The caller owns the button and the title.
 /// </summary>
 public sealed class PotView : Component
 {
@@ -36,7 +37,6 @@ public sealed class PotView : Component
 
     /// <summary>The pot's colour until <see cref="SetBackgroundColor"/> says otherwise.</summary>
     public static readonly Color DefaultColour = Color.FromHex("C8643B");
-    private static readonly Color LockedColour = Color.FromHex("9AA0AA");
 
     /// <summary>Makes a pot of <paramref name="size"/> (about 6 : 7, wide to tall) under <paramref name="parent"/>, empty.</summary>
     public static PotView Create(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
@@ -91,11 +91,11 @@ public sealed class PotView : Component
         Paint();
     }
 
-    /// <summary>A locked pot: grey, with a padlock and <paramref name="requiredLevel"/> (1-based) on it.</summary>
+    /// <summary>A locked pot: its outline with no plus sign, a padlock over it and <paramref name="requiredLevel"/> (1-based) in it.</summary>
     public void ShowLocked(int requiredLevel)
     {
         State = PotState.Locked;
-        Pot.Sprite = PotSprite;
+        Pot.Sprite = PotBorderSprite;
         Plus.Enabled = false;
         Icon.SetSkin(null);
         LevelText.Text = requiredLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -103,7 +103,7 @@ public sealed class PotView : Component
         Paint();
     }
 
-    /// <summary>Colours the pot picture and its plus sign (the seed panel's selected and default colours); a locked pot stays grey.</summary>
+    /// <summary>Colours the pot picture and its plus sign (the seed panel's selected and default colours).</summary>
     public void SetBackgroundColor(Color colour)
     {
         _colour = colour;
@@ -118,8 +118,7 @@ public sealed class PotView : Component
 
     private void Paint()
     {
-        var c = State == PotState.Locked ? LockedColour : _colour;
-        Pot.Color = c;
-        Plus.Color = c;
+        Pot.Color = _colour;
+        Plus.Color = _colour;
     }
 }

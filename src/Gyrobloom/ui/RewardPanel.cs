@@ -11,7 +11,8 @@ namespace Gyrobloom.Shell;
 /// Pays the gems of a finished game: the score and combo gems, a bonus for a mix of seeds, and the
 /// offer to double the lot with a video. The gems fly to the counter and count as they land.
 /// However the panel goes (its buttons, the back key, a video closed early, the window closing),
-/// the game's gems are paid exactly once.
+/// the game's gems are paid exactly once: shown again for a game already paid, it shows the same
+/// figures and Collect only closes it.
 /// </summary>
 public partial class RewardPanel : Component
 {
@@ -46,6 +47,8 @@ public partial class RewardPanel : Component
     // pressed, and still the base total while the doubling video runs.
     private int _owed;
     private bool _awaitingVideo;
+    // This showing is for a game whose gems were paid already.
+    private bool _repeat;
 
     // The panel may be asked to pay before it was ever shown (and woken): resolve on first use.
     private void Resolve()
@@ -68,15 +71,10 @@ public partial class RewardPanel : Component
         _ => 0,
     };
 
-    /// <summary>The chain's reward step: the panel opens, unless this game's gems were paid already.</summary>
+    /// <summary>The chain's reward step: the panel opens with this game's figures.</summary>
     public void ShowPanel()
     {
         Resolve();
-        if (_paidTry == _gameManager.tryCount)
-        {
-            _ui.CloseRewardPanel();
-            return;
-        }
         GameObject.SetActive(true);
     }
 
@@ -92,9 +90,11 @@ public partial class RewardPanel : Component
         HandleMergeReward();
         _totalGemText.Text = _totalGemReward.ToString(CultureInfo.CurrentCulture);
         _collectX2Text.Text = Doubled.ToString(CultureInfo.CurrentCulture);
+        _repeat = _paidTry == _gameManager.tryCount;
         _paidTry = _gameManager.tryCount;
-        _owed = _totalGemReward;
-        _collectX2Button.Interactable = _sdk.IsRewardedVideoAvailable();
+        _owed = _repeat ? 0 : _totalGemReward;
+        // A second showing offers no second payment, so no video to double it either.
+        _collectX2Button.Interactable = !_repeat && _sdk.IsRewardedVideoAvailable();
         _sdk.RewardedVideoAvailabilityChanged += _onAvailability;
     }
 
@@ -120,12 +120,13 @@ public partial class RewardPanel : Component
         if (_isRewarded) return;
         _isRewarded = true;
         DisableButtons();
-        Fly(_totalGemReward, _collectGemTransform);
+        if (_repeat) _ui.CloseRewardPanel();
+        else Fly(_totalGemReward, _collectGemTransform);
     }
 
     public void OnButtonCollectX2()
     {
-        if (_isRewarded) return;
+        if (_isRewarded || _repeat) return;
         _isRewarded = true;
         DisableButtons();
         _awaitingVideo = true;
@@ -186,7 +187,7 @@ public partial class RewardPanel : Component
 
     public void OnRewardedVideoAvailability(bool available)
     {
-        if (!_isRewarded) _collectX2Button.Interactable = available;
+        if (!_isRewarded && !_repeat) _collectX2Button.Interactable = available;
     }
 
     private void OnCoinArrived() => _itemDisplayer.AddItem(1);

@@ -133,12 +133,8 @@ public partial class UIManager
         else CloseOptions();
     }
 
-    /// <summary>The options menu's way into the guided game.</summary>
-    public void StartTutorialFromMenu()
-    {
-        CloseOptions();
-        StartTutorial();
-    }
+    /// <summary>The options menu's way into the guided game (the button's old name; it closes the menu itself now).</summary>
+    public void StartTutorialFromMenu() => StartTutorial();
 
     // Sound. ---------------------------------------------------------------------------------
 

@@ -146,9 +146,10 @@ public partial class UIManager : Component
 
     public void ConfirmQuit() => World.App.Quit();
 
-    /// <summary>Replays the guided game from the menu, whether or not it was seen before.</summary>
+    /// <summary>Replays the guided game from the menu, whether or not it was seen before; the options menu goes first.</summary>
     public void StartTutorial()
     {
+        CloseOptions();
         _game.isTutorial = true;
         _game.GameStart();
     }

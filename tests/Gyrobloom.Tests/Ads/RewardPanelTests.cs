@@ -43,9 +43,39 @@ public class RewardPanelTests
         Assert.Equal(before + total, g.Game.gem);
         Assert.True(g.Ui.endPanel.ActiveSelf);
         panel.Collect(); // a late press on a closed panel
-        panel.ShowPanel(); // and the same game again
         g.Host.Step(120);
         Assert.Equal(before + total, g.Game.gem);
+    }
+
+    [Fact]
+    public void Shown_again_for_a_game_already_paid_the_panel_shows_its_figures_and_collect_closes_it_without_paying()
+    {
+        using var g = new GameFixture();
+        var panel = Open(g, score: 10, combo: 5, seeds: 2);
+        int before = g.Game.gem;
+        panel.Collect();
+        g.Until("the panel closes", () => !panel.GameObject.ActiveSelf);
+        Assert.Equal(before + 21, g.Game.gem);
+
+        g.Ui.HandleRewardPanel();
+        Assert.Equal(PanelId.Reward, g.Ui.Flow.Top);
+        Assert.Equal(("10", "5", "6", "21"), (panel._scoreGemText.Text, panel._comboGemText.Text, panel._mergeGemText.Text, panel._totalGemText.Text));
+        Assert.True(panel._collectButton.Interactable);
+        Assert.False(panel._collectX2Button.Interactable);
+        g.Ads.SetAvailable(true);
+        Assert.False(panel._collectX2Button.Interactable);
+        panel.OnButtonCollectX2(); // nothing to double
+        Assert.False(g.Ads.IsShowing);
+
+        panel.Collect();
+        Assert.False(panel.GameObject.ActiveSelf);
+        Assert.True(g.Ui.endPanel.ActiveSelf);
+        g.Host.Step(120);
+        g.Ui.HandleRewardPanel(); // and the back key on a third showing
+        g.Host.PressBack();
+        g.Host.Step();
+        g.Host.Quit();
+        Assert.Equal(before + 21, g.Game.gem);
     }
 
     [Fact]

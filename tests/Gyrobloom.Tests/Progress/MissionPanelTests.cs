@@ -303,6 +303,24 @@ public class MissionPanelTests
         Assert.Equal(shown, bar._currentLevelImage.ActiveSelf && bar._nextLevelGameImage.ActiveSelf);
     }
 
+    [Fact]
+    public void The_level_label_on_the_bars_current_badge_shows_the_level_each_time_it_comes_into_view()
+    {
+        using var g = new GameFixture(videoAvailable: false);
+        g.PassMissionPanels();
+        var labels = g.Ui._startPanel.GetComponentsInChildren<LevelText>();
+        var label = Assert.Single(labels);
+        var bar = g.Ui._startPanel.GetComponentInChildren<LevelProgressSlider>()!;
+        Assert.Same(bar._currentLevelText, label._levelText);
+        Assert.Equal("1", label._levelText.Text);
+
+        Levels(g).LevelIndex = 4;
+        label.GameObject.SetActive(false);
+        Assert.Equal("1", label._levelText.Text);
+        label.GameObject.SetActive(true); // the label alone, not the bar around it
+        Assert.Equal("5", label._levelText.Text);
+    }
+
     [Theory]
     // level, skins shown in the two slots (-1: slot hidden)
     [InlineData(1, 0, 1)]
@@ -315,7 +333,7 @@ public class MissionPanelTests
         Assert.Equal(36, g.Game.Trunks.Count);
         var panel = g.Ui._levelPanel;
         panel.ShowPanel(level);
-        Assert.Equal($"Level {level}", panel._levelText.Text);
+        Assert.Equal(level.ToString(CultureInfo.InvariantCulture), panel._levelText.Text); // the word is a label of its own
         int[] expected = { first, second };
         for (int i = 0; i < 2; i++)
         {

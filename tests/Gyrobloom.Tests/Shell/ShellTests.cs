@@ -28,7 +28,7 @@ public class ShellTests
     [InlineData(Where.EndReward, "END result")]
     [InlineData(Where.EndOptions, "END result")]
     [InlineData(Where.EndCredits, "END result options")]
-    [InlineData(Where.EndLevelOverMissions, "END result missions")] // only the level panel closes
+    [InlineData(Where.EndLevelOverMissions, "END missions reward")] // only the level panel closes; the chain goes on to the (already paid) reward panel
     public void The_back_key_in_each_state_and_panel(Where where, string after)
     {
         using var g = new GameFixture(videoAvailable: false);
@@ -86,6 +86,20 @@ public class ShellTests
         return string.Join(" ", parts);
     }
 
+    [Theory]
+    [InlineData(true)]  // from the options menu
+    [InlineData(false)] // from the start screen, with the menu closed
+    public void Starting_the_guided_game_closes_the_options_menu(bool fromOptions)
+    {
+        using var g = new GameFixture(videoAvailable: false);
+        g.PassMissionPanels();
+        if (fromOptions) g.Ui.ShowOptions();
+        g.Ui.StartTutorial();
+        g.Host.Step();
+        Assert.False(g.Ui.IsOptionsShown);
+        Assert.Equal((GameState.RUNTIME, true), (g.Game.gState, g.Game.isTutorial));
+    }
+
     [Fact]
     public void Losing_the_window_in_play_holds_the_game_until_the_count_in_of_the_resume_ends()
     {
@@ -109,7 +123,10 @@ public class ShellTests
         Assert.True(g.Ui.pausePanel.ActiveSelf);
 
         var card = g.Ui.pausePanel.Transform.Find("Card")!.GameObject;
-        card.Transform.Find("ResumeButton")!.GameObject.GetComponent<Button>()!.OnClick.Invoke();
+        var resume = card.Transform.Find("ResumeButton")!.GameObject;
+        g.Host.Step(30);
+        Assert.True(resume.GetComponent<Outline>()!.EffectDistance.X > 0f, "Resume pulses while the game's clock stands still");
+        resume.GetComponent<Button>()!.OnClick.Invoke();
         g.Host.Step();
         Assert.False(card.ActiveSelf, "the count-in shows alone, not over the pause card");
         int frames = 1 + g.Until("play goes on", () => !g.Ui.pausePanel.ActiveSelf);

@@ -52,4 +52,29 @@ public class SmallBehaviourTests
         panel.GameObject.SetActive(true);
         Assert.Equal((new Vector2(10f, 20f), new Vector2(300f, 400f)), (panel.AnchoredPosition, panel.SizeDelta));
     }
+
+    [Theory]
+    // on real time, game clock speed, outline reach after 0.75 s (0.5 s delay, a quarter second at 2 a second)
+    [InlineData(false, 1f, 10.5f)]
+    [InlineData(false, 0.5f, 0f)] // the delay runs at half speed too: still waiting
+    [InlineData(false, 0f, 0f)]
+    [InlineData(true, 0f, 10.5f)] // the pause screen's button: pulses while the game stands still
+    public void A_pulse_keeps_the_games_clock_unless_set_to_real_time(bool realTime, float timeScale, float reach)
+    {
+        ImageBlinking blink = null!;
+        using var ui = new UiFixture(f =>
+        {
+            var button = UiFixture.Button(f.Root, "Button", 100f, 100f, 300f, 100f);
+            blink = button.GameObject.AddComponent<ImageBlinking>();
+            blink._outline = button.GameObject.AddComponent<Outline>();
+            blink._outline.EffectDistance = Vector2.Zero;
+            blink._blinkDelay = 0.5f;
+            blink._blinkDistance = 20f;
+            blink._blinkSpeed = 2f;
+            blink._realTime = realTime;
+        });
+        ui.Host.World.Time.TimeScale = timeScale;
+        ui.Host.Run(0.75f);
+        Assert.InRange(blink._outline.EffectDistance.X, reach * 0.85f, reach * 1.15f + 0.01f);
+    }
 }

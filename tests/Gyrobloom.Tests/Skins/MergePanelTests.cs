@@ -1,3 +1,4 @@
+using System.Globalization;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
 using Gyrobloom.Tests.Support;
@@ -52,7 +53,7 @@ public class MergePanelTests
             Assert.Equal(!open, e._lockObject.ActiveSelf);
             Assert.Equal(open, e._button.Interactable);
             Assert.Equal(open, e._count.GameObject.ActiveSelf);
-            Assert.Equal($"Level {skin / 2 + 1}", e._levelRequiredText.Text);
+            Assert.Equal((skin / 2 + 1).ToString(CultureInfo.InvariantCulture), e._levelRequiredText.Text);
         }
         for (int i = 0; i < m._mixLeaveContainers.Count; i++)
         {
@@ -60,6 +61,11 @@ public class MergePanelTests
             Assert.Equal(i >= openPots, pot.IsLooked);
             Assert.Equal(i >= openPots, pot._lockedView.ActiveSelf);
             Assert.Equal(i < openPots, pot._button.Interactable);
+            Assert.Equal(pot._requiredLevel.ToString(CultureInfo.InvariantCulture), pot._levelRequired.Text);
+            // Locked or not, a pot takes the panel's colours: the first is selected, the rest default.
+            var colour = i == 0 ? m._selectColor : m._defaultColor;
+            Assert.Equal((colour, colour), (pot._backgroundImage.Color, pot._plusImage.Color));
+            Assert.Equal((colour, i >= openPots), (pot._potView!.Pot.Color, pot._potView.State == PotState.Locked));
         }
     }
 

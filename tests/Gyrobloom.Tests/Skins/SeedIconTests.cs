@@ -181,8 +181,13 @@ public class SeedIconTests
         Assert.Null(pot.Icon.Skin);
         Assert.Equal("6", pot.LevelText.Text);
         Assert.Contains(Shown(pot), i => i.Sprite == "lock");
-        Assert.NotEqual(selected, pot.Pot.Color); // a locked pot stays grey whatever it is given
-        Assert.True(IsGrey(pot.Pot.Color) || pot.Pot.Color.R < 0.7f);
+        Assert.False(pot.Plus.Enabled);
+        Assert.Equal(PotView.PotBorderSprite, pot.Pot.Sprite);
+        Assert.Equal((selected, selected), (pot.Pot.Color, pot.Plus.Color)); // the padlock says it is shut, not the colour
+        var other = Color.FromHex("2E7D46");
+        pot.SetBackgroundColor(other);
+        Assert.Equal((other, other), (pot.Pot.Color, pot.Plus.Color));
+        pot.SetBackgroundColor(selected);
 
         pot.ShowSeed(null);
         Assert.Equal(PotState.Empty, pot.State);

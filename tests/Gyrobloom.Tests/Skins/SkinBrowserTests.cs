@@ -88,12 +88,13 @@ public class SkinBrowserTests
         Assert.Equal(("First Garden", "Summer Fields"), (items[0]._title.Text, items[1]._title.Text));
 
         var slotLevel = b.Mix._mixLeaveContainers[1].LevelText!;
-        Assert.Equal("Level 3", slotLevel.Text);
+        var slotWord = slotLevel.Transform.Parent!.Find("Word")!.GameObject.GetComponent<Label>()!;
+        Assert.Equal(("Level", "3"), (slotWord.Text, slotLevel.Text)); // the number stands alone, the word beside it
 
         for (int i = 0; i < cycles; i++) lang.CycleLanguage();
         Assert.Equal((first, second), (items[0]._title.Text, items[1]._title.Text));
-        Assert.Equal(lang.GetLevelName(3), slotLevel.Text);
-        Assert.NotEqual("Level 3", slotLevel.Text);
+        Assert.Equal((lang.GetText(UiText.LevelWord), "3"), (slotWord.Text, slotLevel.Text));
+        Assert.NotEqual("Level", slotWord.Text);
         Assert.Equal("First Garden", items[0].LeavesPreset!.Name);
 
         b.Panel._trunkTabToggle.IsOn = true;
