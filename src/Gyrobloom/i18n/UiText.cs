@@ -115,6 +115,9 @@ public enum UiText
     // The rewarded moment and the rate-us thanks.
     MomentTitle,
     RateThanks,
+    // The chase: its switch in the options menu and the line under it.
+    Chase,
+    ChaseHint,
 }
 
 /// <summary>The texts that are lists, one entry per error code, collectible type or character.</summary>

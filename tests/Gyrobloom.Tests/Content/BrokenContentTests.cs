@@ -92,7 +92,7 @@ public class BrokenContentTests
     [InlineData("tuning.json", "colour.summer_Threshold", "true", "tuning.json: colour: summer_Threshold: must be a number, found true")]
     [InlineData("tuning.json", "colour.bgParticleRot", "[0, 0, 720]", "tuning.json: colour: bgParticleRot[2]: must lie in [-360, 360], found 720")]
     [InlineData("tuning.json", "colour", null, "tuning.json: (top): colour: is missing")]
-    [InlineData("tuning.json", "camera", "{}", "tuning.json: (top): camera: is not a known field (known: game, colour, branches, preview)")]
+    [InlineData("tuning.json", "camera", "{}", "tuning.json: (top): camera: is not a known field (known: game, colour, branches, preview, chase)")]
     [InlineData("tuning.json", WholeText, "{ \"game\": ", "tuning.json: is not valid JSON")]
     [InlineData("tuning.json", WholeText, "[]", "tuning.json: must hold a JSON object at the top")]
     [InlineData("tuning.json", "", NoFile, "tuning.json: is missing from ")]
