@@ -76,8 +76,10 @@ public sealed class Chaser : Component
 
     private void UpdateWarning()
     {
+        // Only once out of the ground: a chase begins with the chaser just a few units under a bare stick.
+        float y = Transform.Position.Y;
         bool near = IsChasing && !endSoon && gm.gState == GameState.RUNTIME
-            && gm.level - Transform.Position.Y <= warningDistance;
+            && y >= 0f && gm.level - y <= warningDistance;
         if (near == IsNear) return;
         IsNear = near;
         if (near)
