@@ -78,7 +78,7 @@ public sealed class Chaser : Component
     {
         // Only once out of the ground: a chase begins with the chaser just a few units under a bare stick.
         float y = Transform.Position.Y;
-        bool near = IsChasing && !endSoon && gm.gState == GameState.RUNTIME
+        bool near = IsChasing && !endSoon && gm.gState == GameState.RUNTIME && !gm.IsFailurePending
             && y >= 0f && gm.level - y <= warningDistance;
         if (near == IsNear) return;
         IsNear = near;
@@ -102,9 +102,13 @@ public sealed class Chaser : Component
         Invoke(nameof(Chase), chasingTime);
     }
 
+    /// <summary>
+    /// One climb, and the next one scheduled while play goes on. No new climb starts while the game
+    /// deals with a failure (the continue offer, the stop): the chaser waits where it is.
+    /// </summary>
     public void Chase()
     {
-        StartCoroutine(SmoothMovement(Transform.LocalPosition + Vector3.UnitY));
+        if (!gm.IsFailurePending) StartCoroutine(SmoothMovement(Transform.LocalPosition + Vector3.UnitY));
         if (gm.gState == GameState.RUNTIME) Invoke(nameof(Chase), chasingTime);
     }
 

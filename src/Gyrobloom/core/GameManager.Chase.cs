@@ -17,6 +17,9 @@ public partial class GameManager
     // stopping. A chaser can report a catch in either phase; the game stops only once.
     private bool _failHandled;
 
+    /// <summary>The continue offer (or its video) is up, or the game is stopping.</summary>
+    public bool IsFailurePending => _failHandled;
+
     private void StartChaseIfChosen()
     {
         if (chaser.isChaseOn && !isTutorial) chaser.StartChase();

@@ -98,7 +98,8 @@ public class ChaseTests
     }
 
     [Theory]
-    // a catch arriving while the ring's own failure is being dealt with: the game is stopping, or the continue offer is up
+    // a climb under way when the ring is used up reaches the top while that failure is being dealt
+    // with: the game is stopping (height 19), or the continue offer is up (height 20)
     [InlineData(19)]
     [InlineData(20)]
     public void A_catch_during_a_pending_stop_or_continue_offer_ends_the_game_once(int height)
@@ -107,13 +108,19 @@ public class ChaseTests
         var (g, chaser) = ChaseGame(videoAvailable: true, sink: sink);
         using var _ = g;
         g.Hits(height - 1);
+        int top = height >= 20 ? height : height + 1; // stopping adds the crown's segment
+        chaser.CancelInvoke();
+        chaser.Transform.Position = new Vector3(0f, top - 1f, 0f);
+        chaser.Chase();
         g.StopAt(6.5f);
         Assert.Equal(height >= 20, g.Game._continuePanel.ActiveSelf);
-        ClimbFrom(g, chaser, g.Game.level - 1f);
+        g.Host.Run(chaser.moveTime + 0.2f);
+        Assert.Equal(top, chaser.Transform.Position.Y, 3); // it got there
         if (height >= 20)
         {
             Assert.True(g.Game._continuePanel.ActiveSelf);
             Assert.False(g.Game.IsInvoking(nameof(GameManager.GameOver)));
+            Assert.False(WarningChaser.instance!.show!.ActiveSelf); // the offer is not crowded by the warning
             g.Game.OnSkipContinueClick();
         }
         g.FinishGame();
