@@ -102,6 +102,7 @@ public static partial class HudBuilder
         Ui.Localize(Fit(Ui.Label(Ui.Rect("Hint", row.Transform, new Vector2(0f, 0.5f), new Vector2(250f, -30f), new Vector2(440f, 44f)), "", 30f, Art.Ink, TextAnchor.MiddleLeft), 18f), UiText.ChaseHint);
         toggle = SoundSwitch(row.Transform, new Vector2(250f, -65f), onChange);
         toggle.GameObject.Name = "ChaseToggle";
+        toggle.GetComponent<SwitchLook>()!.onShowsOff = false;
     }
 
     private static void BuildOptions(Transform c, UIManager ui)

@@ -3,6 +3,7 @@ using Gyrobloom.Audio;
 using Gyrobloom.Core;
 using Gyrobloom.Framing;
 using Gyrobloom.Services;
+using Gyrobloom.Shell;
 using Gyrobloom.Tests.Support;
 
 namespace Gyrobloom.Tests.Framing;
@@ -171,6 +172,10 @@ public class ChaseTests
         using (var g = new GameFixture(dataDir: dir.Path))
         {
             g.Ui.menuChaseToggle.IsOn = true;
+            g.Host.Step();
+            // Shown on as the sound switch (sound on) is: knob to the right.
+            Assert.True(g.Ui.menuChaseToggle.GetComponent<SwitchLook>()!.knob.AnchoredPosition.X > 0f);
+            Assert.True(g.Ui.menuSoundToggle.GetComponent<SwitchLook>()!.knob.AnchoredPosition.X > 0f);
             g.StartGame();
             Assert.True(g.Get<Chaser>().IsChasing);
         }
