@@ -78,7 +78,7 @@ public sealed class Chaser : Component
     {
         // Only once out of the ground: a chase begins with the chaser just a few units under a bare stick.
         float y = Transform.Position.Y;
-        bool near = IsChasing && !endSoon && gm.gState == GameState.RUNTIME && !gm.IsFailurePending
+        bool near = IsChasing && !endSoon && gm.gState == GameState.RUNTIME && !gm.HoldsChase
             && y >= 0f && gm.level - y <= warningDistance;
         if (near == IsNear) return;
         IsNear = near;
@@ -104,11 +104,12 @@ public sealed class Chaser : Component
 
     /// <summary>
     /// One climb, and the next one scheduled while play goes on. No new climb starts while the game
-    /// deals with a failure (the continue offer, the stop): the chaser waits where it is.
+    /// deals with a failure (the continue offer, the stop) or a panel holds the player's taps: the
+    /// chaser waits where it is.
     /// </summary>
     public void Chase()
     {
-        if (!gm.IsFailurePending) StartCoroutine(SmoothMovement(Transform.LocalPosition + Vector3.UnitY));
+        if (!gm.HoldsChase) StartCoroutine(SmoothMovement(Transform.LocalPosition + Vector3.UnitY));
         if (gm.gState == GameState.RUNTIME) Invoke(nameof(Chase), chasingTime);
     }
 

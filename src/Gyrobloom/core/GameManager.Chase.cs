@@ -17,8 +17,8 @@ public partial class GameManager
     // stopping. A chaser can report a catch in either phase; the game stops only once.
     private bool _failHandled;
 
-    /// <summary>The continue offer (or its video) is up, or the game is stopping.</summary>
-    public bool IsFailurePending => _failHandled;
+    /// <summary>The chaser waits: a failure is being dealt with, or a panel over the play holds the player's taps.</summary>
+    public bool HoldsChase => _failHandled || _ui.HoldsTaps;
 
     private void StartChaseIfChosen()
     {

@@ -141,6 +141,9 @@ public class ChaseTests
         ClimbFrom(g, chaser, g.Game.level - 1f); // the chaser catches a tall tree: the offer comes
         Assert.True(g.Game._continuePanel.ActiveSelf);
         Assert.Null(g.Stack.CurrentCloud);
+        float caughtAt = chaser.Transform.Position.Y;
+        g.Host.Run(3f); // the offer holds the player's taps, and the chaser waits with them
+        Assert.Equal(caughtAt, chaser.Transform.Position.Y);
         g.Game.OnContinueClick();
         g.Until("a cloud comes in after the video", () => g.Stack.CurrentCloud is not null);
         Assert.Equal(g.Game.level - Chaser.MaxLag, chaser.Transform.Position.Y, 3);
