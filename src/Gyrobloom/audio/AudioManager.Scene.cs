@@ -26,6 +26,7 @@ public partial class AudioManager
         am.gemDing = bank.Get("gemDing");
         am.screenCapture = bank.Get("screenCapture");
         am.getSomething = bank.Get("getSomething");
+        am.chaserNear = bank.Get("chaserNear");
         am._notesVariation1.AddRange(bank.Notes);
         am.genericAudioSource = Source(host, "GenericAudio", null, 1f, false);
         am.cllcAudioSource = Source(host, "CollectibleAudio", bank.Get("collectible"), CollectibleVolume, false);

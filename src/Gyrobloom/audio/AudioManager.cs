@@ -31,6 +31,7 @@ public partial class AudioManager : Component
     internal AudioSource ambiAudioSource = null!;
     internal AudioClip? screenCapture;
     internal AudioClip? getSomething;
+    internal AudioClip? chaserNear;
     internal List<AudioClip> _notesVariation1 = new();
 
     /// <summary>The names of the sounds played, most recent last (kept short).</summary>
@@ -51,7 +52,7 @@ public partial class AudioManager : Component
         isSoundOn = World.Prefs.HasKey(PrefSoundOn);
         if (World.Services.Get<IAudioDevice>() is { } device)
         {
-            foreach (var clip in (ReadOnlySpan<AudioClip?>)[intro, start, fail, uiSelect, gemDing, screenCapture, getSomething, cllcAudioSource.Clip])
+            foreach (var clip in (ReadOnlySpan<AudioClip?>)[intro, start, fail, uiSelect, gemDing, screenCapture, getSomething, chaserNear, cllcAudioSource.Clip])
                 if (clip is not null) device.Preload(clip);
             foreach (var note in _notesVariation1) device.Preload(note);
         }
@@ -120,6 +121,9 @@ public partial class AudioManager : Component
     public void PlayScreenCapture() => Generic(screenCapture, 1.2f, "ScreenCapture");
 
     public void PlayGetSomething() => Own(getSomething, "GetSomething");
+
+    /// <summary>The chaser has come within reach of the top.</summary>
+    public void PlayChaserNear() => Own(chaserNear, "ChaserNear");
 
     private void Own(AudioClip? clip, string name)
     {

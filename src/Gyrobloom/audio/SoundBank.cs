@@ -15,7 +15,7 @@ public sealed class SoundBank
 
     /// <summary>The clips the game plays; a sounds file has each of them and no other.</summary>
     public static readonly string[] ClipNames =
-        ["intro", "start", "fail", "uiSelect", "gemDing", "getSomething", "screenCapture", "collectible", "ambient"];
+        ["intro", "start", "fail", "uiSelect", "gemDing", "getSomething", "screenCapture", "collectible", "ambient", "chaserNear"];
 
     private static readonly Dictionary<string, Lazy<SoundBank>> s_made = new(StringComparer.Ordinal);
 

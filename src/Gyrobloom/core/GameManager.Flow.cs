@@ -45,6 +45,7 @@ public partial class GameManager
         LeafController.ShowLeaf(true);
         cllcm.ClearCollectible();
         branchGrow.CheckDeco();
+        EndChaseWithGame(false);
     }
 
     /// <summary>Starts a game: the first cloud comes in.</summary>
@@ -54,6 +55,7 @@ public partial class GameManager
         SetState(GameState.RUNTIME);
         _ui.GameStarted();
         _isGameContinued = false;
+        _failHandled = false;
         PreviewManager.StopPreviews();
         camTarget.Transform.Position = Vector3.Zero;
         SetLevel(false);
@@ -68,6 +70,7 @@ public partial class GameManager
         _audio.PlayRuntime();
         StackManager.InitSpawning();
         _analytics.GameStarted();
+        StartChaseIfChosen();
     }
 
     public void SetState(GameState gs)
@@ -80,9 +83,13 @@ public partial class GameManager
         World.App.TargetFrameRate = gs == GameState.RUNTIME ? 60 : 30;
     }
 
-    /// <summary>The guide ring is used up: offer the continue, or stop.</summary>
+    /// <summary>The guide ring is used up, or the chaser has caught the tree: offer the continue, or stop. A second report while the first is dealt with changes nothing.</summary>
     public void FailGrow(bool isChaseSuccess)
     {
+        if (_failHandled || _gState != GameState.RUNTIME) return;
+        _failHandled = true;
+        // A chaser's catch comes with a cloud still swinging; the ring's failure has none left.
+        StackManager.StopCloud();
         bool videoReady = AdService.Of(World).IsRewardedVideoAvailable();
         if (level < ContinueMinLevel || _isGameContinued || !videoReady)
         {
@@ -103,6 +110,8 @@ public partial class GameManager
     public void ContinueGame()
     {
         _isGameContinued = true;
+        _failHandled = false;
+        chaser.FallBack();
         StackManager.InitSpawning();
         _audio.PlayRuntime();
     }
@@ -124,6 +133,7 @@ public partial class GameManager
 
     public void StopGame(bool isChaseSuccess, bool playFail)
     {
+        _failHandled = true;
         blockPanel.SetActive(true);
         var top = Score(1, false);
         branchGrow.GrowTopBranch(top);
@@ -140,6 +150,7 @@ public partial class GameManager
         _gState = GameState.END;
         SetState(GameState.END);
         isBeatBest = _scoring.SettleBest();
+        EndChaseWithGame(isBeatBest);
         bestScoreIcon.SetActive(isBeatBest);
         string rate = _language.SetGameOverRateText(isBeatBest);
         bestScoreDesc = isBeatBest ? rate : string.Format(CultureInfo.CurrentCulture, rate, bestScore);

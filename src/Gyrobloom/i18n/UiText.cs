@@ -121,6 +121,9 @@ public enum UiText
     AlbumLook,
     // Level numbers: the word shown beside a number that stands alone.
     LevelWord,
+    // The chase: its switch in the options menu and the line under it.
+    Chase,
+    ChaseHint,
 }
 
 /// <summary>The texts that are lists, one entry per error code, collectible type or character.</summary>

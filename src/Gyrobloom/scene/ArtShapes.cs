@@ -26,6 +26,8 @@ public static class ArtShapes
         // The collectibles' pictures on the card and in the album, and their rarity badges.
         "cllc-cloud", "cllc-butterfly", "cllc-bird", "cllc-plane", "cllc-satellite", "cllc-ufo",
         "rarity-normal", "rarity-rare", "rarity-legend",
+        // The chaser's warning: an exclamation mark, white on its badge.
+        "alert",
     ];
 
     // Built once for the process; every world gets the same arrays, which nothing changes.
@@ -99,6 +101,10 @@ public static class ArtShapes
                 case "cllc-ufo": Saucer(t); break;
                 case "rarity-normal": Stars(t, [Vector2.Zero], 0.62f); break;
                 case "rarity-rare": Stars(t, [new(-0.5f, 0.08f), new(0.5f, 0.08f)], 0.48f); break;
+                case "alert":
+                    Quad(t, new(-0.17f, -0.9f), new(0.17f, -0.9f), new(0.12f, 0.32f), new(-0.12f, 0.32f));
+                    Quad(t, new(-0.16f, 0.56f), new(0.16f, 0.56f), new(0.16f, 0.88f), new(-0.16f, 0.88f));
+                    break;
                 case "rarity-legend":
                     // A crown: a band and three points.
                     Quad(t, new(-0.9f, 0.1f), new(0.9f, 0.1f), new(0.9f, 0.6f), new(-0.9f, 0.6f));

@@ -6,6 +6,7 @@ using Gyrobloom.Audio;
 using Gyrobloom.Collectibles;
 using Gyrobloom.Colour;
 using Gyrobloom.Core;
+using Gyrobloom.Framing;
 using Gyrobloom.I18n;
 using Gyrobloom.Progress;
 using Gyrobloom.Services;
@@ -161,6 +162,11 @@ public static class GameScene
         gm.Rotation_Friction = tuning.rotationFriction;
         gm.camRotDamping = tuning.camRotDamping;
         gm.startSkin = options.Skin;
+        // The chaser stands on the axis in world space, so its height is its own position.
+        var chaser = WorldBuilder.ChaserFigure(world, tuning.chaserDist);
+        content.Tuning.Chase.ApplyTo(chaser);
+        Register(chaser);
+        gm.chaser = chaser;
 
         ui.confettiParticle = rig.Focus.confetti.GetComponent<ParticleSystem>()!;
         ui.Links = content.Links;

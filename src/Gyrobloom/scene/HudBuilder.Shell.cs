@@ -93,32 +93,47 @@ public static partial class HudBuilder
         toggle = SoundSwitch(row.Transform, new Vector2(250f, -65f), onChange);
     }
 
+    /// <summary>The chase switch: on while games are played with the chaser, with a line that says what that means.</summary>
+    private static void ChaseRow(Transform card, float y, Action<bool> onChange, out Toggle toggle)
+    {
+        var row = Ui.Rect("ChaseRow", card, Top, new Vector2(0f, y), new Vector2(760f, 130f));
+        Ui.Image(row, Art.Row, 40f);
+        Ui.Localize(Fit(Ui.Label(Ui.Rect("Label", row.Transform, new Vector2(0f, 0.5f), new Vector2(250f, 22f), new Vector2(440f, 64f)), "", 46f, Art.Ink, TextAnchor.MiddleLeft), 26f), UiText.Chase);
+        Ui.Localize(Fit(Ui.Label(Ui.Rect("Hint", row.Transform, new Vector2(0f, 0.5f), new Vector2(250f, -30f), new Vector2(440f, 44f)), "", 30f, Art.Ink, TextAnchor.MiddleLeft), 18f), UiText.ChaseHint);
+        toggle = SoundSwitch(row.Transform, new Vector2(250f, -65f), onChange);
+        toggle.GameObject.Name = "ChaseToggle";
+        toggle.GetComponent<SwitchLook>()!.onShowsOff = false;
+    }
+
     private static void BuildOptions(Transform c, UIManager ui)
     {
         var menu = MenuLayer("OptionsMenu", c);
-        var card = Card(menu.GetComponent<RectTransform>()!, new Vector2(880f, 1480f));
+        var card = Card(menu.GetComponent<RectTransform>()!, new Vector2(880f, 1630f));
         var t = card.Transform;
         CardText(t, "Title", -100f, 110f, UiText.Options, 72f, Art.Ink, 36f);
 
         SoundRow(t, -260f, ui.ToggleMenuSound, out ui.menuSoundToggle);
 
-        var langRow = Ui.Rect("LanguageRow", t, Top, new Vector2(0f, -410f), new Vector2(760f, 130f));
+        ChaseRow(t, -410f, ui.ToggleChase, out ui.menuChaseToggle);
+
+        var langRow = Ui.Rect("LanguageRow", t, Top, new Vector2(0f, -560f), new Vector2(760f, 130f));
         Ui.Image(langRow, Art.Row, 40f);
         Ui.Localize(Fit(Ui.Label(Ui.Rect("Label", langRow.Transform, new Vector2(0f, 0.5f), new Vector2(180f, 0f), new Vector2(320f, 100f)), "", 50f, Art.Ink, TextAnchor.MiddleLeft), 24f), UiText.Language);
         var langButton = Ui.CaptionButton("LanguageButton", langRow.Transform, new Vector2(1f, 0.5f), new Vector2(-190f, 0f), new Vector2(340f, 100f), ShellBlue, 44f, Art.Paper, ui.CycleLanguageButton);
         var langLabel = Fit(langButton.Transform.Find("Caption")!.GameObject.GetComponent<Label>()!, 24f);
         langLabel.GameObject.AddComponent<LanguageNameLabel>();
 
-        CardButton("HowToPlayButton", t, Top, new Vector2(0f, -570f), new Vector2(720f, 120f), Art.DeepLeaf, UiText.HowToPlay, ui.StartTutorialFromMenu);
-        CardButton("CreditsButton", t, Top, new Vector2(0f, -715f), new Vector2(720f, 120f), ShellBlue, UiText.Credits, ui.ShowCredits);
+        CardButton("HowToPlayButton", t, Top, new Vector2(0f, -720f), new Vector2(720f, 120f), Art.DeepLeaf, UiText.HowToPlay, ui.StartTutorialFromMenu);
+        CardButton("CreditsButton", t, Top, new Vector2(0f, -865f), new Vector2(720f, 120f), ShellBlue, UiText.Credits, ui.ShowCredits);
         // The page links, each shown only with a real address, stacked below the credits.
         var links = menu.GameObject.AddComponent<PageLinkButtons>();
         links.card = card;
-        links.rate = CardButton("RateButton", t, Top, new Vector2(0f, -860f), new Vector2(720f, 120f), ShellBlue, UiText.RateGame, ui.ShowMarket);
-        links.studio = CardButton("StudioButton", t, Top, new Vector2(0f, -1005f), new Vector2(720f, 120f), ShellBlue, UiText.Studio, ui.ShowStudioPage);
+        links.top = 925f;
+        links.rate = CardButton("RateButton", t, Top, new Vector2(0f, -1010f), new Vector2(720f, 120f), ShellBlue, UiText.RateGame, ui.ShowMarket);
+        links.studio = CardButton("StudioButton", t, Top, new Vector2(0f, -1155f), new Vector2(720f, 120f), ShellBlue, UiText.Studio, ui.ShowStudioPage);
         // Two brand names, the same in every language.
-        links.facebook = FitCaption(Ui.Button("FacebookButton", t, Top, new Vector2(-185f, -1145f), new Vector2(350f, 96f), Art.Ink, UiText.Facebook, 40f, Art.Paper, ui.ShowFacebookPage), 24f);
-        links.instagram = FitCaption(Ui.Button("InstagramButton", t, Top, new Vector2(185f, -1145f), new Vector2(350f, 96f), Art.Ink, UiText.Instagram, 40f, Art.Paper, ui.ShowInstagramPage), 24f);
+        links.facebook = FitCaption(Ui.Button("FacebookButton", t, Top, new Vector2(-185f, -1295f), new Vector2(350f, 96f), Art.Ink, UiText.Facebook, 40f, Art.Paper, ui.ShowFacebookPage), 24f);
+        links.instagram = FitCaption(Ui.Button("InstagramButton", t, Top, new Vector2(185f, -1295f), new Vector2(350f, 96f), Art.Ink, UiText.Instagram, 40f, Art.Paper, ui.ShowInstagramPage), 24f);
         var close = CardButton("CloseButton", t, Bottom, new Vector2(0f, 115f), new Vector2(360f, 120f), Art.DeepLeaf, UiText.Close, ui.CloseOptions);
         close.IsMain = true;
         ui._menuPanel = menu;

@@ -3,6 +3,7 @@ using Gyrobloom.Engine;
 using Gyrobloom.Engine.Animation;
 using Gyrobloom.Engine.UI;
 using Gyrobloom.Core;
+using Gyrobloom.Framing;
 using Gyrobloom.I18n;
 using Gyrobloom.Progress;
 using Gyrobloom.Services;
@@ -38,6 +39,7 @@ public static partial class HudBuilder
         var screens = canvasGo.AddComponent<CanvasGroup>();
         new GameObject(world, "EventSystem").AddComponent<EventSystem>();
         var c = root.Transform;
+        gm.CanvasRect = root;
 
         BuildRuntime(c, gm, ui, lang);
         BuildTutorial(c, world.Services.Get<TutorialManager>(), ui);
@@ -180,6 +182,8 @@ public static partial class HudBuilder
     {
         var run = Ui.Layer("RuntimePanel", c, active: false);
         var t = run.Transform;
+        // First, so the score and the counters stay on top of it.
+        BuildChaseWarning(run.Transform, gm);
 
         gm.lvText = Ui.Text("Score", t, Top, new Vector2(0f, -230f), new Vector2(600f, 220f), "0", 190f, Art.Paper);
         var plus = Ui.Text("ScorePop", t, Top, new Vector2(170f, -190f), new Vector2(200f, 100f), "+1", 70f, Art.Paper);
@@ -219,6 +223,27 @@ public static partial class HudBuilder
         gm.levelProgress = progress.GameObject;
 
         ui.runtimePanel = run.GameObject;
+    }
+
+    /// <summary>
+    /// The marker that follows the chaser on screen: a pulsing coral ring round the figure and an
+    /// exclamation badge beside it, clear of the trunk. It only holds its place; the chaser says
+    /// when it shows.
+    /// </summary>
+    private static void BuildChaseWarning(Transform run, GameManager gm)
+    {
+        var marker = Ui.Rect("ChaserWarning", run, Middle, Vector2.Zero, new Vector2(10f, 10f));
+        var show = Ui.Rect("show", marker.Transform, Middle, Vector2.Zero, new Vector2(10f, 10f));
+        var ring = Ui.Rect("Ring", show.Transform, Middle, Vector2.Zero, new Vector2(300f, 300f));
+        Ui.Image(ring, Art.Coral, sprite: "ring");
+        var pulse = ring.GameObject.AddComponent<Animator>();
+        pulse.AddState("Pulse", 0.7f, loop: true).Scale(0.85f, 1.1f, Ease.OutCubic).Fade(1f, 0.35f);
+        var badge = Ui.Rect("Badge", show.Transform, Middle, new Vector2(200f, 90f), new Vector2(110f, 110f));
+        Ui.Image(badge, Art.Coral, sprite: "circle");
+        Ui.Image(Ui.Rect("Mark", badge.Transform, Middle, Vector2.Zero, new Vector2(64f, 64f)), Art.Paper, sprite: "alert");
+        var warning = marker.GameObject.AddComponent<WarningChaser>();
+        warning.chaser = gm.chaser;
+        marker.GameObject.World.Services.Add(warning);
     }
 
     /// <summary>

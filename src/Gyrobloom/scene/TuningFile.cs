@@ -1,4 +1,5 @@
 using Gyrobloom.Colour;
+using Gyrobloom.Framing;
 using Gyrobloom.Tree;
 using Gyrobloom.Engine;
 
@@ -9,18 +10,20 @@ public sealed class TuningFile
 {
     public const string FileName = "tuning.json";
 
-    private TuningFile(GameTuning game, ColourTuning colour, BranchTuning branches, PreviewTuning preview)
+    private TuningFile(GameTuning game, ColourTuning colour, BranchTuning branches, PreviewTuning preview, ChaseTuning chase)
     {
         Game = game;
         Colour = colour;
         Branches = branches;
         Preview = preview;
+        Chase = chase;
     }
 
     public GameTuning Game { get; }
     public ColourTuning Colour { get; }
     public BranchTuning Branches { get; }
     public PreviewTuning Preview { get; }
+    public ChaseTuning Chase { get; }
 
     public static TuningFile Load(string directory)
     {
@@ -41,7 +44,8 @@ public sealed class TuningFile
             GameTuning.Read(root.Object(GameTuning.Section, required: false)),
             ColourTuning.Read(root.Object(ColourTuning.Section)),
             BranchTuning.Read(root.Object(BranchTuning.Section, required: false)),
-            PreviewTuning.Read(root.Object(PreviewTuning.Section, required: false)));
+            PreviewTuning.Read(root.Object(PreviewTuning.Section, required: false)),
+            ChaseTuning.Read(root.Object(ChaseTuning.Section, required: false)));
         root.RejectUnknown();
         return t;
     }

@@ -250,4 +250,69 @@ public static class WorldBuilder
         ctrl._budCarpet = carpet;
         return ctrl;
     }
+
+    private static readonly Material ChaserMaterial = new("Chaser") { Lit = true };
+
+    /// <summary>
+    /// The chaser: a dark collar round the trunk with four coral spikes and a pair of eyes, wide
+    /// enough to read beside the trunk at play zoom and still a clear blot at the widest zoom-out.
+    /// It rests shrunk, <paramref name="restDepth"/> below the ground.
+    /// </summary>
+    public static Chaser ChaserFigure(World world, int restDepth)
+    {
+        var root = new GameObject(world, "Chaser");
+        root.Transform.LocalPosition = new Vector3(0f, -restDepth, 0f);
+        var body = new GameObject(world, "Body");
+        body.Transform.SetParent(root.Transform, false);
+        body.Transform.LocalScale = Vector3.Zero;
+
+        void Piece(string name, Mesh mesh, Vector3 position, Quaternion rotation)
+        {
+            var go = new GameObject(world, name);
+            go.Transform.SetParent(body.Transform, false);
+            go.Transform.LocalPosition = position;
+            go.Transform.LocalRotation = rotation;
+            go.AddComponent<MeshFilter>().SharedMesh = mesh;
+            go.AddComponent<MeshRenderer>().SharedMaterial = ChaserMaterial;
+        }
+
+        var plum = Color.FromHex("3B1E54");
+        Piece("Collar", MeshShapes.Prism(10, 0.66f, 0.58f, 0.62f, plum), new Vector3(0f, -0.31f, 0f), Quaternion.Identity);
+        Piece("Band", MeshShapes.Prism(10, 0.7f, 0.16f, Art.Coral), new Vector3(0f, -0.08f, 0f), Quaternion.Identity);
+        var spike = MeshShapes.Prism(4, 0.17f, 0f, 0.6f, Color.FromHex("FF6B5B"), MeshAxis.X);
+        for (int i = 0; i < 4; i++)
+        {
+            var turn = Mathx.Euler(0f, 45f + 90f * i, 0f);
+            Piece("Spike" + i, spike, Vector3.Transform(new Vector3(0.6f, 0f, 0f), turn), turn);
+        }
+        var white = MeshShapes.Box(new Vector3(0.2f, 0.24f, 0.08f), Color.White);
+        var pupil = MeshShapes.Box(new Vector3(0.1f, 0.12f, 0.06f), Color.FromHex("16101F"));
+        foreach (float x in (ReadOnlySpan<float>)[-0.16f, 0.16f])
+        {
+            Piece("Eye", white, new Vector3(x, 0.12f, -0.62f), Quaternion.Identity);
+            Piece("Pupil", pupil, new Vector3(x, 0.1f, -0.67f), Quaternion.Identity);
+        }
+
+        // Rest (shrunk) ⇄ grown; the success show swells before it vanishes.
+        var anim = root.AddComponent<Animator>();
+        // At rest the figure is not drawn at all: nothing of it shows under the finished tree.
+        anim.AddState("Shrunk").Scale(0f, 0f, path: "Body").OnEnter(_ => body.SetActive(false));
+        anim.AddState("Grow", 0.4f).Scale(0f, 1f, Ease.OutBack, path: "Body").OnEnter(_ => body.SetActive(true)).ExitTo("Idle");
+        anim.AddState("Idle").Scale(1f, 1f, path: "Body");
+        anim.AddState("Shrink", 0.4f).Scale(1f, 0f, Ease.InBack, path: "Body").ExitTo("Shrunk");
+        anim.AddState("Success", 1.2f)
+            .Scale(1f, 1.7f, Ease.OutBack, duration: 0.5f, path: "Body")
+            .Scale(1.7f, 0f, Ease.InQuad, start: 0.8f, duration: 0.4f, path: "Body")
+            .ExitTo("Shrunk");
+        foreach (string from in (ReadOnlySpan<string>)["Grow", "Idle"])
+        {
+            anim.AddBoolTransition("Shrink", true, from, "Shrink");
+            anim.AddBoolTransition("Success", true, from, "Success");
+        }
+        foreach (string from in (ReadOnlySpan<string>)["Shrunk", "Shrink", "Success"])
+            anim.AddTransition(from, "Grow").WhenBool("Shrink", false).WhenBool("Success", false);
+        var chaser = root.AddComponent<Chaser>();
+        body.SetActive(false);
+        return chaser;
+    }
 }

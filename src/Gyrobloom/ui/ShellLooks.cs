@@ -14,12 +14,14 @@ public sealed class SwitchLook : Component
     public Color onColour;
     public Color offColour;
     public float travel = 50f;
+    /// <summary>The sound toggles are on while the sound is muted, so they show off when on; the chase switch shows as it is.</summary>
+    public bool onShowsOff = true;
 
     protected override void LateUpdate()
     {
-        bool muted = toggle.IsOn;
-        track.Color = muted ? offColour : onColour;
-        knob.AnchoredPosition = new Vector2(muted ? -travel : travel, 0f);
+        bool off = toggle.IsOn == onShowsOff;
+        track.Color = off ? offColour : onColour;
+        knob.AnchoredPosition = new Vector2(off ? -travel : travel, 0f);
     }
 }
 

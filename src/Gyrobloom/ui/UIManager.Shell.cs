@@ -4,6 +4,7 @@ using Gyrobloom.Engine.UI;
 using Gyrobloom.Services;
 using Gyrobloom.Audio;
 using Gyrobloom.Core;
+using Gyrobloom.Framing;
 using Gyrobloom.I18n;
 
 namespace Gyrobloom.Shell;
@@ -20,6 +21,8 @@ public partial class UIManager
     /// <summary>On means the sound is off.</summary>
     internal Toggle menuSoundToggle = null!;
     internal Toggle pauseSoundToggle = null!;
+    /// <summary>On means games are played with the chaser.</summary>
+    internal Toggle menuChaseToggle = null!;
     internal GameObject pausePanel = null!;
     internal ResumPanel resumPanel = null!;
     internal Label lvNoticeText = null!;
@@ -42,10 +45,12 @@ public partial class UIManager
     internal Menu? currentMenu;
     internal PageLinks Links = new();
     private IWebOpener _web = null!;
+    private Chaser _chaser = null!;
 
     private void AwakeShell()
     {
         _web = World.Services.Get<IWebOpener>() ?? new NoWebOpener(World.Log);
+        _chaser = Need<Chaser>();
     }
 
     protected override void Start()
@@ -53,6 +58,7 @@ public partial class UIManager
         // The sound is on while its key exists; the toggle shows the muted state.
         menuSoundToggle.SetIsOnWithoutNotify(!World.Prefs.HasKey(AudioManager.PrefSoundOn));
         _soundWasOn = _audio.isSoundOn;
+        menuChaseToggle.SetIsOnWithoutNotify(World.Prefs.GetInt(Chaser.PrefChaseOn, 0) == 1);
     }
 
     protected override void Update()
@@ -139,6 +145,13 @@ public partial class UIManager
     // Sound. ---------------------------------------------------------------------------------
 
     public void ToggleMenuSound(bool bSoundIsOn) => _audio.OnSoundToggle(!bSoundIsOn);
+
+    /// <summary>The chase switch: the next game starts with the chaser, or without it.</summary>
+    public void ToggleChase(bool on)
+    {
+        _chaser.OnChaseToggle(on);
+        _audio.PlayUI();
+    }
 
     public void TogglePauseSound(bool bSoundIsOn)
     {

@@ -87,12 +87,17 @@ public class BrokenContentTests
     [InlineData("tuning.json", "branches.growSpeed", "-3", "tuning.json: branches: growSpeed: must lie in [0.1, 100], found -3")]
     [InlineData("tuning.json", "branches.growSpeed", "\"fast\"", "tuning.json: branches: growSpeed: must be a number, found \"fast\"")]
     [InlineData("tuning.json", "branches.leafiness", "1", "tuning.json: branches: leafiness: is not a known field")]
+    // tuning.json, "chase"
+    [InlineData("tuning.json", "chase.orgChasingTime", "0", "tuning.json: chase: orgChasingTime: must lie in [0.2, 60], found 0")]
+    [InlineData("tuning.json", "chase.moveTime", "-1", "tuning.json: chase: moveTime: must lie in [0.05, 10], found -1")]
+    [InlineData("tuning.json", "chase.warningDistance", "20", "tuning.json: chase: warningDistance: must lie in [1, 15], found 20")]
+    [InlineData("tuning.json", "chase.speed", "3", "tuning.json: chase: speed: is not a known field")]
     // tuning.json, "colour" and the file itself
     [InlineData("tuning.json", "colour.changeTime", null, "tuning.json: colour: changeTime: is missing")]
     [InlineData("tuning.json", "colour.summer_Threshold", "true", "tuning.json: colour: summer_Threshold: must be a number, found true")]
     [InlineData("tuning.json", "colour.bgParticleRot", "[0, 0, 720]", "tuning.json: colour: bgParticleRot[2]: must lie in [-360, 360], found 720")]
     [InlineData("tuning.json", "colour", null, "tuning.json: (top): colour: is missing")]
-    [InlineData("tuning.json", "camera", "{}", "tuning.json: (top): camera: is not a known field (known: game, colour, branches, preview)")]
+    [InlineData("tuning.json", "camera", "{}", "tuning.json: (top): camera: is not a known field (known: game, colour, branches, preview, chase)")]
     [InlineData("tuning.json", WholeText, "{ \"game\": ", "tuning.json: is not valid JSON")]
     [InlineData("tuning.json", WholeText, "[]", "tuning.json: must hold a JSON object at the top")]
     [InlineData("tuning.json", "", NoFile, "tuning.json: is missing from ")]
