@@ -21,21 +21,7 @@ public class CollectibleBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(new HostOptions { Seed = 1, RethrowExceptions = true }, w => GameScene.Build(w));
-        _host.Step();
-        var gm = GameManager.instance!;
-        ((StandInAds)AdService.Of(_host.World)).rewardedAvailable = false;
-        gm.GameStart();
-        _host.Step(2);
-        for (int i = 0; i < 10; i++)
-        {
-            var cloud = gm.StackManager!.CurrentCloud!;
-            cloud.StopCloud();
-            var p = cloud.Transform.Position;
-            cloud.Transform.Position = new Vector3(0f, p.Y, 0f);
-            _host.Tap();
-        }
-        _host.Step(600);
+        _host = GrownGame.Start(10);
         var cm = _host.World.Services.Get<CollectibleManager>()!;
         var bird = cm.collectibles.First(c => c.cType == CollectibleType.BRANCH_FLY && cm.prefabs[c.id].Collectible.Icon == "cllc-bird");
         cm.SpawnCollectibleByIndex(bird.id);

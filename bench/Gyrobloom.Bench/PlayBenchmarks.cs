@@ -22,22 +22,7 @@ public class PlayBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(new HostOptions { Seed = 1, RethrowExceptions = true }, w => GameScene.Build(w));
-        _host.Step();
-        var gm = GameManager.instance!;
-        ((StandInAds)AdService.Of(_host.World)).rewardedAvailable = false;
-        gm.GameStart();
-        _host.Step(2);
-        for (int i = 0; i < Height; i++)
-        {
-            var cloud = gm.StackManager!.CurrentCloud!;
-            cloud.StopCloud();
-            var p = cloud.Transform.Position;
-            cloud.Transform.Position = new Vector3(0f, p.Y, 0f);
-            _host.Tap();
-        }
-        // Let every growth routine, pop-up and ring easing finish.
-        _host.Step(600);
+        _host = GrownGame.Start(Height);
     }
 
     [GlobalCleanup]
