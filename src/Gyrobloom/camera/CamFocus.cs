@@ -46,6 +46,7 @@ public sealed class CamFocus : Component
     // The confetti's emitters as built for the default view; they widen with the view as it zooms out.
     private ParticleSystem[] _confettiEmitters = [];
     private Vector3[] _confettiShapes = [];
+    private MinMaxFloat[] _confettiFlakes = [];
 
     protected override void Awake()
     {
@@ -64,6 +65,7 @@ public sealed class CamFocus : Component
         vtr = backGround.LocalScale;
         _confettiEmitters = [.. confetti.GetComponentsInChildren<ParticleSystem>(includeInactive: true)];
         _confettiShapes = Array.ConvertAll(_confettiEmitters, e => e.Shape.Scale);
+        _confettiFlakes = Array.ConvertAll(_confettiEmitters, e => e.Main.StartSize);
         SetBackGroundSize();
     }
 
@@ -230,12 +232,18 @@ public sealed class CamFocus : Component
 
     /// <summary>
     /// The confetti's emitters stretch by <paramref name="r"/> from their shape in the default view, so
-    /// the flakes still fall across the whole width of a zoomed-out view.
+    /// the flakes still fall across the whole width of a zoomed-out view; the flakes grow alike, so
+    /// they keep their size on screen instead of shrinking to specks.
     /// </summary>
     private void ScaleConfetti(float r)
     {
         if (!confetti.ActiveInHierarchy) return;
-        for (int i = 0; i < _confettiEmitters.Length; i++) _confettiEmitters[i].Shape.Scale = _confettiShapes[i] * r;
+        for (int i = 0; i < _confettiEmitters.Length; i++)
+        {
+            var e = _confettiEmitters[i];
+            e.Shape.Scale = _confettiShapes[i] * r;
+            e.Main.StartSize = new MinMaxFloat(_confettiFlakes[i].Min * r, _confettiFlakes[i].Max * r);
+        }
     }
 
     private void MoveBgParticle(float height, float ratio)

@@ -31,10 +31,14 @@ public class ResultFramingTests
         Assert.InRange(cam.WorldToViewportPoint(focus.confetti.Transform.Position).Y, focus.resultBandBottom, focus.resultBandTop + 0.01f);
         // Framed, not lost: the tree fills most of the band.
         Assert.True(highest - lowest > 0.6f * (focus.resultBandTop - focus.resultBandBottom), $"{lowest}..{highest}");
-        // The flakes fall across the widened view: the emitters stretch with it, the effect itself keeps its scale.
+        // The flakes fall across the widened view at their size on screen: the emitters and flakes stretch with it, the effect itself keeps its scale.
         Assert.Equal(Vector3.One, focus.confetti.Transform.LocalScale);
+        float r = cam.OrthographicSize / g.Game.camDefaultSize;
         foreach (var ps in focus.confetti.GetComponentsInChildren<ParticleSystem>())
-            Assert.Equal(cam.OrthographicSize / g.Game.camDefaultSize, ps.Shape.Scale.X / (1.2f * g.Game.camDefaultSize), 3);
+        {
+            Assert.Equal(r, ps.Shape.Scale.X / (1.2f * g.Game.camDefaultSize), 3);
+            Assert.Equal(r, ps.Main.StartSize.Max / 0.26f, 3);
+        }
     }
 
     // A little wider and lower per segment, from the default framing, up to the height the pool can show.
