@@ -43,8 +43,10 @@ public sealed class CamFocus : Component
 
     private bool _started;
     private float _fittedAspect;
-    // The view size the confetti was built for: it grows with the view as it zooms out.
-    private float _confettiViewSize = 1f;
+    // The confetti's emitters as built for the default view; they widen with the view as it zooms out.
+    private ParticleSystem[] _confettiEmitters = [];
+    private Vector3[] _confettiShapes = [];
+    private MinMaxFloat[] _confettiFlakes = [];
 
     protected override void Awake()
     {
@@ -61,7 +63,9 @@ public sealed class CamFocus : Component
         _started = true;
         camOrgPos = thisCam.Transform.LocalPosition;
         vtr = backGround.LocalScale;
-        _confettiViewSize = MathF.Max(0.01f, thisCam.OrthographicSize);
+        _confettiEmitters = [.. confetti.GetComponentsInChildren<ParticleSystem>(includeInactive: true)];
+        _confettiShapes = Array.ConvertAll(_confettiEmitters, e => e.Shape.Scale);
+        _confettiFlakes = Array.ConvertAll(_confettiEmitters, e => e.Main.StartSize);
         SetBackGroundSize();
     }
 
@@ -102,18 +106,41 @@ public sealed class CamFocus : Component
     }
 
     /// <summary>
-    /// The size and local height that show the finished tree of height <paramref name="level"/>
-    /// whole inside the free band, from its crown down to the lowest segment on show (the ground
-    /// part of the column, or its bottom once the tree outgrew the pool, so a tree taller than the
-    /// pool is framed like one as tall as the pool): the size that fits that height (never below
-    /// the default), and the height that puts its middle in the middle of the band. The rig's
-    /// pivot stands at the top segment.
+    /// The zoom-out over a finished tree of height <paramref name="level"/>: a little wider and lower
+    /// per segment, up to the height the trunk's pool can show.
+    /// </summary>
+    public (float size, float height) ZoomTarget(int level, float camDefaultSize)
+    {
+        int n = Math.Clamp(level, 0, _game.trunkPoolingSize);
+        return (camDefaultSize + 0.3f * n, camOrgPos.Y - 0.4f * n);
+    }
+
+    /// <summary>
+    /// Where the result screen frames a finished tree of height <paramref name="level"/>: the zoom-out
+    /// while it keeps the tree whole between the buttons and the score texts. The rig looks at the
+    /// trunk nearly side-on, so each segment takes almost a unit of the view's height, more than that
+    /// zoom gains (0.6 of a unit per segment, about a third of it inside the band); when the tree
+    /// would reach past the band the view is fitted to it instead.
     /// </summary>
     public (float size, float height) ResultFraming(int level, float camDefaultSize)
     {
-        int below = Math.Min(level + _game.firstGroundIdx - 1, _game.trunkPoolingSize - 1);
-        // relative to the pivot; the lowest segment reaches half a unit below its centre, the widened base and its branches more
-        return FitColumn(crownReach, -below - 2f, resultBandBottom, resultBandTop, camDefaultSize);
+        var zoom = ZoomTarget(level, camDefaultSize);
+        var (top, bottom) = FinishedTree(level);
+        return Shows(zoom, top, bottom, resultBandBottom, resultBandTop)
+            ? zoom
+            : FitColumn(top, bottom, resultBandBottom, resultBandTop, camDefaultSize);
+    }
+
+    /// <summary>
+    /// The finished tree's stretch of the axis, relative to the rig's pivot at its top segment: from its
+    /// crown down to the lowest segment on show (the ground part of the column, or its bottom once the
+    /// tree outgrew the pool). The lowest segment reaches half a unit below its centre, the widened
+    /// base and its branches more.
+    /// </summary>
+    private (float top, float bottom) FinishedTree(int level)
+    {
+        int below = Math.Min(Math.Max(0, level) + _game.firstGroundIdx - 1, _game.trunkPoolingSize - 1);
+        return (crownReach, -below - 2f);
     }
 
     /// <summary>
@@ -138,23 +165,38 @@ public sealed class CamFocus : Component
     // reach to either side, into the band, and the camera height that centres it there.
     private (float size, float height) FitColumn(float top, float bottom, float bandBottom, float bandTop, float minSize)
     {
-        // Where a point on the axis lands on the view's vertical: its offset from the camera along the camera's up.
+        var (up, depth, off) = AxisOnView();
+        float band = MathF.Max(0.05f, bandTop - bandBottom);
+        float size = MathF.Max(minSize, ((top - bottom) * up + 2f * depth) / (2f * band));
+        float mid = (top + bottom) * 0.5f;
+        float midOnView = size * (bandTop + bandBottom - 1f);
+        float height = mid - (midOnView + off) / up;
+        return (size, height);
+    }
+
+    // Whether a framing keeps the stretch of the axis from bottom to top, branches and all, inside the band.
+    private bool Shows((float size, float height) f, float top, float bottom, float bandBottom, float bandTop)
+    {
+        var (up, depth, off) = AxisOnView();
+        float OnView(float y) => 0.5f + ((y - f.height) * up - off) / (2f * f.size);
+        return OnView(bottom) - depth / (2f * f.size) >= bandBottom && OnView(top) + depth / (2f * f.size) <= bandTop;
+    }
+
+    // A point on the axis lands on the view's vertical at (its height − the camera's) × up − off from the
+    // view's middle; the branches reach depth further either way.
+    private (float up, float depth, float off) AxisOnView()
+    {
         var up = Vector3.Transform(Vector3.UnitY, thisCam.Transform.LocalRotation);
         var o = thisCam.Transform.LocalPosition;
         float depth = branchReach * MathF.Abs(up.Z) + branchReach * MathF.Abs(up.X);
-        float band = MathF.Max(0.05f, bandTop - bandBottom);
-        float size = MathF.Max(minSize, ((top - bottom) * up.Y + 2f * depth) / (2f * band));
-        float mid = (top + bottom) * 0.5f;
-        float midOnView = size * (bandTop + bandBottom - 1f);
-        float height = mid - (midOnView + o.Z * up.Z + o.X * up.X) / up.Y;
-        return (size, height);
+        return (up.Y, depth, o.Z * up.Z + o.X * up.X);
     }
 
     public void InstantCamSizeChange(float targetSize, float targetHeight)
     {
         float before = thisCam.OrthographicSize;
         float r = targetSize / before;
-        ScaleConfetti(targetSize);
+        ScaleConfetti(r);
         MoveBgParticle(before, r);
         thisCam.OrthographicSize = targetSize;
         var p = thisCam.Transform.LocalPosition;
@@ -182,21 +224,26 @@ public sealed class CamFocus : Component
             height = Mathx.Lerp(height, targetHeight, f);
             var p = thisCam.Transform.LocalPosition;
             thisCam.Transform.LocalPosition = new Vector3(p.X, height, p.Z);
-            ScaleConfetti(size);
+            ScaleConfetti(ratio);
             MoveBgParticle(size, ratio);
             yield return null;
         }
     }
 
     /// <summary>
-    /// The confetti looks the same at any zoom: its emitters, flakes and all, grow with the view,
-    /// so they keep their share of its width instead of shrinking to a clump of specks.
+    /// The confetti's emitters stretch by <paramref name="r"/> from their shape in the default view, so
+    /// the flakes still fall across the whole width of a zoomed-out view; the flakes grow alike, so
+    /// they keep their size on screen instead of shrinking to specks.
     /// </summary>
-    private void ScaleConfetti(float viewSize)
+    private void ScaleConfetti(float r)
     {
         if (!confetti.ActiveInHierarchy) return;
-        float r = viewSize / _confettiViewSize;
-        confetti.Transform.LocalScale = new Vector3(r, r, r);
+        for (int i = 0; i < _confettiEmitters.Length; i++)
+        {
+            var e = _confettiEmitters[i];
+            e.Shape.Scale = _confettiShapes[i] * r;
+            e.Main.StartSize = new MinMaxFloat(_confettiFlakes[i].Min * r, _confettiFlakes[i].Max * r);
+        }
     }
 
     private void MoveBgParticle(float height, float ratio)
