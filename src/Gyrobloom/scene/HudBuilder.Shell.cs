@@ -123,7 +123,7 @@ public static partial class HudBuilder
         var langLabel = Fit(langButton.Transform.Find("Caption")!.GameObject.GetComponent<Label>()!, 24f);
         langLabel.GameObject.AddComponent<LanguageNameLabel>();
 
-        CardButton("HowToPlayButton", t, Top, new Vector2(0f, -720f), new Vector2(720f, 120f), Art.DeepLeaf, UiText.HowToPlay, ui.StartTutorialFromMenu);
+        CardButton("HowToPlayButton", t, Top, new Vector2(0f, -720f), new Vector2(720f, 120f), Art.DeepLeaf, UiText.HowToPlay, ui.StartTutorial);
         CardButton("CreditsButton", t, Top, new Vector2(0f, -865f), new Vector2(720f, 120f), ShellBlue, UiText.Credits, ui.ShowCredits);
         // The page links, each shown only with a real address, stacked below the credits.
         var links = menu.GameObject.AddComponent<PageLinkButtons>();

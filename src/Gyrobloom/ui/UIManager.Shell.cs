@@ -139,9 +139,6 @@ public partial class UIManager
         else CloseOptions();
     }
 
-    /// <summary>The options menu's way into the guided game (the button's old name; it closes the menu itself now).</summary>
-    public void StartTutorialFromMenu() => StartTutorial();
-
     // Sound. ---------------------------------------------------------------------------------
 
     public void ToggleMenuSound(bool bSoundIsOn) => _audio.OnSoundToggle(!bSoundIsOn);
