@@ -9,6 +9,7 @@ using Gyrobloom.Core;
 using Gyrobloom.Framing;
 using Gyrobloom.I18n;
 using Gyrobloom.Progress;
+using Gyrobloom.Save;
 using Gyrobloom.Services;
 using Gyrobloom.Shell;
 using Gyrobloom.Stack;
@@ -75,6 +76,8 @@ public static class GameScene
         Register(services.AddComponent<UAdManager>());
         Register(services.AddComponent<AnalyticsManager>());
         Register(services.AddComponent<NotificationManager>());
+        Register(services.AddComponent<GPGSManager>());
+        Register(services.AddComponent<CloudManager>());
         Register(AudioManager.AddTo(services, content.Sounds));
         var lang = services.AddComponent<LanguageManager>();
         Register(lang);
