@@ -23,8 +23,9 @@ public sealed class LocalPushManager : Component
     public const string ObjectName = "LocalPushManager";
 
     /// <summary>
-    /// The world's manager. Unlike the other controllers it makes itself when missing (found in
-    /// the scene, else a new object carrying one), so the pause can always schedule the reminder.
+    /// The world's manager. Unlike every other controller, whose absence stops the scene build, it
+    /// makes itself when missing (found in the scene, else a new object carrying one), so the
+    /// pause can always schedule the reminder.
     /// </summary>
     public static LocalPushManager Instance => Of(World.CurrentOrNull ?? throw new InvalidOperationException("no game is running"));
 
