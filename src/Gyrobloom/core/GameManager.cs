@@ -49,7 +49,7 @@ public partial class GameManager : Component
     public GradientBase gb { get; private set; } = null!;
     private UIManager _ui = null!;
     private AudioManager _audio = null!;
-    private AnalyticsManager _analytics = null!;
+    private GameAnalyticManager _analytics = null!;
     private LanguageManager _language = null!;
 
     // Scene objects (set by the scene).
@@ -126,7 +126,7 @@ public partial class GameManager : Component
         gb = Need<GradientBase>();
         _ui = Need<UIManager>();
         _audio = Need<AudioManager>();
-        _analytics = Need<AnalyticsManager>();
+        _analytics = Need<GameAnalyticManager>();
         _language = Need<LanguageManager>();
         NeedDisplay();
 
@@ -154,7 +154,7 @@ public partial class GameManager : Component
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused) Need<NotificationManager>().DoLocalPush();
+        if (paused) LocalPushManager.Instance.DoLocalPush();
     }
 
     protected override void OnApplicationQuit() => Save();

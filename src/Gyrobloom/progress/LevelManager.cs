@@ -95,7 +95,7 @@ public partial class LevelManager : Component
     /// <summary>Moves up one level when all three missions are done, and reports it.</summary>
     public void CheckNewLevel()
     {
-        if (_progress.CheckNewLevel()) Need<AnalyticsManager>().HandleLevelUpMetrics(_progress.LevelName);
+        if (_progress.CheckNewLevel()) Need<GameAnalyticManager>().HandleLevelUpMetrics(_progress.LevelName);
     }
 
     /// <summary>Reads the statistics live from the game controller, so the rules see the game just played.</summary>

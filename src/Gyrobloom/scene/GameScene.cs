@@ -71,11 +71,13 @@ public static class GameScene
         var ads = services.AddComponent<StandInAds>();
         Register<IAdSdk>(ads);
         services.AddComponent<InterstitialScript>();
-        Register(services.AddComponent<AdManager>());
+        var adManager = services.AddComponent<AdManager>();
+        adManager.AppKey = content.Ads.AppKey;
+        Register(adManager);
         Register(services.AddComponent<OfferwallScript>());
         Register(services.AddComponent<UAdManager>());
-        Register(services.AddComponent<AnalyticsManager>());
-        Register(services.AddComponent<NotificationManager>());
+        Register(services.AddComponent<GameAnalyticManager>());
+        Register(services.AddComponent<LocalPushManager>());
         Register(services.AddComponent<GPGSManager>());
         Register(services.AddComponent<CloudManager>());
         Register(AudioManager.AddTo(services, content.Sounds));

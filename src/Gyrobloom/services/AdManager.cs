@@ -8,8 +8,8 @@ namespace Gyrobloom.Services;
 /// </summary>
 public sealed class AdManager : Component
 {
-    /// <summary>The key the ad network issued for this app.</summary>
-    public const string AppKey = "6b1f0c3e";
+    /// <summary>The key the ad network issued for this app (ads.json); handed over by the scene builder.</summary>
+    internal string AppKey = null!;
     public const string StartUpPlacement = "StartUp";
 
     public static AdManager? instance => Singleton.Of<AdManager>();

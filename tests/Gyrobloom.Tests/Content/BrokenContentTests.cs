@@ -8,6 +8,7 @@ using Gyrobloom.Colour;
 using Gyrobloom.Core;
 using Gyrobloom.I18n;
 using Gyrobloom.Skins;
+using Gyrobloom.Services;
 
 namespace Gyrobloom.Tests.Content;
 
@@ -163,6 +164,13 @@ public class BrokenContentTests
     [InlineData("links.json", "storeHost", "7", "links.json: (top): storeHost: must be a string, found 7")]
     [InlineData("links.json", "twitter", "\"https://x.example\"", "links.json: (top): twitter: is not a known field")]
     [InlineData("links.json", "", NoFile, "links.json: is missing from ")]
+    // ads.json: a bad key is named, never shown
+    [InlineData("ads.json", "appKey", "\"6B1F0C3E\"", "ads.json: (top): appKey: must be 8 lower-case hexadecimal characters")]
+    [InlineData("ads.json", "appKey", "\"6b1f0c3\"", "ads.json: (top): appKey: must be 8 lower-case hexadecimal characters")]
+    [InlineData("ads.json", "appKey", "\"6b1f0c3e \"", "ads.json: (top): appKey: must be 8 lower-case hexadecimal characters")]
+    [InlineData("ads.json", "appKey", null, "ads.json: (top): appKey: is missing")]
+    [InlineData("ads.json", "offerwallKey", "\"00000000\"", "ads.json: (top): offerwallKey: is not a known field")]
+    [InlineData("ads.json", "", NoFile, "ads.json: is missing from ")]
     // presets.json
     [InlineData("presets.json", "presets[1].leaves[2]", "36", "presets.json: presets[1] \"Summer Fields\": leaves[2]: must lie in [0, 35], found 36")]
     [InlineData("presets.json", "presets[1].leaves[2]", "-1", "presets.json: presets[1] \"Summer Fields\": leaves[2]: must lie in [0, 35], found -1")]
@@ -270,6 +278,7 @@ public class BrokenContentTests
         var texts = JsonNode.Parse(File.ReadAllText(dir.File(GameTexts.FileName)), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!;
         texts["Tagline"]!["en"] = "Tap, and the tree grows.";
         File.WriteAllText(dir.File(GameTexts.FileName), texts.ToJsonString());
+        File.WriteAllText(dir.File(AdSettings.FileName), "{ \"appKey\": \"0123abcd\" }");
         using var data = new TempDir();
 
         using var host = new HeadlessHost(new HostOptions { Seed = 1, DataDir = data.Path, AppName = GameScene.AppName },
@@ -280,6 +289,8 @@ public class BrokenContentTests
         Assert.Equal("Seedling", GameManager.instance.TrunkSkinList!.TrunkSkins[0].Name);
         var tagline = host.World.Scene.FindObjectsOfType<LocalizedText>(includeInactive: true).Single(t => t.text == UiText.Tagline);
         Assert.Equal("Tap, and the tree grows.", tagline.GetComponent<Gyrobloom.Engine.UI.Label>()!.Text);
+        Assert.Equal("0123abcd", AdManager.instance!.AppKey);
+        Assert.DoesNotContain(host.Log.Lines, l => l.Text.Contains("0123abcd", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -102,9 +102,9 @@ public class WiringTests
     [InlineData(nameof(TutorialManager))]
     [InlineData(nameof(BranchGrow))]
     [InlineData(nameof(NewNotifierManager))]
-    [InlineData(nameof(AnalyticsManager))]
+    [InlineData(nameof(GameAnalyticManager))]
     [InlineData(nameof(CollectibleManager))]
-    [InlineData(nameof(NotificationManager))]
+    [InlineData(nameof(LocalPushManager))]
     [InlineData(nameof(AdManager))]
     public void A_second_controller_goes_at_once_and_the_first_stays_registered(string kind)
     {
@@ -120,9 +120,9 @@ public class WiringTests
             nameof(TutorialManager) => (go.AddComponent<TutorialManager>(), g.Get<TutorialManager>()),
             nameof(BranchGrow) => (go.AddComponent<BranchGrow>(), g.Get<BranchGrow>()),
             nameof(NewNotifierManager) => (go.AddComponent<NewNotifierManager>(), g.Get<NewNotifierManager>()),
-            nameof(AnalyticsManager) => (go.AddComponent<AnalyticsManager>(), g.Get<AnalyticsManager>()),
+            nameof(GameAnalyticManager) => (go.AddComponent<GameAnalyticManager>(), g.Get<GameAnalyticManager>()),
             nameof(CollectibleManager) => (go.AddComponent<CollectibleManager>(), g.Get<CollectibleManager>()),
-            nameof(NotificationManager) => (go.AddComponent<NotificationManager>(), g.Get<NotificationManager>()),
+            nameof(LocalPushManager) => (go.AddComponent<LocalPushManager>(), g.Get<LocalPushManager>()),
             _ => throw new ArgumentException(kind),
         };
         g.Host.Step(2); // would throw here if the newcomer woke or started without its references

@@ -94,7 +94,7 @@ public class NonRegularPathTests(ITestOutputHelper output)
     private const string Save = "playerData7.dat", SaveBackup = "playerData7.dat.bak", Prefs = "prefs.json", PrefsBackup = "prefs.json.bak",
         Analytics = "analytics.jsonl", LogFile = "gyrobloom.log", Profile = JitProfile.FileName;
 
-    private static readonly string[] s_contentFiles = ["palette.json", "skins.json", "tuning.json", "levels.json", "sounds.json", "links.json", "presets.json"];
+    private static readonly string[] s_contentFiles = ["palette.json", "skins.json", "tuning.json", "levels.json", "sounds.json", "links.json", "presets.json", "ads.json"];
 
     public static TheoryData<string, string> EveryFile()
     {

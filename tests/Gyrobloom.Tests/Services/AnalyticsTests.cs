@@ -92,7 +92,7 @@ public class AnalyticsTests
         scene.Game.ResetProgress();
         scene.PlayGame(cleanHits: 0, seconds: 3);
         scene.PlayGame(cleanHits: 1, seconds: 3);
-        Assert.Equal(3, scene.Host.World.Prefs.GetInt(AnalyticsManager.PREF_GAME_PLAYED));
+        Assert.Equal(3, scene.Host.World.Prefs.GetInt(GameAnalyticManager.PREF_GAME_PLAYED));
 
         levels.LevelIndex = 0;
         for (int i = 0; i < 3; i++) levels.MissionStatus[i] = false;
@@ -107,7 +107,7 @@ public class AnalyticsTests
         var levelUp = scene.Sink.Events[^1];
         Assert.Equal("LevelUp_2", levelUp.Name);
         Assert.Equal(new KeyValuePair<string, int>[] { new("Game Played", 3), new("Gem Count", 321) }, levelUp.Attributes);
-        Assert.Equal(0, scene.Host.World.Prefs.GetInt(AnalyticsManager.PREF_GAME_PLAYED));
+        Assert.Equal(0, scene.Host.World.Prefs.GetInt(GameAnalyticManager.PREF_GAME_PLAYED));
     }
 
     [Fact]

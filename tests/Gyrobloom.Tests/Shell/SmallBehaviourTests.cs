@@ -2,6 +2,7 @@ using System.Numerics;
 using Gyrobloom.Engine.UI;
 using Gyrobloom.Tests.Engine.UI;
 using Gyrobloom.Shell;
+using Gyrobloom.Tests.Support;
 
 namespace Gyrobloom.Tests.Shell;
 
@@ -76,5 +77,31 @@ public class SmallBehaviourTests
         ui.Host.World.Time.TimeScale = timeScale;
         ui.Host.Run(0.75f);
         Assert.InRange(blink._outline.EffectDistance.X, reach * 0.85f, reach * 1.15f + 0.01f);
+    }
+
+    [Fact]
+    public void The_first_gift_panel_goes_five_minutes_after_it_was_made_even_while_hidden()
+    {
+        using var g = new GameFixture();
+        RectTransform gift, kept;
+        using (g.World.Scene.Build())
+        {
+            gift = RectTransform.Create("FirstGift");
+            gift.GameObject.AddComponent<RectTransformKeeper>().selfDestroy = true;
+            kept = RectTransform.Create("Kept");
+            kept.GameObject.AddComponent<RectTransformKeeper>();
+        }
+        g.Game.fGiftPanel = gift.GameObject;
+        gift.GameObject.SetActive(false);
+
+        void RunFor(float seconds)
+        {
+            for (float t = 0f; t < seconds; t += 0.25f) g.Host.StepOnce(0.25f);
+        }
+        RunFor(299f);
+        Assert.False(gift.GameObject.IsDestroyed);
+        RunFor(1.5f);
+        Assert.True(gift.GameObject.IsDestroyed);
+        Assert.False(kept.GameObject.IsDestroyed);
     }
 }

@@ -7,9 +7,9 @@ namespace Gyrobloom.Services;
 /// Custom analytics events: a summary of every finished game, and one event per level reached that
 /// says how many games the level took. Events go to the world's <see cref="IAnalyticsSink"/>.
 /// </summary>
-public partial class AnalyticsManager : Component
+public partial class GameAnalyticManager : Component
 {
-    public static AnalyticsManager? instance => Singleton.Of<AnalyticsManager>();
+    public static GameAnalyticManager? instance => Singleton.Of<GameAnalyticManager>();
 
     /// <summary>Games finished since the last level-up, kept in the preference store.</summary>
     public const string PREF_GAME_PLAYED = "PREF_GAME_PLAYED";
