@@ -133,7 +133,7 @@ public class GamePadTests
         // The fourth slot, never heard from before: its first press is a stop.
         var cloud = g.Stack.CurrentCloud!;
         cloud.StopCloud();
-        cloud.Transform.Position = cloud.Transform.Position with { X = 0f };
+        cloud.Transform.Position = new System.Numerics.Vector3(0f, cloud.Transform.Position.Y, 0f);
         g.Host.PadTap(PadButton.South, slot: 3);
         Assert.Equal(4, g.Game.score);
 
@@ -184,5 +184,155 @@ public class GamePadTests
         Assert.Equal(-15f * rate, Turned(1f / 60f, -0.6f), 1);
         // Let go, the tree turns on its own again.
         Assert.Equal(0.25f * 30f * rate, Turned(1f / 30f, 0.1f), 1);
+    }
+
+    /// <summary>
+    /// Every panel the game can put up, reached and left with the pad alone: the focus steered
+    /// with the D-pad as a player who sees the button would, South to press, East to go back,
+    /// Start to pause. The game's blocking panel is never shown by the game itself.
+    /// </summary>
+    [Fact]
+    public void Every_panel_is_reached_and_left_with_the_pad_alone()
+    {
+        using var g = new GameFixture(videoAvailable: true);
+        // Two of level 2's missions a good game away and the third one tree away: the next game
+        // rises to level 3, which also asks for a rating.
+        g.Get<Gyrobloom.Progress.LevelManager>().LevelIndex = 1;
+        g.Get<Gyrobloom.Progress.LevelManager>().MissionValues = [0, 0, 2];
+        var pad = new PadPlayer(g);
+
+        pad.Expect(PanelId.Missions);
+        pad.Back(PanelId.Start);
+        pad.Press("LevelProgressBar", PanelId.Missions);
+        pad.Press(PanelId.Start);
+        pad.Back(PanelId.Quit);
+        pad.Back(PanelId.Start);
+        pad.Press("OptionsButton", PanelId.Options);
+        pad.Press("CreditsButton", PanelId.Credits);
+        pad.Back(PanelId.Options);
+        pad.Back(PanelId.Start);
+
+        pad.Press("InventoryTab", PanelId.Start);
+        pad.Press("MixesTab", PanelId.Start);
+        pad.Press("Slot0", PanelId.LeafPicker);
+        pad.Back(PanelId.Start);
+        pad.Press("HomeTab", PanelId.Start);
+
+        // The seed panel: a kind held none of, with no gems, asks for them.
+        pad.Press("PlayButton", PanelId.SeedList);
+        var merge = g.Ui.MergePanel;
+        List<Gyrobloom.Skins.MergeItem> open = [];
+        g.Until("two open kinds of seed", () => (open = merge._mergeItems.Where(i => i.GameObject.ActiveInHierarchy && i._button.IsInteractable()).ToList()).Count >= 2);
+        var unheld = open.First(i => i.TrunkSkin!.Price > 0);
+        var held = open.First(i => i != unheld);
+        g.Game.LeavesCount[unheld.TrunkSkin!.Index] = 0;
+        g.Game.LeavesCount[held.TrunkSkin!.Index] = 1;
+        g.Game.gem = 0;
+        pad.Press(unheld._button, PanelId.SeedList);
+        pad.Press(unheld._buyItem.GetComponent<Button>()!, PanelId.NotEnoughGems);
+        pad.Press("StoreButton", PanelId.Store);
+        pad.Back(PanelId.SeedList);
+        g.Game.gem = 0;
+        pad.Press(unheld._button, PanelId.SeedList);
+        pad.Press(unheld._buyItem.GetComponent<Button>()!, PanelId.NotEnoughGems);
+        pad.Press("VideoButton", PanelId.NotEnoughGems);
+        g.Until("the gems' card after the video", () => g.Ui.Flow.Top == PanelId.GemCard, 1200);
+        pad.Visited.Add(PanelId.GemCard);
+        pad.Press(PanelId.NotEnoughGems);
+        pad.Back(PanelId.SeedList);
+        pad.Press(held._button, PanelId.Seeds);
+        pad.Back(PanelId.SeedsClose);
+        pad.Back(PanelId.Seeds);
+
+        // Play: Start holds the game behind the pause screen and lets it go again.
+        pad.Press(PanelId.Runtime);
+        pad.Start(PanelId.Pause);
+        pad.Start(PanelId.Pause);
+        g.Until("play goes on after the count", () => g.Ui.Flow.Top == PanelId.Runtime, 600);
+        g.Until("a cloud", () => g.Stack.CurrentCloud is not null);
+        for (int i = 0; i < 19; i++) pad.StopAt(0f);
+        pad.StopAt(6.5f);
+        pad.Expect(PanelId.Continue);
+        pad.Press("NoThanks", PanelId.Missions, wait: 900);
+        pad.Press(PanelId.Level, wait: 900);
+        pad.Press(PanelId.RateUs, wait: 900);
+        pad.Press(PanelId.Reward, wait: 900);
+        pad.Press(PanelId.Result, wait: 900);
+
+        pad.Press("AlbumButton", PanelId.Album);
+        pad.Back(PanelId.Result);
+        pad.Press("MissionButton", PanelId.Missions);
+        pad.Back(PanelId.Result);
+        pad.Back(PanelId.Missions, wait: 900); // the menu's entry: the missions first
+        pad.Press(PanelId.Start);
+
+        var missed = PanelFlow.Stack.Select(r => r.Panel).Where(p => p != PanelId.Block && !pad.Visited.Contains(p));
+        Assert.Empty(missed);
+    }
+
+    /// <summary>A player with a pad: steers to what it sees, presses, goes back, and notes every panel it faces.</summary>
+    private sealed class PadPlayer(GameFixture g)
+    {
+        public readonly HashSet<PanelId> Visited = [];
+        private EventSystem Events => EventSystem.Current!;
+
+        public void Expect(PanelId top, int wait = 300)
+        {
+            g.Until($"{top} is on top (now {g.Ui.Flow.Top})", () => g.Ui.Flow.Top == top, wait);
+            Visited.Add(top);
+        }
+
+        public void Back(PanelId then, int wait = 300) { Tap(PadButton.East); Expect(then, wait); }
+        public void Start(PanelId then) { Tap(PadButton.Start); Expect(then); }
+
+        /// <summary>South once the screen has a button to take it: the focused one, else the settled main one.</summary>
+        public void Press(PanelId then, int wait = 300)
+        {
+            g.Until($"a button to press on {g.Ui.Flow.Top}", () => Events.Focused is not null || Events.SettledMain is not null, 600);
+            Tap(PadButton.South);
+            Expect(then, wait);
+        }
+
+        public void Press(string name, PanelId then, int wait = 300) => Press(Find(name), then, wait);
+
+        public void Press(Selectable target, PanelId then, int wait = 300)
+        {
+            FocusOn(target);
+            Press(then, wait);
+        }
+
+        /// <summary>Freezes the cloud in play (the fixture's part) and stops it with South.</summary>
+        public void StopAt(float distance)
+        {
+            var cloud = g.Stack.CurrentCloud ?? throw new InvalidOperationException("no cloud in play");
+            cloud.StopCloud();
+            cloud.Transform.Position = new System.Numerics.Vector3(distance, cloud.Transform.Position.Y, 0f);
+            Tap(PadButton.South);
+            Visited.Add(g.Ui.Flow.Top);
+        }
+
+        private void Tap(PadButton b) => g.Host.PadTap(b);
+
+        private Selectable Find(string name)
+        {
+            Selectable? found = null;
+            g.Until($"a button {name}", () => (found = g.World.Scene.Objects.FirstOrDefault(o => o.ActiveInHierarchy && o.Name == name && o.GetComponent<Selectable>() is { } s && s.IsInteractable())?.GetComponent<Selectable>()) is not null);
+            return found!;
+        }
+
+        /// <summary>Steers towards the target, the longer way first, the other when that does not move the focus.</summary>
+        private void FocusOn(Selectable target)
+        {
+            for (int i = 0; i < 40 && Events.Focused != target; i++)
+            {
+                if (Events.Focused is not { } from) { Tap(PadButton.Down); continue; }
+                var d = target.RectTransform.GetScreenRect().Center - from.RectTransform.GetScreenRect().Center;
+                PadButton h = d.X > 0 ? PadButton.Right : PadButton.Left, v = d.Y > 0 ? PadButton.Up : PadButton.Down;
+                bool vertical = MathF.Abs(d.Y) >= MathF.Abs(d.X);
+                Tap(vertical ? v : h);
+                if (Events.Focused == from) Tap(vertical ? h : v);
+            }
+            Assert.True(Events.Focused == target, $"the focus reaches {target.GameObject.Name} on {g.Ui.Flow.Top} (it is on {Events.Focused?.GameObject.Name})");
+        }
     }
 }
