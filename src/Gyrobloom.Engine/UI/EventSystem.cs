@@ -18,9 +18,8 @@ namespace Gyrobloom.Engine.UI;
 /// could reach now, top to bottom and left to right, and a ring is drawn around the focused one.
 /// The mouse wheel scrolls the scroll view or list (or turns the pages of the pager) under the pointer.
 /// A gamepad steers the focus to the nearest widget in the direction pushed (the keys of
-/// <see cref="GamePads"/>, after every other component had its frame, so a pager turns its pages
-/// first); where there is none that way inside the list or pager holding the focus, that one
-/// scrolls. Once a pad is used, the ring stays up: the screen's main button takes the focus as
+/// <see cref="GamePads"/>, after every other component had its frame); where there is none that
+/// way inside the list or pager holding the focus, that one scrolls or turns a page. Once a pad is used, the ring stays up: the screen's main button takes the focus as
 /// soon as it stands settled, until a finger or the mouse presses again.
 /// One event system serves a world; a second one stays idle.
 /// </summary>

@@ -10,10 +10,11 @@ namespace Gyrobloom.Engine.UI;
 /// viewport's height. A finger drags the row; let go, it glides to the nearest page, or to the
 /// next one when it was flicked or pulled more than <see cref="SwipeFraction"/> of a page. The
 /// row resists being pulled past the first or last page. A wheel notch turns one page; Left and
-/// Right (and a gamepad's sideways push) turn them on the pager that has <see cref="KeyboardPaging"/> while it is shown and not
-/// covered. With one page or none nothing moves and nothing is raised. Runs on real time, so it
-/// glides while the game is paused. Give this object a (clear) image so that drags over the
-/// empty parts of a page reach it.
+/// Right turn them on the pager that has <see cref="KeyboardPaging"/> while it is shown and not
+/// covered, and a gamepad's sideways push while the focus is in it (see <see cref="EventSystem"/>).
+/// With one page or none nothing moves and nothing is raised. Runs on real time, so it glides
+/// while the game is paused. Give this object a (clear) image so that drags over the empty parts
+/// of a page reach it.
 /// </summary>
 public sealed class HorizontalScrollSnap : Component, IDragScroller
 {
@@ -203,11 +204,8 @@ public sealed class HorizontalScrollSnap : Component, IDragScroller
         if (!KeyboardPaging) return;
         var input = World.Input;
         bool left = input.GetKeyDown(LeftKey), right = input.GetKeyDown(RightKey);
-        if (left != right && PageCount >= 2 && IsOnTop() && Turn(right ? 1 : -1)) input.UseKey(right ? RightKey : LeftKey);
-        // A gamepad's sideways push turns the pages too, before the event system steers the focus with it.
-        left = input.GetKeyDown(GamePads.LeftKey);
-        right = input.GetKeyDown(GamePads.RightKey);
-        if (left != right && PageCount >= 2 && IsOnTop() && Turn(right ? 1 : -1)) input.UseKey(right ? GamePads.RightKey : GamePads.LeftKey);
+        if (left == right || PageCount < 2 || !IsOnTop()) return;
+        if (Turn(right ? 1 : -1)) input.UseKey(right ? RightKey : LeftKey);
     }
 
     protected override void LateUpdate()

@@ -213,6 +213,12 @@ public class GamePadTests
         pad.Back(PanelId.Start);
 
         pad.Press("InventoryTab", PanelId.Start);
+        // On a pager's arrow, a push that way turns the page; with no button further that way inside it.
+        var pager = g.World.Scene.Objects.First(o => o.Name == "TrunkPager").GetComponent<HorizontalScrollSnap>()!;
+        pad.Steer("Next");
+        g.Host.PadTap(PadButton.Right);
+        g.Host.PadTap(PadButton.Right);
+        Assert.Equal(2, pager.CurrentPage);
         pad.Press("MixesTab", PanelId.Start);
         pad.Press("Slot0", PanelId.LeafPicker);
         pad.Back(PanelId.Start);
@@ -294,6 +300,8 @@ public class GamePadTests
         }
 
         public void Press(string name, PanelId then, int wait = 300) => Press(Find(name), then, wait);
+
+        public void Steer(string name) => FocusOn(Find(name));
 
         public void Press(Selectable target, PanelId then, int wait = 300)
         {
