@@ -21,6 +21,12 @@ public sealed class DesktopOptions
     public bool AutoPlayFinish { get; set; }
     /// <summary>Auto-play this many games in a row, through every panel after each.</summary>
     public int? AutoPlayGames { get; set; }
+
+    // Gamepads
+    /// <summary>A file of gamepad events to drive the run with, as if a pad were plugged in.</summary>
+    public string? PadScriptFile { get; set; }
+    /// <summary>The script, once read and checked.</summary>
+    public PadScript? PadScript { get; set; }
 }
 
 /// <summary>The game's command line. Mistakes get one clear line and the usage, never a stack trace.</summary>
@@ -48,6 +54,12 @@ public static class CommandLine
           --autoplay-finish   after the auto-play height, miss on purpose so that the game ends
           --autoplay-games N  with --autoplay: play N games in a row, pressing through the
                               missions, level-up and result screens after each (ends each game)
+          --pad-script FILE   drive the run with gamepad events read from FILE, one a line:
+                              FRAME press|release|tap BUTTON, or FRAME axis AXIS VALUE (-1..1);
+                              FRAME is a frame number or +N (N frames after the line before);
+                              BUTTON: south east west north up down left right start select lb rb;
+                              AXIS: leftx lefty rightx righty (down and right positive);
+                              a line may end with "pad N" (1-4); # starts a comment
         """;
 
     /// <summary>Parses the arguments; on a mistake returns null and the one-line reason.</summary>
@@ -116,6 +128,11 @@ public static class CommandLine
                     if (!TryInt(Value(), 0, out int skin)) { error = "--skin needs a skin number (0 or more)"; return null; }
                     o.Skin = skin;
                     break;
+                // Gamepads
+                case "--pad-script":
+                    o.PadScriptFile = Value();
+                    if (string.IsNullOrWhiteSpace(o.PadScriptFile)) { error = "--pad-script needs a file name"; return null; }
+                    break;
                 default:
                     error = $"unknown option '{args[i]}'";
                     return null;
@@ -134,7 +151,7 @@ public static class CommandLine
         return o;
     }
 
-    /// <summary>Checks the folders the options name, once they are read; false and the one-line reason on a mistake.</summary>
+    /// <summary>Checks the folders and files the options name, once they are read; false and the one-line reason on a mistake.</summary>
     public static bool CheckFolders(DesktopOptions options, out string? error)
     {
         error = null;
@@ -142,6 +159,12 @@ public static class CommandLine
         {
             error = $"--content-dir: no folder '{content}'";
             return false;
+        }
+        // Gamepads
+        if (options.PadScriptFile is { } pad)
+        {
+            if (!PadScript.TryLoad(pad, out var script, out error)) return false;
+            options.PadScript = script;
         }
         return true;
     }

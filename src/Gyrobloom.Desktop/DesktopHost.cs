@@ -10,7 +10,7 @@ using Gyrobloom.Services;
 namespace Gyrobloom.Desktop;
 
 /// <summary>
-/// The window: opens it, feeds mouse and keyboard to the world as touches and keys, runs the
+/// The window: opens it, feeds mouse, keyboard and gamepads to the world as touches and keys, runs the
 /// world's frame at the rate the game asks for, draws it, and closes cleanly.
 /// </summary>
 public sealed class DesktopHost : IDisposable
@@ -29,6 +29,7 @@ public sealed class DesktopHost : IDisposable
     private bool _quickClicks;
     private int _frames;
     private int _appliedFps = int.MinValue;
+    private readonly PadPoll _pads = new();
 
     public DesktopHost(DesktopOptions options, Action<World> buildScene)
     {
@@ -252,6 +253,8 @@ public sealed class DesktopHost : IDisposable
             input.Pointer(Raylib.IsMouseButtonDown(MouseButton.Left), pos);
         }
         if (Raylib.GetMouseWheelMove() is var wheel and not 0f) input.Wheel(wheel);
+        _pads.Read(input.Pads, World.Log);
+        _options.PadScript?.Feed(_frames, input.Pads);
 
         // raylib queues every key press, even one released before this frame.
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())

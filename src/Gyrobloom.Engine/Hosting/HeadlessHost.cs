@@ -125,6 +125,19 @@ public sealed class HeadlessHost : IDisposable
     }
 
     public void PressBack() => Core.Input.Back();
+
+    // Injected gamepads: the same map the window's pads go through. -----------------------
+
+    public void PadPress(PadButton button, int slot = 0) => Core.Input.Pads.Button(slot, button, down: true);
+    public void PadRelease(PadButton button, int slot = 0) => Core.Input.Pads.Button(slot, button, down: false);
+    /// <summary>A press on the next frame and its release after it.</summary>
+    public void PadTap(PadButton button, int slot = 0)
+    {
+        PadPress(button, slot); Step();
+        PadRelease(button, slot); Step();
+    }
+    public void PadAxis(PadAxis axis, float value, int slot = 0) => Core.Input.Pads.Axis(slot, axis, value);
+    public void PadLost(int slot = 0) => Core.Input.Pads.Lost(slot);
     public void PressKey(string key) => Core.Input.Key(key);
 
     public void Pause(bool paused) => World.Pause(paused);

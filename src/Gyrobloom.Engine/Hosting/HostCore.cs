@@ -38,7 +38,7 @@ public sealed class HostCore : IDisposable
     public void RunFrame(float frameTime, Action? draw = null)
     {
         World.MakeCurrent();
-        Input.Flush(World.Input);
+        Input.Flush(World.Input, frameTime);
         World.RunFrame(frameTime, draw);
     }
 

@@ -21,6 +21,11 @@ public sealed class HostInput
     private Vector2 _pointer;
     private float _wheel;
 
+    public HostInput() => Pads = new GamePads(this);
+
+    /// <summary>The gamepads: the host hands their buttons and sticks in; they become keys and a turn each frame.</summary>
+    public GamePads Pads { get; }
+
     /// <summary>Whether the reported finger is down, as the game sees it.</summary>
     public bool TouchIsDown => _tracker.IsDown;
 
@@ -43,10 +48,12 @@ public sealed class HostInput
         if (_keys.Count + _later.Count < MaxQueuedKeys) _keys.Add(name);
     }
 
-    /// <summary>Starts the world's input for a frame with what arrived since the last one.</summary>
-    public void Flush(InputState input)
+    /// <summary>Starts the world's input for a frame <paramref name="dt"/> seconds long with what arrived since the last one.</summary>
+    public void Flush(InputState input, float dt = 0f)
     {
         input.BeginFrame();
+        Pads.Update(dt);
+        input.PadTurn = Pads.Turn;
         if (_tracker.Next(_down, _pointer, _cancel, _presses) is { } t) input.AddTouch(t);
         _presses = 0;
         _cancel = false;

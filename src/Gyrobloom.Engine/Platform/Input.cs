@@ -26,6 +26,9 @@ public sealed class InputState
     public float ScrollDelta { get; private set; }
     public Vector2 ScrollPosition { get; private set; }
 
+    /// <summary>The gamepads' turn this frame (the right stick): −1 (left) to 1 (right), 0 at rest.</summary>
+    public float PadTurn { get; set; }
+
     public void BeginFrame() { _touches.Clear(); BackKeyDown = false; _keys.Clear(); ScrollDelta = 0f; }
     public void Scroll(Vector2 at, float notches) { ScrollPosition = at; ScrollDelta += notches; }
     public void AddTouch(Touch t) => _touches.Add(t);

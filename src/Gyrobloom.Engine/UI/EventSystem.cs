@@ -17,6 +17,10 @@ namespace Gyrobloom.Engine.UI;
 /// the game, which taps with it. Tab moves the focus through the buttons and toggles a finger
 /// could reach now, top to bottom and left to right, and a ring is drawn around the focused one.
 /// The mouse wheel scrolls the scroll view or list (or turns the pages of the pager) under the pointer.
+/// A gamepad steers the focus to the nearest widget in the direction pushed (the keys of
+/// <see cref="GamePads"/>, after every other component had its frame); where there is none that
+/// way inside the list or pager holding the focus, that one scrolls or turns a page. Once a pad is used, the ring stays up: the screen's main button takes the focus as
+/// soon as it stands settled, until a finger or the mouse presses again.
 /// One event system serves a world; a second one stays idle.
 /// </summary>
 public sealed class EventSystem : Component
@@ -57,6 +61,7 @@ public sealed class EventSystem : Component
     private Outline? _ringInner;
     private Outline? _ringOuter;
     private GameObject? _frame;
+    private bool _padRing;
 
     /// <summary>The event system of the world running on this thread, if there is one.</summary>
     public static EventSystem? Current => World.CurrentOrNull is { } w ? UiRegistry.Of(w).EventSystem : null;
@@ -107,7 +112,7 @@ public sealed class EventSystem : Component
             var touch = input.GetTouch(i);
             switch (touch.Phase)
             {
-                case TouchPhase.Began: Begin(touch); break;
+                case TouchPhase.Began: _padRing = false; Begin(touch); break;
                 case TouchPhase.Moved:
                 case TouchPhase.Stationary:
                     if (Find(touch.FingerId) is int m) { _pointers[m].Seen = true; Move(ref _pointers[m], touch.Position); }
@@ -130,10 +135,112 @@ public sealed class EventSystem : Component
         if (input.UseKey(FocusKey)) SetFocus(NextFocus(_focus));
         else if (input.UseKey(FocusBackKey)) SetFocus(NextFocus(_focus, back: true));
         if (input.ScrollDelta != 0f) Wheel(input.ScrollPosition, input.ScrollDelta);
-        Submit(input);
+        if (input.UseKey(GamePads.RingKey)) _padRing = true;
+        // After the press, so a button that has just taken the focus is never pressed in the same frame.
+        if (!Submit(input) && _padRing && _focus is null && SettledMain is { } main) SetFocus(main);
     }
 
-    private void Submit(InputState input)
+    protected override void LateUpdate()
+    {
+        if (_registry?.EventSystem != this) return;
+        var input = World.Input;
+        if (input.UseKey(GamePads.UpKey)) Steer(new Vector2(0f, 1f));
+        if (input.UseKey(GamePads.DownKey)) Steer(new Vector2(0f, -1f));
+        if (input.UseKey(GamePads.LeftKey)) Steer(new Vector2(-1f, 0f));
+        if (input.UseKey(GamePads.RightKey)) Steer(new Vector2(1f, 0f));
+    }
+
+    /// <summary>
+    /// Moves the focus to the nearest reachable widget that way (screen axes, y up); with no focus
+    /// yet, to the main button, else the first in reading order. Inside a list or pager, the
+    /// widgets in it come first; with none left that way it scrolls one step, and only at its end
+    /// does the focus leave it.
+    /// </summary>
+    private void Steer(Vector2 dir)
+    {
+        if (_focus is null || !IsReachable(_focus))
+        {
+            SetFocus(SettledMain ?? ReadyMainButton() ?? NextFocus(null));
+            return;
+        }
+        var focus = _focus;
+        var scroller = ScrollerAround(focus.Transform, dir.X != 0f ? ScrollAxes.Horizontal : ScrollAxes.Vertical);
+        if (scroller is not null)
+        {
+            if (Nearest(focus, dir, scroller) is { } inside) { SetFocus(inside); return; }
+            var before = focus.RectTransform.GetScreenRect().Center;
+            // A notch of the wheel: up and left are positive.
+            bool moved = scroller is HorizontalScrollSnap snap ? snap.Turn(dir.X > 0f ? 1 : -1) : ScrollMoved(scroller, dir, focus, before);
+            if (moved)
+            {
+                if (_focus is null) SetFocus(NearestTo(before, scroller));
+                return;
+            }
+        }
+        if (Nearest(focus, dir, null) is { } next) SetFocus(next);
+    }
+
+    private bool ScrollMoved(IDragScroller scroller, Vector2 dir, Selectable focus, Vector2 before)
+    {
+        scroller.ScrollBy(dir.Y > 0f || dir.X < 0f ? 1f : -1f);
+        return _focus != focus || Vector2.DistanceSquared(focus.RectTransform.GetScreenRect().Center, before) > 0.25f;
+    }
+
+    /// <summary>The nearest scroller at or above <paramref name="t"/> that moves along <paramref name="axis"/>.</summary>
+    private static IDragScroller? ScrollerAround(Transform t, ScrollAxes axis)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+        {
+            var comps = p.GameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is IDragScroller d && comps[i].Enabled && !comps[i].IsDestroyed && d.IsActiveAndEnabled && (d.Axes & axis) != 0) return d;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The reachable widget nearest to <paramref name="from"/> that way, within a cone of the
+    /// direction, favouring those in line; only those inside <paramref name="within"/> when given.
+    /// </summary>
+    private Selectable? Nearest(Selectable from, Vector2 dir, IDragScroller? within)
+    {
+        var all = Selectables.Of(World).Enabled;
+        var at = from.RectTransform.GetScreenRect().Center;
+        Selectable? best = null;
+        float bestScore = float.MaxValue;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var s = all[i];
+            if (s == from || !s.TakesFocus || !IsReachable(s)) continue;
+            if (within is Component c && !s.Transform.IsChildOf(c.Transform)) continue;
+            var d = s.RectTransform.GetScreenRect().Center - at;
+            float along = Vector2.Dot(d, dir);
+            float across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
+            if (along <= 1f || across > along * 2.5f) continue;
+            float score = along + 2f * across;
+            if (score < bestScore) { best = s; bestScore = score; }
+        }
+        return best;
+    }
+
+    /// <summary>The reachable widget inside <paramref name="within"/> nearest to a point.</summary>
+    private Selectable? NearestTo(Vector2 point, IDragScroller within)
+    {
+        var all = Selectables.Of(World).Enabled;
+        Selectable? best = null;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var s = all[i];
+            if (!s.TakesFocus || within is not Component c || !s.Transform.IsChildOf(c.Transform) || !IsReachable(s)) continue;
+            float d = Vector2.DistanceSquared(s.RectTransform.GetScreenRect().Center, point);
+            if (d < bestDistance) { best = s; bestDistance = d; }
+        }
+        return best;
+    }
+
+    /// <summary>Presses the focused widget or the main button with a submit key; true when one was pressed.</summary>
+    private bool Submit(InputState input)
     {
         var main = SettledMain = SettledMainButton();
         for (int k = 0; k < SubmitKeys.Length; k++)
@@ -150,8 +257,9 @@ public sealed class EventSystem : Component
             input.UseKey(SubmitKeys[k]);
             target.Click();
             _candidate = null; // the next main button settles afresh
-            return; // one press a frame: the click may well have changed the screen
+            return true; // one press a frame: the click may well have changed the screen
         }
+        return false;
     }
 
     /// <summary>The main button a submit key presses now: ready, and its panel fully shown (see <see cref="SettleFrames"/>).</summary>

@@ -11,9 +11,10 @@ namespace Gyrobloom.Engine.UI;
 /// next one when it was flicked or pulled more than <see cref="SwipeFraction"/> of a page. The
 /// row resists being pulled past the first or last page. A wheel notch turns one page; Left and
 /// Right turn them on the pager that has <see cref="KeyboardPaging"/> while it is shown and not
-/// covered. With one page or none nothing moves and nothing is raised. Runs on real time, so it
-/// glides while the game is paused. Give this object a (clear) image so that drags over the
-/// empty parts of a page reach it.
+/// covered, and a gamepad's sideways push while the focus is in it (see <see cref="EventSystem"/>).
+/// With one page or none nothing moves and nothing is raised. Runs on real time, so it glides
+/// while the game is paused. Give this object a (clear) image so that drags over the empty parts
+/// of a page reach it.
 /// </summary>
 public sealed class HorizontalScrollSnap : Component, IDragScroller
 {
@@ -220,7 +221,7 @@ public sealed class HorizontalScrollSnap : Component, IDragScroller
     }
 
     /// <summary>Turns one page along; false when there is none that way.</summary>
-    private bool Turn(int step)
+    internal bool Turn(int step)
     {
         int count = PageCount;
         int target = Math.Clamp(_current + step, 0, Math.Max(0, count - 1));

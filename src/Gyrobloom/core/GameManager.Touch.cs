@@ -16,6 +16,12 @@ public partial class GameManager
     public Vector2 touchOrigin = new(-1f, -1f);
     public bool isClicked;
 
+    /// <summary>
+    /// How fast a gamepad's right stick, pushed all the way, turns the finished tree: as a sideways
+    /// drag does, one step a frame at the result screens' 30 frames a second, but by the second.
+    /// </summary>
+    public const float PadTurnSteps = 30f;
+
     /// <summary>Keys that tap like a touch at the middle of the screen.</summary>
     private static readonly string[] TapKeys = { "Space", "Enter" };
 
@@ -56,6 +62,7 @@ public partial class GameManager
             {
                 isClicked = true;
             }
+            if (drag is null && _gState == GameState.END && Input.PadTurn != 0f) drag = Input.PadTurn * PadTurnSteps * Time.DeltaTime;
         }
 
         float b = drag ?? _gState switch
