@@ -18,10 +18,11 @@ public static partial class HudBuilder
     private static void BuildCapture(Transform c, UIManager ui, NativeShare share)
     {
         var end = ui.endPanel.Transform;
-        var place = new Vector2(-345f, 330f);
-        var size = new Vector2(340f, 120f);
-        ui.buttonCaptureScreenshot = FitCaption(Ui.Button("CaptureButton", end, Bottom, place, size, Art.DarkPill, UiText.CaptureButton, 40f, Art.Paper, ui.CaptureScreenshot, icon: "camera"), 24f).GameObject;
-        var shareButton = FitCaption(Ui.Button("ShareButton", end, Bottom, place, size, ShellBlue, UiText.ShareButton, 40f, Art.Paper, ui.ShareScreenshot, icon: "share"), 24f);
+        // Its left edge lines up with the menu button's below it.
+        var place = new Vector2(-330f, 330f);
+        var size = new Vector2(350f, 120f);
+        ui.buttonCaptureScreenshot = OneLine(Ui.Button("CaptureButton", end, Bottom, place, size, Art.DarkPill, UiText.CaptureButton, 40f, Art.Paper, ui.CaptureScreenshot, icon: "camera"), 26f).GameObject;
+        var shareButton = OneLine(Ui.Button("ShareButton", end, Bottom, place, size, ShellBlue, UiText.ShareButton, 40f, Art.Paper, ui.ShareScreenshot, icon: "share"), 26f);
         shareButton.GameObject.SetActive(false);
         ui.buttonShareScreenshot = shareButton.GameObject;
 
@@ -34,12 +35,12 @@ public static partial class HudBuilder
         ui.watermark = mark.GameObject;
 
         // The confirmation: above the retry button, clear of the tree's crown and of the buttons.
-        var alert = Ui.Rect("CaptureAlert", c, Bottom, new Vector2(0f, 560f), new Vector2(780f, 120f));
+        var alert = Ui.Rect("CaptureAlert", c, Bottom, new Vector2(0f, 600f), new Vector2(740f, 120f));
         Ui.Image(alert, Art.DeepLeaf, 60f);
         var badge = Ui.Rect("Badge", alert.Transform, new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(80f, 80f));
         Ui.Image(badge, Art.Paper, sprite: "circle");
         Ui.Image(Ui.Rect("Check", badge.Transform, Middle, Vector2.Zero, new Vector2(46f, 46f)), Art.DeepLeaf, sprite: "check");
-        Ui.Localize(Fit(Ui.Label(Ui.Rect("Text", alert.Transform, Middle, new Vector2(45f, 0f), new Vector2(640f, 100f)), "", 48f, Art.Paper), 26f), UiText.CaptureSaved);
+        Ui.Localize(Fit(Ui.Label(Ui.Rect("Text", alert.Transform, Middle, new Vector2(45f, 0f), new Vector2(600f, 100f)), "", 48f, Art.Paper), 26f), UiText.CaptureSaved);
         var group = alert.GameObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         var anim = alert.GameObject.AddComponent<Animator>();
@@ -55,7 +56,7 @@ public static partial class HudBuilder
         ui.CaptureAlert = alert.GameObject;
 
         // The toasts: a short line over the trunk, above the confirmation.
-        var toast = Ui.Text("Toast", c, Bottom, new Vector2(0f, 700f), new Vector2(900f, 96f), "", 46f, Art.Paper, shadow: false);
+        var toast = Ui.Text("Toast", c, Bottom, new Vector2(0f, 740f), new Vector2(900f, 96f), "", 46f, Art.Paper, shadow: false);
         toast.Backdrop = Art.DarkPill;
         var toastGroup = toast.GameObject.AddComponent<CanvasGroup>();
         toastGroup.BlocksRaycasts = false;
