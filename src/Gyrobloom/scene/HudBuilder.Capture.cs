@@ -11,6 +11,18 @@ namespace Gyrobloom.Scene;
 /// <summary>The result screen's picture: its capture and share buttons, the game's mark in the picture, the confirmation and the toasts.</summary>
 public static partial class HudBuilder
 {
+    /// <summary>A narrow icon button's caption: the icon closer to the round end, the caption on one line in the room left.</summary>
+    private static Button Snug(Button b)
+    {
+        var size = b.GetComponent<RectTransform>()!.SizeDelta;
+        var icon = b.Transform.Find("Icon")!.GameObject.GetComponent<RectTransform>()!;
+        icon.AnchoredPosition = new Vector2(-size.X * 0.5f + size.Y * 0.45f, 0f);
+        var caption = b.Transform.Find("Caption")!.GameObject.GetComponent<RectTransform>()!;
+        caption.OffsetMin = new Vector2(size.Y * 0.75f, caption.OffsetMin.Y);
+        caption.OffsetMax = new Vector2(-size.Y * 0.2f, caption.OffsetMax.Y);
+        return OneLine(b, 26f);
+    }
+
     /// <summary>
     /// The two buttons share one place on the result screen, left of the retry button (its right
     /// is kept free for a twin); the mark, the confirmation and the toasts are layers of their own.
@@ -21,8 +33,8 @@ public static partial class HudBuilder
         // Its left edge lines up with the menu button's below it.
         var place = new Vector2(-330f, 330f);
         var size = new Vector2(350f, 120f);
-        ui.buttonCaptureScreenshot = OneLine(Ui.Button("CaptureButton", end, Bottom, place, size, Art.DarkPill, UiText.CaptureButton, 40f, Art.Paper, ui.CaptureScreenshot, icon: "camera"), 26f).GameObject;
-        var shareButton = OneLine(Ui.Button("ShareButton", end, Bottom, place, size, ShellBlue, UiText.ShareButton, 40f, Art.Paper, ui.ShareScreenshot, icon: "share"), 26f);
+        ui.buttonCaptureScreenshot = Snug(Ui.Button("CaptureButton", end, Bottom, place, size, Art.DarkPill, UiText.CaptureButton, 40f, Art.Paper, ui.CaptureScreenshot, icon: "camera")).GameObject;
+        var shareButton = Snug(Ui.Button("ShareButton", end, Bottom, place, size, ShellBlue, UiText.ShareButton, 40f, Art.Paper, ui.ShareScreenshot, icon: "share"));
         shareButton.GameObject.SetActive(false);
         ui.buttonShareScreenshot = shareButton.GameObject;
 
