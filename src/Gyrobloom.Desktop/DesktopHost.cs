@@ -22,6 +22,7 @@ public sealed class DesktopHost : IDisposable
     private FontLibrary _fonts = null!;
     private FontLibrary _regularFonts = null!;
     private DesktopAudio? _audio;
+    private DesktopScreenCapture _capture = null!;
     private IFrameDrawer? _drawer;
     private readonly Action _drawFrame;
     private bool _snapshotRequested;
@@ -101,6 +102,11 @@ public sealed class DesktopHost : IDisposable
         if (StartNote is { } note) World.Log.Write(note.Level, note.Text);
         World.App.Version = HostCore.VersionOf(typeof(GameScene).Assembly);
         World.Services.Add<IWebOpener>(new XdgWebOpener(World.Log));
+        // The result screen's pictures: read from the drawn frame, kept in the user's pictures.
+        _capture = new DesktopScreenCapture(World.Log, PicturesFolder.Find, static () => DateTime.Now);
+        World.Services.Add<IScreenCapture>(_capture);
+        World.Services.Add<IShareSheet>(new DesktopShareSheet(World.Log, new RaylibClipboard(), _capture.Wrote, DesktopShareSheet.Run));
+        World.Services.Add<IPermissions>(new NoPermissionsNeeded());
         StartupTrace.Mark("world");
         _fonts = new FontLibrary(World.Log);
         _regularFonts = new FontLibrary(World.Log, bold: false);
@@ -184,11 +190,12 @@ public sealed class DesktopHost : IDisposable
         _snapshotRequested = false;
         shot ??= SnapshotNextFrame;
         SnapshotNextFrame = null;
-        if (shot is not null)
+        if (shot is not null || _capture.Pending)
         {
             // Read the finished picture from the back buffer, before the swap leaves it undefined.
             Rlgl.DrawRenderBatchActive();
-            SaveScreenshot(shot);
+            if (shot is not null) SaveScreenshot(shot);
+            _capture.Complete(ScreenPng);
         }
         Raylib.EndDrawing();
     }
@@ -274,16 +281,33 @@ public sealed class DesktopHost : IDisposable
         {
             string full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            var img = Raylib.LoadImageFromScreen();
-            bool ok = Raylib.ExportImage(img, full);
-            Raylib.UnloadImage(img);
-            if (ok) World.Log.Write(LogLevel.Info, $"screenshot saved to {full}");
+            if (ScreenPng() is { } png)
+            {
+                File.WriteAllBytes(full, png);
+                World.Log.Write(LogLevel.Info, $"screenshot saved to {full}");
+            }
             else World.Log.Write(LogLevel.Error, $"could not save screenshot to {full}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             World.Log.Write(LogLevel.Error, $"could not save screenshot to {path}: {e.Message}");
         }
+    }
+
+    /// <summary>The drawn frame as PNG bytes; null when it cannot be read or encoded.</summary>
+    private static unsafe byte[]? ScreenPng()
+    {
+        var img = Raylib.LoadImageFromScreen();
+        try
+        {
+            int size = 0;
+            byte* data;
+            fixed (byte* type = ".png\0"u8) data = Raylib.ExportImageToMemory(img, (sbyte*)type, &size);
+            if (data is null) return null;
+            try { return size > 0 ? new ReadOnlySpan<byte>(data, size).ToArray() : null; }
+            finally { Raylib.MemFree(data); }
+        }
+        finally { Raylib.UnloadImage(img); }
     }
 
     public void Dispose()

@@ -124,6 +124,14 @@ public enum UiText
     // The chase: its switch in the options menu and the line under it.
     Chase,
     ChaseHint,
+    // The result screen's picture: its two buttons, the confirmation and the toasts.
+    CaptureButton,
+    ShareButton,
+    CaptureSaved,
+    PicturePathCopied,
+    PermissionDenied,
+    PermissionGranted,
+    CaptureFailed,
 }
 
 /// <summary>The texts that are lists, one entry per error code, collectible type or character.</summary>

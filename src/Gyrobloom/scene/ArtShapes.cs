@@ -28,6 +28,8 @@ public static class ArtShapes
         "rarity-normal", "rarity-rare", "rarity-legend",
         // The chaser's warning: an exclamation mark, white on its badge.
         "alert",
+        // The result screen's picture buttons.
+        "camera", "share",
     ];
 
     // Built once for the process; every world gets the same arrays, which nothing changes.
@@ -89,6 +91,8 @@ public static class ArtShapes
                     Disc(t, new Vector2(-0.32f, -0.68f), 0.2f, 20);
                     break;
                 case "pot": Pot(t); break;
+                case "camera": Camera(t); break;
+                case "share": Share(t); break;
                 case "pot-empty": PotOutline(t, 0.14f); break;
                 case "lock": Padlock(t); break;
                 case "bell": Bell(t); break;
@@ -412,6 +416,55 @@ public static class ArtShapes
     }
 
     /// <summary>A padlock: a shackle arch over a body with a keyhole slot.</summary>
+    /// <summary>A camera: the body with the lens cut out of it, a lens inside, the viewfinder's hump on top.</summary>
+    private static void Camera(List<Vector2> t)
+    {
+        const float top = -0.5f, bottom = 0.8f, r = 0.44f, lens = 0.24f;
+        var c = new Vector2(0f, 0.15f);
+        // The body round the hole: each step from the hole's edge out to the body's edge along one ray;
+        // the body's corners are rays of their own, so no step cuts one off.
+        var angles = new List<float>();
+        for (int i = 0; i < 48; i++) angles.Add(i * MathF.Tau / 48f);
+        foreach (var corner in (ReadOnlySpan<Vector2>)[new(1f, top), new(-1f, top), new(-1f, bottom), new(1f, bottom)])
+        {
+            float a = MathF.Atan2(corner.Y - c.Y, corner.X - c.X);
+            angles.Add(a < 0f ? a + MathF.Tau : a);
+        }
+        angles.Sort();
+        for (int i = 0; i < angles.Count; i++)
+        {
+            float a0 = angles[i], a1 = angles[(i + 1) % angles.Count];
+            var d0 = new Vector2(MathF.Cos(a0), MathF.Sin(a0));
+            var d1 = new Vector2(MathF.Cos(a1), MathF.Sin(a1));
+            t.AddRange([c + d0 * r, c + d0 * ToEdge(c, d0, top, bottom), c + d1 * ToEdge(c, d1, top, bottom)]);
+            t.AddRange([c + d0 * r, c + d1 * ToEdge(c, d1, top, bottom), c + d1 * r]);
+        }
+        Disc(t, c, lens, 32);
+        Quad(t, new(-0.4f, top), new(-0.26f, -0.78f), new(0.26f, -0.78f), new(0.4f, top));
+
+        static float ToEdge(Vector2 c, Vector2 d, float top, float bottom)
+        {
+            float tx = MathF.Abs(d.X) > 1e-6f ? ((d.X > 0f ? 1f : -1f) - c.X) / d.X : float.MaxValue;
+            float ty = MathF.Abs(d.Y) > 1e-6f ? ((d.Y > 0f ? bottom : top) - c.Y) / d.Y : float.MaxValue;
+            return MathF.Min(tx, ty);
+        }
+    }
+
+    /// <summary>Sharing: three dots, the left one joined to the other two.</summary>
+    private static void Share(List<Vector2> t)
+    {
+        const float r = 0.3f, half = 0.075f;
+        Vector2 left = new(-0.6f, 0f), up = new(0.6f, -0.62f), down = new(0.6f, 0.62f);
+        foreach (var dot in (ReadOnlySpan<Vector2>)[left, up, down]) Disc(t, dot, r, 32);
+        foreach (var end in (ReadOnlySpan<Vector2>)[up, down])
+        {
+            var d = Vector2.Normalize(end - left);
+            var n = new Vector2(-d.Y, d.X) * half;
+            Vector2 a = left + d * r, b = end - d * r;
+            Quad(t, a + n, b + n, b - n, a - n);
+        }
+    }
+
     private static void Padlock(List<Vector2> t)
     {
         const float top = -0.04f, bottom = 0.96f, half = 0.8f, slot = 0.09f;

@@ -85,6 +85,8 @@ public static class GameScene
         Register(lang);
         var ui = services.AddComponent<UIManager>();
         Register(ui);
+        // The picture's helper sits beside the UI manager, which drives it.
+        Register(services.AddComponent<NativeShare>());
         lang.LanguageTextChanged = ui.InitLanguageText;
         var levels = services.AddComponent<LevelManager>();
         levels.LevelData = content.Levels;

@@ -47,6 +47,7 @@ public static partial class HudBuilder
         start._mergePanel = BuildSeeds(c, gm, ui, lang);
         BuildGems(c, gm, ui);
         BuildEnd(c, gm, ui, lang);
+        BuildCapture(c, ui, Need(world.Services.Get<NativeShare>()));
         BuildAlbum(c, ui, world.Services.Get<Gyrobloom.Collectibles.CollectibleManager>()?.prefabs.Count ?? 0);
         BuildContinue(c, gm);
         BuildMissions(c, gm, ui);

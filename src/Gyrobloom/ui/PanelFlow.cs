@@ -27,6 +27,10 @@ public enum PanelId
     Reward,
     Album,
     Continue,
+    /// <summary>The result screen's picture on its way: its panels stand aside for it.</summary>
+    Capture,
+    /// <summary>The confirmation after a picture: a notice, never the panel a player faces.</summary>
+    CaptureAlert,
     /// <summary>The game controller's blocking panel: the end-state back key does nothing while it is up.</summary>
     Block,
     Result,
@@ -82,9 +86,13 @@ public sealed class PanelFlow
         new(PanelId.Album, ui => ui.collectiblePanel.ActiveSelf, ui => ui.collectiblePanel, HoldsTaps: true),
         new(PanelId.Continue, ui => ui.ContinuePanel.ActiveSelf, ui => ui.ContinuePanel, HoldsTaps: true),
         new(PanelId.Block, ui => ui.BlockPanel.ActiveSelf, ui => ui.BlockPanel),
+        // No main button while the picture is taken: Space waits with the rest.
+        new(PanelId.Capture, ui => ui.IsCapturing, ui => ui.watermark),
         new(PanelId.Result, ui => ui.endPanel.ActiveSelf, ui => ui.endPanel),
         new(PanelId.Start, ui => ui._startPanel.ActiveSelf, ui => ui._startPanel),
         new(PanelId.Runtime, ui => ui.runtimePanel.ActiveSelf, ui => ui.runtimePanel),
+        // Below everything: Space still presses the result's retry while the confirmation shows.
+        new(PanelId.CaptureAlert, ui => ui.CaptureAlert.ActiveSelf, ui => ui.CaptureAlert),
     ];
 
     /// <summary>The back key on the result screens, first match wins.</summary>
@@ -98,6 +106,9 @@ public sealed class PanelFlow
         new(PanelId.Album, ui => ui.CloseCollectiblePanel()),
         new(PanelId.Quit, ui => ui.exitPanel.SetActive(false)),
         new(PanelId.Options, ui => ui.BackOnOptions()),
+        new(PanelId.Capture, static _ => { }, RuleKind.Desktop,
+            "the picture is on its way with the result's panels put aside: the key waits, so the screen is never left half hidden or a late answer shown over the menu"),
+        new(PanelId.CaptureAlert, ui => ui.CaptureAlert.SetActive(false), RuleKind.Desktop, "Esc closes the confirmation first, as it closes every panel over the result"),
         new(PanelId.Block, static _ => { }),
         new(PanelId.Always, ui => ui.ReturnToMenu()),
     ];

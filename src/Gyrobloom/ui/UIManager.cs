@@ -11,8 +11,7 @@ namespace Gyrobloom.Shell;
 
 /// <summary>
 /// Owns the screen's panels: which panel each state shows, which panel follows which after a
-/// game and in the menu, and the back key. The screenshot buttons are not in the game yet, so
-/// their references may be empty.
+/// game and in the menu, and the back key.
 /// </summary>
 public partial class UIManager : Component
 {
@@ -31,9 +30,6 @@ public partial class UIManager : Component
     internal LevelPanel _levelPanel = null!;
     /// <summary>The album of collectibles, opened from the result screen.</summary>
     internal GameObject collectiblePanel = null!;
-    // Not in the game yet (see above).
-    internal GameObject? buttonCaptureScreenshot;
-    internal GameObject? buttonShareScreenshot;
     internal RewardPanel RewardPanel = null!;
     /// <summary>The skin browser's leaf picker, which Esc closes before asking to quit.</summary>
     internal LeaveSelectPanel? LeafPicker;
@@ -58,6 +54,7 @@ public partial class UIManager : Component
         _audio = Need<AudioManager>();
         PreviewManager = Need<PreviewManager>();
         AwakeShell();
+        _share = Need<Gyrobloom.Services.NativeShare>();
         Flow = new PanelFlow(this);
     }
 
@@ -83,8 +80,7 @@ public partial class UIManager : Component
                 runtimePanel.SetActive(false);
                 cllcPanel.SetActive(false);
                 GemPanel.SetActive(true);
-                buttonCaptureScreenshot?.SetActive(true);
-                buttonShareScreenshot?.SetActive(false);
+                ResetCapture();
                 break;
             case GameState.RUNTIME:
                 // The result's (or a level-up's) confetti ends with it: none falls into the new game.

@@ -47,6 +47,10 @@ public class PanelFlowTests
             case PanelId.Block:
                 Assert.Equal((GameState.END, true, true), (g.Game.gState, flow.IsUp(PanelId.Block), flow.IsUp(PanelId.Result)));
                 break;
+            case PanelId.Capture:
+                // The key waits for the picture: the result screen is neither left nor shown half hidden.
+                Assert.Equal((GameState.END, true, false), (g.Game.gState, flow.IsUp(PanelId.Capture), flow.IsUp(PanelId.Result)));
+                break;
             case PanelId.Always when end:
                 Assert.Equal(GameState.START, g.Game.gState);
                 break;
@@ -109,6 +113,8 @@ public class PanelFlowTests
                 g.Host.Step(2);
                 break;
             case PanelId.Album: ui.ShowCollectiblePanel(); break;
+            case PanelId.Capture: ui.CaptureScreenshot(); break;
+            case PanelId.CaptureAlert: ui.CaptureAlert.SetActive(true); break;
             case PanelId.SeedsClose:
                 ui.MergePanel._mergeItems[0]._button.OnClick.Invoke(); // a seed in the pot: closing would spend it
                 ui.MergePanel.AskClose();
