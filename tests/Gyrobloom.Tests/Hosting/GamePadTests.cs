@@ -1,3 +1,4 @@
+using Gyrobloom.Services;
 using Gyrobloom.Core;
 using Gyrobloom.Engine;
 using Gyrobloom.Engine.UI;
@@ -194,7 +195,7 @@ public class GamePadTests
     [Fact]
     public void Every_panel_is_reached_and_left_with_the_pad_alone()
     {
-        using var g = new GameFixture(videoAvailable: true);
+        using var g = new GameFixture(videoAvailable: true, services: w => w.Services.Add<IScreenCapture>(new KeptPicture()));
         // Two of level 2's missions a good game away and the third one tree away: the next game
         // rises to level 3, which also asks for a rating.
         g.Get<Gyrobloom.Progress.LevelManager>().LevelIndex = 1;
@@ -267,6 +268,12 @@ public class GamePadTests
 
         pad.Press("AlbumButton", PanelId.Album);
         pad.Back(PanelId.Result);
+        // The capture: the panels step aside for the picture, then its confirmation sits under the result's buttons.
+        pad.Press("CaptureButton", PanelId.Capture);
+        g.Until("the capture's confirmation", () => g.Ui.Flow.IsUp(PanelId.CaptureAlert), 300);
+        pad.Visited.Add(PanelId.CaptureAlert);
+        pad.Back(PanelId.Result);
+        Assert.False(g.Ui.Flow.IsUp(PanelId.CaptureAlert));
         pad.Press("MissionButton", PanelId.Missions);
         pad.Back(PanelId.Result);
         pad.Back(PanelId.Missions, wait: 900); // the menu's entry: the missions first
@@ -274,6 +281,17 @@ public class GamePadTests
 
         var missed = PanelFlow.Stack.Select(r => r.Panel).Where(p => p != PanelId.Block && !pad.Visited.Contains(p));
         Assert.Empty(missed);
+    }
+
+    /// <summary>A picture that is always kept.</summary>
+    private sealed class KeptPicture : IScreenCapture
+    {
+        public ScreenShot Take()
+        {
+            var shot = new ScreenShot();
+            shot.Finish("/tmp/Gyrobloom_pad.png");
+            return shot;
+        }
     }
 
     /// <summary>A player with a pad: steers to what it sees, presses, goes back, and notes every panel it faces.</summary>
