@@ -100,6 +100,8 @@ public sealed class DesktopHost : IDisposable
         if (StartNote is { } note) World.Log.Write(note.Level, note.Text);
         World.App.Version = HostCore.VersionOf(typeof(GameScene).Assembly);
         World.Services.Add<IWebOpener>(new XdgWebOpener(World.Log));
+        // The game service is our own, kept beside the save in the data directory.
+        World.Services.Add<IGameService>(new LocalGameService(World.DataDir, ServiceSettings.Of(World).RefuseSignIn, World.Log));
         StartupTrace.Mark("world");
         _fonts = new FontLibrary(World.Log);
         _regularFonts = new FontLibrary(World.Log, bold: false);

@@ -103,8 +103,18 @@ public partial class GameManager
         var top = AddTrunk(score, false);
         SetLevel(wasCleanHit);
         HandleCleanHit(wasCleanHit);
+        // The game service hears of play as it happens, never of a game's end; the guided game's
+        // stops are placed for the player, so it reports nothing.
+        if (_gState == GameState.RUNTIME && !isTutorial)
+        {
+            LvAchievement(level);
+            if (wasCleanHit) _gpgs.ReachCombo(_scoring.Combo);
+        }
         return top;
     }
+
+    /// <summary>The tree has grown to <paramref name="lv"/>: the height achievements and the tallest-tree board.</summary>
+    public void LvAchievement(int lv) => _gpgs.ReachHeight(lv);
 
     public void HandleScore(int score)
     {

@@ -3,6 +3,7 @@ using Gyrobloom.Collectibles;
 using Gyrobloom.Colour;
 using Gyrobloom.I18n;
 using Gyrobloom.Progress;
+using Gyrobloom.Services;
 using Gyrobloom.Shell;
 using Gyrobloom.Skins;
 namespace Gyrobloom.Scene;
@@ -13,7 +14,7 @@ namespace Gyrobloom.Scene;
 /// </summary>
 public sealed class GameContent
 {
-    private GameContent(Palette palette, TrunkSkinList skins, TuningFile tuning, LevelData levels, SoundBank sounds, PageLinks links, LeavesPresetData presets, GameTexts texts, CollectibleCatalogue collectibles)
+    private GameContent(Palette palette, TrunkSkinList skins, TuningFile tuning, LevelData levels, SoundBank sounds, PageLinks links, LeavesPresetData presets, GameTexts texts, CollectibleCatalogue collectibles, GPGSIDs gameIds)
     {
         Palette = palette;
         Skins = skins;
@@ -24,6 +25,7 @@ public sealed class GameContent
         Presets = presets;
         Texts = texts;
         Collectibles = collectibles;
+        GameIds = gameIds;
     }
 
     public Palette Palette { get; }
@@ -46,6 +48,9 @@ public sealed class GameContent
     /// <summary>The collectible catalogue, in the order the saved catch list follows.</summary>
     public CollectibleCatalogue Collectibles { get; }
 
+    /// <summary>The game service's identifiers of the achievements and leaderboards.</summary>
+    public GPGSIDs GameIds { get; }
+
     /// <summary>Reads the content in <paramref name="directory"/>; any fault is a <see cref="ContentException"/> naming the file.</summary>
     public static GameContent Load(string directory, ISkinArt art)
     {
@@ -56,6 +61,6 @@ public sealed class GameContent
         var levels = LevelTable.Load(directory, skins.TrunkSkins.Count);
         var presets = LeavesPresetData.Load(directory, skins.TrunkSkins.Count);
         var collectibles = CollectibleCatalogue.Load(directory, ArtShapes.Ids);
-        return new GameContent(palette, skins, tuning, levels, SoundBank.Load(directory), PageLinks.Load(directory), presets, GameTexts.Load(directory), collectibles);
+        return new GameContent(palette, skins, tuning, levels, SoundBank.Load(directory), PageLinks.Load(directory), presets, GameTexts.Load(directory), collectibles, GPGSIDs.Load(directory));
     }
 }

@@ -76,7 +76,9 @@ public static class GameScene
         Register(services.AddComponent<UAdManager>());
         Register(services.AddComponent<AnalyticsManager>());
         Register(services.AddComponent<NotificationManager>());
-        Register(services.AddComponent<GPGSManager>());
+        var gpgs = services.AddComponent<GPGSManager>();
+        gpgs.ids = content.GameIds;
+        Register(gpgs);
         Register(services.AddComponent<CloudManager>());
         Register(AudioManager.AddTo(services, content.Sounds));
         var lang = services.AddComponent<LanguageManager>();

@@ -62,7 +62,8 @@ public static partial class HudBuilder
         ui.MergePanel._notEnoughGemsPanel = ui.NotEnoughGemsPanel;
         KeepInColumn.PinSides(c);
         // The dialogs dim the gem counter too; the test card and the moment stay above everything.
-        foreach (var dialog in (ReadOnlySpan<GameObject>)[ui._menuPanel.GameObject, ui.creditPanel.GameObject, ui.exitPanel])
+        var gpgs = Need(world.Services.Get<GPGSManager>());
+        foreach (var dialog in (ReadOnlySpan<GameObject>)[ui._menuPanel.GameObject, ui.creditPanel.GameObject, gpgs.leaderboardsScreen, gpgs.achievementsScreen, gpgs.cloudGO, ui.exitPanel])
             dialog.Transform.SetAsLastSibling();
         ads.card.Transform.SetAsLastSibling();
         ads.moment.Transform.SetAsLastSibling();
