@@ -59,7 +59,7 @@ public static partial class HudBuilder
     {
         int count = AchievementNames.Length;
         float top = 180f;
-        float height = top + count * (AchievementRowHeight + AchievementRowGap) + 250f;
+        float height = top + count * (AchievementRowHeight + AchievementRowGap) + 230f;
         var (layer, card) = ServiceDialog("AchievementsPanel", c, new Vector2(900f, height), UiText.Achievements);
         var screen = layer.AddComponent<AchievementsScreen>();
         screen.backs = new Image[count];
@@ -87,7 +87,7 @@ public static partial class HudBuilder
         return layer;
     }
 
-    /// <summary>The two leaderboards one above the other, each with its best entries or a line saying there are none yet.</summary>
+    /// <summary>The two leaderboards one above the other, each a table of its kept places: the entries, then dashes for the places still free.</summary>
     private static GameObject BuildLeaderboards(Transform c, GPGSManager gpgs)
     {
         int boards = BoardNames.Length, entries = LocalGameService.MaxEntries;
@@ -96,21 +96,18 @@ public static partial class HudBuilder
         float height = top + boards * (boardHeight + 40f) + 230f;
         var (layer, card) = ServiceDialog("LeaderboardsPanel", c, new Vector2(900f, height), UiText.Leaderboards);
         var screen = layer.AddComponent<LeaderboardsScreen>();
-        screen.rows = new GameObject[boards][];
+        screen.backs = new Image[boards][];
+        screen.ranks = new Image[boards][];
         screen.scores = new Label[boards][];
         screen.dates = new Label[boards][];
-        screen.empty = new GameObject[boards];
         for (int b = 0; b < boards; b++)
         {
             float y0 = top + b * (boardHeight + 40f);
             var board = Ui.Rect($"Board{b}", card, Top, new Vector2(0f, -(y0 + boardHeight * 0.5f)), new Vector2(ServiceRowWidth, boardHeight));
             var bt = board.Transform;
             Ui.Localize(Fit(Ui.Label(Ui.Rect("Name", bt, Top, new Vector2(0f, -36f), new Vector2(ServiceRowWidth, 64f)), "", 48f, Art.DeepLeaf), 26f), BoardNames[b]);
-            var none = Ui.Rect("Empty", bt, Top, new Vector2(0f, -80f - 2f * (BoardRowHeight + BoardRowGap)), new Vector2(ServiceRowWidth, 2f * BoardRowHeight));
-            Ui.Image(none, Art.Row, 30f);
-            Ui.Localize(Fit(Ui.Label(Ui.Inset("Text", none.Transform, 20f), "", 38f, Art.Ink), 20f), UiText.LeaderboardEmpty);
-            screen.empty[b] = none.GameObject;
-            screen.rows[b] = new GameObject[entries];
+            screen.backs[b] = new Image[entries];
+            screen.ranks[b] = new Image[entries];
             screen.scores[b] = new Label[entries];
             screen.dates[b] = new Label[entries];
             for (int i = 0; i < entries; i++)
@@ -118,15 +115,19 @@ public static partial class HudBuilder
                 float y = 80f + i * (BoardRowHeight + BoardRowGap) + BoardRowHeight * 0.5f;
                 var row = Ui.Rect($"Entry{i}", bt, Top, new Vector2(0f, -y), new Vector2(ServiceRowWidth, BoardRowHeight));
                 var rt = row.Transform;
-                Ui.Image(row, i == 0 ? AlbumCaught : Art.Row, 26f);
+                screen.backs[b][i] = Ui.Image(row, Art.Row, 26f);
                 var disc = Ui.Rect("Rank", rt, new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(60f, 60f));
-                Ui.Image(disc, i == 0 ? Art.DeepLeaf : ShellBlue, sprite: "circle");
+                screen.ranks[b][i] = Ui.Image(disc, LockGrey, sprite: "circle");
                 Ui.Label(Ui.Fill("Number", disc.Transform), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 32f, Art.Paper);
                 screen.scores[b][i] = Fit(Ui.Label(Ui.Rect("Score", rt, new Vector2(0f, 0.5f), new Vector2(260f, 0f), new Vector2(300f, 66f)), "", 46f, Art.Ink, TextAnchor.MiddleLeft), 24f);
                 screen.dates[b][i] = Fit(Ui.Label(Ui.Rect("Date", rt, new Vector2(1f, 0.5f), new Vector2(-170f, 0f), new Vector2(300f, 60f)), "", 32f, Art.Ink, TextAnchor.MiddleRight, bold: false), 18f);
-                screen.rows[b][i] = row.GameObject;
             }
         }
+        screen.bestBack = AlbumCaught;
+        screen.bestRank = Art.DeepLeaf;
+        screen.keptBack = Art.Row;
+        screen.keptRank = ShellBlue;
+        screen.freeRank = LockGrey;
         ServiceClose(card, gpgs.CloseLeaderBoard);
         return layer;
     }
@@ -136,8 +137,8 @@ public static partial class HudBuilder
     {
         var (layer, card) = ServiceDialog("CloudPanel", c, new Vector2(820f, 880f), UiText.CloudSave);
         CardText(card, "Hint", -250f, 150f, UiText.CloudSaveHint, 40f, Art.Ink, 22f);
-        CardButton("SaveButton", card, Top, new Vector2(0f, -440f), new Vector2(620f, 130f), ShellBlue, UiText.SaveToCloud, cloud.CloudSave);
-        CardButton("LoadButton", card, Top, new Vector2(0f, -600f), new Vector2(620f, 130f), ShellBlue, UiText.LoadFromCloud, cloud.CloudLoad);
+        OneLine(CardButton("SaveButton", card, Top, new Vector2(0f, -440f), new Vector2(700f, 130f), ShellBlue, UiText.SaveToCloud, cloud.CloudSave), 26f);
+        OneLine(CardButton("LoadButton", card, Top, new Vector2(0f, -600f), new Vector2(700f, 130f), ShellBlue, UiText.LoadFromCloud, cloud.CloudLoad), 26f);
         ServiceClose(card, gpgs.CloseCloud);
         return layer;
     }

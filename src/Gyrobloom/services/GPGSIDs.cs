@@ -36,7 +36,7 @@ public sealed class GPGSIDs
         string Id(string field)
         {
             string value = o.String(field);
-            if (value.Length == 0 || value.Length > MaxLength) throw o.Fault(field, $"must be 1 to {MaxLength} characters");
+            if (value.Length > MaxLength) throw o.Fault(field, $"must be 1 to {MaxLength} characters");
             foreach (char ch in value)
                 if (!char.IsAsciiLetterOrDigit(ch) && ch is not ('.' or '_' or '-')) throw o.Fault(field, $"may hold only letters, digits, \".\", \"_\" and \"-\", found \"{value}\"");
             if (!seen.Add(value)) throw o.Fault(field, $"\"{value}\" is already the identifier of another entry");

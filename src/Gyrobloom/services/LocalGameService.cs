@@ -243,7 +243,7 @@ public sealed class LocalGameService : IGameService
     internal static byte[] Encode(Dictionary<string, DateTimeOffset> unlocked, Dictionary<string, List<LeaderboardEntry>> boards)
     {
         using var buffer = new MemoryStream(1024);
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             w.WriteStartObject();
             w.WriteNumber("version", 1);

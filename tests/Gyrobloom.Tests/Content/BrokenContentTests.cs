@@ -163,6 +163,14 @@ public class BrokenContentTests
     [InlineData("links.json", "storeHost", "7", "links.json: (top): storeHost: must be a string, found 7")]
     [InlineData("links.json", "twitter", "\"https://x.example\"", "links.json: (top): twitter: is not a known field")]
     [InlineData("links.json", "", NoFile, "links.json: is missing from ")]
+    // gameservice.json
+    [InlineData("gameservice.json", "achievement_limitless", null, "gameservice.json: (top): achievement_limitless: is missing")]
+    [InlineData("gameservice.json", "achievement_limitless", "\"\"", "gameservice.json: (top): achievement_limitless: must not be empty")]
+    [InlineData("gameservice.json", "achievement_10_high", "\"aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa\"", "gameservice.json: (top): achievement_10_high: must be 1 to 100 characters")]
+    [InlineData("gameservice.json", "achievement_10_combo", "\"../../prefs\"", "gameservice.json: (top): achievement_10_combo: may hold only letters, digits")]
+    [InlineData("gameservice.json", "achievement_5_combo", "\"gyrobloom.achievement.3_combo\"", "gameservice.json: (top): achievement_5_combo: \"gyrobloom.achievement.3_combo\" is already the identifier of another entry")]
+    [InlineData("gameservice.json", "achievement_11_combo", "\"x\"", "gameservice.json: (top): achievement_11_combo: is not a known field")]
+    [InlineData("gameservice.json", "", NoFile, "gameservice.json: is missing from ")]
     // presets.json
     [InlineData("presets.json", "presets[1].leaves[2]", "36", "presets.json: presets[1] \"Summer Fields\": leaves[2]: must lie in [0, 35], found 36")]
     [InlineData("presets.json", "presets[1].leaves[2]", "-1", "presets.json: presets[1] \"Summer Fields\": leaves[2]: must lie in [0, 35], found -1")]
