@@ -128,7 +128,7 @@ public enum UiText
     Achievements, Leaderboards, CloudSave, SaveToCloud, LoadFromCloud, CloudSaveHint, AchievementHeightGoal,
     AchievementComboGoal, AchievementUnlocked, Achievement10High, Achievement25High, Achievement50High,
     AchievementHigherThanClouds, AchievementTooTall, AchievementTouchTheSky, AchievementLimitless,
-    Achievement3Combo, Achievement5Combo, Achievement10Combo, TallestTree, SuperComboMaster,
+    Achievement3Combo, Achievement5Combo, Achievement10Combo, TallestTree, SuperComboMaster, AchievementLocked,
 }
 
 /// <summary>The texts that are lists, one entry per error code, collectible type or character.</summary>

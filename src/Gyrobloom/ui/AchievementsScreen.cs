@@ -52,7 +52,7 @@ public sealed class AchievementsScreen : Component
             icons[i].Sprite = when is null ? "lock" : "star";
             states[i].Text = when is { } w
                 ? string.Format(culture, _language.GetText(UiText.AchievementUnlocked), w.ToLocalTime().ToString("d", culture))
-                : _language.GetText(UiText.Locked);
+                : _language.GetText(UiText.AchievementLocked);
         }
     }
 }
