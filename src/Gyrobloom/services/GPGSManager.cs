@@ -81,14 +81,14 @@ public sealed class GPGSManager : Component
     }
 
     /// <summary>The cloud-save button: signs in, then shows the cloud-save entry, or hides it.</summary>
-    public void CheckAnth() => _service.Authenticate(false, ok => cloudGO.SetActive(ok));
+    public void CheckAnth() => _service.Authenticate(true, ok => cloudGO.SetActive(ok));
 
-    public void ShowAchievement() => _service.Authenticate(false, ok =>
+    public void ShowAchievement() => _service.Authenticate(true, ok =>
     {
         if (ok) achievementsScreen.SetActive(true);
     });
 
-    public void ShowLeaderBoard() => _service.Authenticate(false, ok =>
+    public void ShowLeaderBoard() => _service.Authenticate(true, ok =>
     {
         if (ok) leaderboardsScreen.SetActive(true);
     });
