@@ -107,6 +107,8 @@ public sealed class DesktopHost : IDisposable
         World.Services.Add<IScreenCapture>(_capture);
         World.Services.Add<IShareSheet>(new DesktopShareSheet(World.Log, new RaylibClipboard(), _capture.Wrote, DesktopShareSheet.Run));
         World.Services.Add<IPermissions>(new NoPermissionsNeeded());
+        // The game service is our own, kept beside the save in the data directory.
+        World.Services.Add<IGameService>(new LocalGameService(World.DataDir, ServiceSettings.Of(World).RefuseSignIn, World.Log));
         StartupTrace.Mark("world");
         _fonts = new FontLibrary(World.Log);
         _regularFonts = new FontLibrary(World.Log, bold: false);

@@ -103,8 +103,19 @@ public partial class GameManager
         var top = AddTrunk(score, false);
         SetLevel(wasCleanHit);
         HandleCleanHit(wasCleanHit);
+        // The game service hears of play as it happens, never of a game's end: the crown segment
+        // that StopGame scores comes once the failure is handled, and reports nothing. The guided
+        // game's stops are placed for the player, so it reports nothing either.
+        if (_gState == GameState.RUNTIME && !_failHandled && !isTutorial)
+        {
+            LvAchievement(level);
+            if (wasCleanHit) _gpgs.ReachCombo(_scoring.Combo);
+        }
         return top;
     }
+
+    /// <summary>The tree has grown to <paramref name="lv"/>: the height achievements and the tallest-tree board.</summary>
+    public void LvAchievement(int lv) => _gpgs.ReachHeight(lv);
 
     public void HandleScore(int score)
     {

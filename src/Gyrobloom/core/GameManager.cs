@@ -50,6 +50,7 @@ public partial class GameManager : Component
     private UIManager _ui = null!;
     private AudioManager _audio = null!;
     private GameAnalyticManager _analytics = null!;
+    private GPGSManager _gpgs = null!;
     private LanguageManager _language = null!;
 
     // Scene objects (set by the scene).
@@ -127,6 +128,7 @@ public partial class GameManager : Component
         _ui = Need<UIManager>();
         _audio = Need<AudioManager>();
         _analytics = Need<GameAnalyticManager>();
+        _gpgs = Need<GPGSManager>();
         _language = Need<LanguageManager>();
         NeedDisplay();
 

@@ -132,6 +132,11 @@ public enum UiText
     PermissionDenied,
     PermissionGranted,
     CaptureFailed,
+    // The game service: its options buttons, the achievements and leaderboards screens, the cloud-save entry.
+    Achievements, Leaderboards, CloudSave, SaveToCloud, LoadFromCloud, CloudSaveHint, AchievementHeightGoal,
+    AchievementComboGoal, AchievementUnlocked, Achievement10High, Achievement25High, Achievement50High,
+    AchievementHigherThanClouds, AchievementTooTall, AchievementTouchTheSky, AchievementLimitless,
+    Achievement3Combo, Achievement5Combo, Achievement10Combo, TallestTree, SuperComboMaster, AchievementLocked,
 }
 
 /// <summary>The texts that are lists, one entry per error code, collectible type or character.</summary>

@@ -14,7 +14,7 @@ namespace Gyrobloom.Scene;
 /// </summary>
 public sealed class GameContent
 {
-    private GameContent(Palette palette, TrunkSkinList skins, TuningFile tuning, LevelData levels, SoundBank sounds, PageLinks links, LeavesPresetData presets, GameTexts texts, CollectibleCatalogue collectibles, AdSettings ads)
+    private GameContent(Palette palette, TrunkSkinList skins, TuningFile tuning, LevelData levels, SoundBank sounds, PageLinks links, LeavesPresetData presets, GameTexts texts, CollectibleCatalogue collectibles, AdSettings ads, GPGSIDs gameIds)
     {
         Palette = palette;
         Skins = skins;
@@ -26,6 +26,7 @@ public sealed class GameContent
         Texts = texts;
         Collectibles = collectibles;
         Ads = ads;
+        GameIds = gameIds;
     }
 
     public Palette Palette { get; }
@@ -50,6 +51,8 @@ public sealed class GameContent
 
     /// <summary>What the ad network issued for this app.</summary>
     public AdSettings Ads { get; }
+    /// <summary>The game service's identifiers of the achievements and leaderboards.</summary>
+    public GPGSIDs GameIds { get; }
 
     /// <summary>Reads the content in <paramref name="directory"/>; any fault is a <see cref="ContentException"/> naming the file.</summary>
     public static GameContent Load(string directory, ISkinArt art)
@@ -61,6 +64,6 @@ public sealed class GameContent
         var levels = LevelTable.Load(directory, skins.TrunkSkins.Count);
         var presets = LeavesPresetData.Load(directory, skins.TrunkSkins.Count);
         var collectibles = CollectibleCatalogue.Load(directory, ArtShapes.Ids);
-        return new GameContent(palette, skins, tuning, levels, SoundBank.Load(directory), PageLinks.Load(directory), presets, GameTexts.Load(directory), collectibles, AdSettings.Load(directory));
+        return new GameContent(palette, skins, tuning, levels, SoundBank.Load(directory), PageLinks.Load(directory), presets, GameTexts.Load(directory), collectibles, AdSettings.Load(directory), GPGSIDs.Load(directory));
     }
 }

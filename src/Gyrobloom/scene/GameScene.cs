@@ -78,7 +78,9 @@ public static class GameScene
         Register(services.AddComponent<UAdManager>());
         Register(services.AddComponent<GameAnalyticManager>());
         Register(services.AddComponent<LocalPushManager>());
-        Register(services.AddComponent<GPGSManager>());
+        var gpgs = services.AddComponent<GPGSManager>();
+        gpgs.ids = content.GameIds;
+        Register(gpgs);
         Register(services.AddComponent<CloudManager>());
         Register(AudioManager.AddTo(services, content.Sounds));
         var lang = services.AddComponent<LanguageManager>();

@@ -4,6 +4,7 @@ using Gyrobloom.Engine.Animation;
 using Gyrobloom.Engine.UI;
 using Gyrobloom.Core;
 using Gyrobloom.I18n;
+using Gyrobloom.Services;
 using Gyrobloom.Shell;
 
 namespace Gyrobloom.Scene;
@@ -25,7 +26,8 @@ public static partial class HudBuilder
 
         BuildLevelNotice(c, ui);
         BuildCollectibleCard(c, ui);
-        BuildOptions(c, ui);
+        BuildOptions(c, ui, Need(world.Services.Get<GPGSManager>()));
+        BuildGameService(c, world);
         BuildPause(c, ui);
         BuildSoundNotice(c, ui);
         BuildGemCard(c, ui);
@@ -105,7 +107,7 @@ public static partial class HudBuilder
         toggle.GetComponent<SwitchLook>()!.onShowsOff = false;
     }
 
-    private static void BuildOptions(Transform c, UIManager ui)
+    private static void BuildOptions(Transform c, UIManager ui, GPGSManager gpgs)
     {
         var menu = MenuLayer("OptionsMenu", c);
         var card = Card(menu.GetComponent<RectTransform>()!, new Vector2(880f, 1630f));
@@ -123,12 +125,18 @@ public static partial class HudBuilder
         var langLabel = Fit(langButton.Transform.Find("Caption")!.GameObject.GetComponent<Label>()!, 24f);
         langLabel.GameObject.AddComponent<LanguageNameLabel>();
 
-        CardButton("HowToPlayButton", t, Top, new Vector2(0f, -720f), new Vector2(720f, 120f), Art.DeepLeaf, UiText.HowToPlay, ui.StartTutorial);
-        CardButton("CreditsButton", t, Top, new Vector2(0f, -865f), new Vector2(720f, 120f), ShellBlue, UiText.Credits, ui.ShowCredits);
-        // The page links, each shown only with a real address, stacked below the credits.
+        // Two short captions share a row; each keeps to one line, shrinking rather than wrapping.
+        OneLine(CardButton("HowToPlayButton", t, Top, new Vector2(-185f, -720f), new Vector2(350f, 120f), Art.DeepLeaf, UiText.HowToPlay, ui.StartTutorial, 44f), 26f);
+        OneLine(CardButton("CreditsButton", t, Top, new Vector2(185f, -720f), new Vector2(350f, 120f), ShellBlue, UiText.Credits, ui.ShowCredits, 44f), 26f);
+        // The game service's screens, and the cloud-save entry a sign-in opens: long words in some
+        // languages, so each has a whole row.
+        CardButton("AchievementsButton", t, Top, new Vector2(0f, -865f), new Vector2(720f, 120f), ShellBlue, UiText.Achievements, gpgs.ShowAchievement);
+        CardButton("LeaderboardsButton", t, Top, new Vector2(0f, -1010f), new Vector2(720f, 120f), ShellBlue, UiText.Leaderboards, gpgs.ShowLeaderBoard);
+        CardButton("CloudSaveButton", t, Top, new Vector2(0f, -1155f), new Vector2(720f, 120f), ShellBlue, UiText.CloudSave, gpgs.CheckAnth);
+        // The page links, each shown only with a real address, stacked below the cloud save.
         var links = menu.GameObject.AddComponent<PageLinkButtons>();
         links.card = card;
-        links.top = 925f;
+        links.top = 1215f;
         links.rate = CardButton("RateButton", t, Top, new Vector2(0f, -1010f), new Vector2(720f, 120f), ShellBlue, UiText.RateGame, ui.ShowMarket);
         links.studio = CardButton("StudioButton", t, Top, new Vector2(0f, -1155f), new Vector2(720f, 120f), ShellBlue, UiText.Studio, ui.ShowStudioPage);
         // Two brand names, the same in every language.

@@ -64,7 +64,8 @@ public static partial class HudBuilder
         KeepInColumn.PinSides(c);
         // The dialogs dim the gem counter too; the test card and the moment stay above everything.
         // The gems' card opens over the not-enough-gems panel and the store (its video pays it), so it lies above them.
-        foreach (var dialog in (ReadOnlySpan<GameObject>)[ui.resultMenu.GameObject, ui._menuPanel.GameObject, ui.creditPanel.GameObject, ui.exitPanel])
+        var gpgs = Need(world.Services.Get<GPGSManager>());
+        foreach (var dialog in (ReadOnlySpan<GameObject>)[ui.resultMenu.GameObject, ui._menuPanel.GameObject, ui.creditPanel.GameObject, gpgs.leaderboardsScreen, gpgs.achievementsScreen, gpgs.cloudGO, ui.exitPanel])
             dialog.Transform.SetAsLastSibling();
         ads.card.Transform.SetAsLastSibling();
         ads.moment.Transform.SetAsLastSibling();

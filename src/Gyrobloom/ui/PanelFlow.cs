@@ -12,6 +12,10 @@ public enum PanelId
     Quit,
     Pause,
     Credits,
+    /// <summary>The game service's cloud-save entry, its achievements and its leaderboards, over the options menu.</summary>
+    GameCloud,
+    Achievements,
+    Leaderboards,
     Options,
     GemCard,
     LeafPicker,
@@ -71,6 +75,9 @@ public sealed class PanelFlow
         new(PanelId.Quit, ui => ui.exitPanel.ActiveSelf, ui => ui.exitPanel),
         new(PanelId.Pause, ui => ui.pausePanel.ActiveSelf, ui => ui.pausePanel, HoldsTaps: true),
         new(PanelId.Credits, ui => ui.creditPanel.isOpen, ui => ui.creditPanel.GameObject),
+        new(PanelId.GameCloud, ui => ui.GameService.cloudGO.ActiveSelf, ui => ui.GameService.cloudGO),
+        new(PanelId.Achievements, ui => ui.GameService.achievementsScreen.ActiveSelf, ui => ui.GameService.achievementsScreen),
+        new(PanelId.Leaderboards, ui => ui.GameService.leaderboardsScreen.ActiveSelf, ui => ui.GameService.leaderboardsScreen),
         new(PanelId.Options, ui => ui._menuPanel.isOpen, ui => ui._menuPanel.GameObject),
         new(PanelId.GemCard, ui => ui.resultMenu.getPresent, ui => ui.resultMenu.GameObject),
         new(PanelId.LeafPicker, ui => ui.LeafPicker is { } p && p.GameObject.ActiveInHierarchy, ui => ui.LeafPicker?.GameObject),
@@ -95,6 +102,8 @@ public sealed class PanelFlow
         new(PanelId.CaptureAlert, ui => ui.CaptureAlert.ActiveSelf, ui => ui.CaptureAlert),
     ];
 
+    private const string ServiceWhy = "the game service's screens stand over the options menu: Esc closes the one on top first, not the menu under it, nor asks to quit over it";
+
     /// <summary>The back key on the result screens, first match wins.</summary>
     public static readonly BackRule[] EndBack =
     [
@@ -105,6 +114,9 @@ public sealed class PanelFlow
         new(PanelId.RateUs, ui => ui.CloseRateUsPanel(), RuleKind.Desktop, "the key declines the rating and the chain goes on"),
         new(PanelId.Album, ui => ui.CloseCollectiblePanel()),
         new(PanelId.Quit, ui => ui.exitPanel.SetActive(false)),
+        new(PanelId.GameCloud, ui => ui.GameService.CloseCloud(), RuleKind.Desktop, ServiceWhy),
+        new(PanelId.Achievements, ui => ui.GameService.CloseAchievement(), RuleKind.Desktop, ServiceWhy),
+        new(PanelId.Leaderboards, ui => ui.GameService.CloseLeaderBoard(), RuleKind.Desktop, ServiceWhy),
         new(PanelId.Options, ui => ui.BackOnOptions()),
         new(PanelId.Capture, static _ => { }, RuleKind.Desktop,
             "the picture is on its way with the result's panels put aside: the key waits, so the screen is never left half hidden or a late answer shown over the menu"),
@@ -125,6 +137,9 @@ public sealed class PanelFlow
         new(PanelId.Seeds, ui => ui.MergePanel.AskClose(), RuleKind.Desktop, "Esc leaves the seed panel once its list is closed, asking first when the pots hold seeds"),
         new(PanelId.Level, ui => ui.CloseLevelPanel(), RuleKind.Desktop, "a level gained before a retry is shown on the menu"),
         new(PanelId.Quit, ui => ui.exitPanel.SetActive(false)),
+        new(PanelId.GameCloud, ui => ui.GameService.CloseCloud(), RuleKind.Desktop, ServiceWhy),
+        new(PanelId.Achievements, ui => ui.GameService.CloseAchievement(), RuleKind.Desktop, ServiceWhy),
+        new(PanelId.Leaderboards, ui => ui.GameService.CloseLeaderBoard(), RuleKind.Desktop, ServiceWhy),
         new(PanelId.Options, ui => ui.BackOnOptions(), RuleKind.Desktop, "Esc closes the top dialog first: the credits, then the options"),
         new(PanelId.LeafPicker, ui => ui.LeafPicker!.ClosePanel(), RuleKind.Desktop, "Esc closes the leaf picker before it asks to quit"),
         new(PanelId.Always, ui => ui.exitPanel.SetActive(true)),

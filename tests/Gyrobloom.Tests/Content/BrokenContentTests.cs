@@ -171,6 +171,14 @@ public class BrokenContentTests
     [InlineData("ads.json", "appKey", null, "ads.json: (top): appKey: is missing")]
     [InlineData("ads.json", "offerwallKey", "\"00000000\"", "ads.json: (top): offerwallKey: is not a known field")]
     [InlineData("ads.json", "", NoFile, "ads.json: is missing from ")]
+    // gameservice.json
+    [InlineData("gameservice.json", "achievement_limitless", null, "gameservice.json: (top): achievement_limitless: is missing")]
+    [InlineData("gameservice.json", "achievement_limitless", "\"\"", "gameservice.json: (top): achievement_limitless: must not be empty")]
+    [InlineData("gameservice.json", "achievement_10_high", "\"aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa\"", "gameservice.json: (top): achievement_10_high: must be 1 to 100 characters")]
+    [InlineData("gameservice.json", "achievement_10_combo", "\"../../prefs\"", "gameservice.json: (top): achievement_10_combo: may hold only letters, digits")]
+    [InlineData("gameservice.json", "achievement_5_combo", "\"gyrobloom.achievement.3_combo\"", "gameservice.json: (top): achievement_5_combo: \"gyrobloom.achievement.3_combo\" is already the identifier of another entry")]
+    [InlineData("gameservice.json", "achievement_11_combo", "\"x\"", "gameservice.json: (top): achievement_11_combo: is not a known field")]
+    [InlineData("gameservice.json", "", NoFile, "gameservice.json: is missing from ")]
     // presets.json
     [InlineData("presets.json", "presets[1].leaves[2]", "36", "presets.json: presets[1] \"Summer Fields\": leaves[2]: must lie in [0, 35], found 36")]
     [InlineData("presets.json", "presets[1].leaves[2]", "-1", "presets.json: presets[1] \"Summer Fields\": leaves[2]: must lie in [0, 35], found -1")]

@@ -211,6 +211,12 @@ public class GamePadTests
         pad.Press("OptionsButton", PanelId.Options);
         pad.Press("CreditsButton", PanelId.Credits);
         pad.Back(PanelId.Options);
+        pad.Press("AchievementsButton", PanelId.Achievements);
+        pad.Back(PanelId.Options);
+        pad.Press("LeaderboardsButton", PanelId.Leaderboards);
+        pad.Back(PanelId.Options);
+        pad.Press("CloudSaveButton", PanelId.GameCloud);
+        pad.Back(PanelId.Options);
         pad.Back(PanelId.Start);
 
         pad.Press("InventoryTab", PanelId.Start);

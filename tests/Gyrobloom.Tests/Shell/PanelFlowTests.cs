@@ -100,6 +100,9 @@ public class PanelFlowTests
             case PanelId.RateUs: ui.ShowRateUsPanel(); break;
             case PanelId.Quit: ui.exitPanel.SetActive(true); break;
             case PanelId.Options: ui.ShowOptions(); break;
+            case PanelId.GameCloud: ui.GameService.CheckAnth(); break;
+            case PanelId.Achievements: ui.GameService.ShowAchievement(); break;
+            case PanelId.Leaderboards: ui.GameService.ShowLeaderBoard(); break;
             case PanelId.Block: g.Game.blockPanel.SetActive(true); break;
             case PanelId.Store: ui.ShowStorePanel(); break;
             case PanelId.NotEnoughGems: ui.ShowNotEnoughGems(5); break;

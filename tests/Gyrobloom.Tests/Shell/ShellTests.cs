@@ -191,8 +191,8 @@ public class ShellTests
         string[] links = ["RateButton", "StudioButton", "FacebookButton", "InstagramButton"];
         Assert.Equal(shown, links.Where(n => card.Find(n)!.GameObject.ActiveSelf));
 
-        // From the credits to the close button, every row follows the last with less than a row's height between.
-        var rows = new[] { "CreditsButton" }.Concat(shown).Append("CloseButton")
+        // From the cloud save (the last fixed row) to the close button, every row follows the last with less than a row's height between.
+        var rows = new[] { "CloudSaveButton" }.Concat(shown).Append("CloseButton")
             .Select(n => card.Find(n)!.GameObject.GetComponent<RectTransform>()!.GetScreenRect())
             .GroupBy(r => MathF.Round(r.Center.Y)).Select(row => row.First()).OrderBy(r => r.Y).ToList();
         float rowHeight = rows[0].Height;
