@@ -21,6 +21,12 @@ public sealed class DesktopOptions
     public bool AutoPlayFinish { get; set; }
     /// <summary>Auto-play this many games in a row, through every panel after each.</summary>
     public int? AutoPlayGames { get; set; }
+
+    // The installed build.
+    /// <summary>Print the version and stop.</summary>
+    public bool Version { get; set; }
+    /// <summary>Draw the game's icon at the desktop's sizes into this folder and stop.</summary>
+    public string? RenderIcon { get; set; }
 }
 
 /// <summary>The game's command line. Mistakes get one clear line and the usage, never a stack trace.</summary>
@@ -29,8 +35,9 @@ public static class CommandLine
     public const string Usage =
         """
         usage: gyrobloom [options]
-          --data-dir DIR      keep settings, the save file and the log in DIR
-                              (default: $XDG_DATA_HOME/gyrobloom or ~/.local/share/gyrobloom)
+          --data-dir DIR      keep settings, the save file and the log in DIR (default: on Linux
+                              $XDG_DATA_HOME/gyrobloom or ~/.local/share/gyrobloom, on Windows
+                              %APPDATA%\Gyrobloom, on macOS ~/Library/Application Support/Gyrobloom)
           --seed N            seed the random draws, to replay a run
           --windowed          open in a window (the default)
           --fullscreen        open full screen (F11 toggles while playing)
@@ -40,6 +47,7 @@ public static class CommandLine
           --content-dir DIR   read the content files (levels, skins, tuning ...) from DIR,
                               to try a change without a build
           --help              show this text
+          --version           print the version
 
         aids for testing:
           --frames N          quit cleanly after N frames
@@ -48,6 +56,9 @@ public static class CommandLine
           --autoplay-finish   after the auto-play height, miss on purpose so that the game ends
           --autoplay-games N  with --autoplay: play N games in a row, pressing through the
                               missions, level-up and result screens after each (ends each game)
+
+        for packaging:
+          --render-icon DIR   draw the icon at 16 to 512 pixels into DIR/NxN/apps/ and quit
         """;
 
     /// <summary>Parses the arguments; on a mistake returns null and the one-line reason.</summary>
@@ -116,11 +127,17 @@ public static class CommandLine
                     if (!TryInt(Value(), 0, out int skin)) { error = "--skin needs a skin number (0 or more)"; return null; }
                     o.Skin = skin;
                     break;
+                // The installed build.
+                case "--version": o.Version = true; break;
+                case "--render-icon":
+                    o.RenderIcon = Value();
+                    if (string.IsNullOrWhiteSpace(o.RenderIcon)) { error = "--render-icon needs a folder"; return null; }
+                    break;
                 default:
                     error = $"unknown option '{args[i]}'";
                     return null;
             }
-            if (inlineValue is not null && a is "--help" or "--windowed" or "--fullscreen" or "--autoplay-finish")
+            if (inlineValue is not null && a is "--help" or "--windowed" or "--fullscreen" or "--autoplay-finish" or "--version")
             {
                 error = $"option {a} takes no value";
                 return null;
