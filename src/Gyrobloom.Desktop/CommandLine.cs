@@ -27,6 +27,11 @@ public sealed class DesktopOptions
     public string? PadScriptFile { get; set; }
     /// <summary>The script, once read and checked.</summary>
     public PadScript? PadScript { get; set; }
+    // The installed build.
+    /// <summary>Print the version and stop.</summary>
+    public bool Version { get; set; }
+    /// <summary>Draw the game's icon at the desktop's sizes into this folder and stop.</summary>
+    public string? RenderIcon { get; set; }
 }
 
 /// <summary>The game's command line. Mistakes get one clear line and the usage, never a stack trace.</summary>
@@ -35,8 +40,9 @@ public static class CommandLine
     public const string Usage =
         """
         usage: gyrobloom [options]
-          --data-dir DIR      keep settings, the save file and the log in DIR
-                              (default: $XDG_DATA_HOME/gyrobloom or ~/.local/share/gyrobloom)
+          --data-dir DIR      keep settings, the save file and the log in DIR (default: on Linux
+                              $XDG_DATA_HOME/gyrobloom or ~/.local/share/gyrobloom, on Windows
+                              %APPDATA%\Gyrobloom, on macOS ~/Library/Application Support/Gyrobloom)
           --seed N            seed the random draws, to replay a run
           --windowed          open in a window (the default)
           --fullscreen        open full screen (F11 toggles while playing)
@@ -46,6 +52,7 @@ public static class CommandLine
           --content-dir DIR   read the content files (levels, skins, tuning ...) from DIR,
                               to try a change without a build
           --help              show this text
+          --version           print the version
 
         aids for testing:
           --frames N          quit cleanly after N frames
@@ -60,6 +67,9 @@ public static class CommandLine
                               BUTTON: south east west north up down left right start select lb rb;
                               AXIS: leftx lefty rightx righty (down and right positive);
                               a line may end with "pad N" (1-4); # starts a comment
+
+        for packaging:
+          --render-icon DIR   draw the icon at 16 to 512 pixels into DIR/NxN/apps/ and quit
         """;
 
     /// <summary>Parses the arguments; on a mistake returns null and the one-line reason.</summary>
@@ -133,11 +143,17 @@ public static class CommandLine
                     o.PadScriptFile = Value();
                     if (string.IsNullOrWhiteSpace(o.PadScriptFile)) { error = "--pad-script needs a file name"; return null; }
                     break;
+                // The installed build.
+                case "--version": o.Version = true; break;
+                case "--render-icon":
+                    o.RenderIcon = Value();
+                    if (string.IsNullOrWhiteSpace(o.RenderIcon)) { error = "--render-icon needs a folder"; return null; }
+                    break;
                 default:
                     error = $"unknown option '{args[i]}'";
                     return null;
             }
-            if (inlineValue is not null && a is "--help" or "--windowed" or "--fullscreen" or "--autoplay-finish")
+            if (inlineValue is not null && a is "--help" or "--windowed" or "--fullscreen" or "--autoplay-finish" or "--version")
             {
                 error = $"option {a} takes no value";
                 return null;

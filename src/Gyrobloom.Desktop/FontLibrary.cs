@@ -9,7 +9,8 @@ namespace Gyrobloom.Desktop;
 
 /// <summary>
 /// Fonts for every script the game writes. Latin, Cyrillic and symbols come from one face, Hangul,
-/// kana and Han from a CJK face; both are found with fontconfig. Only the glyphs that texts
+/// kana and Han from CJK faces (one for all three where fontconfig finds them, one per script on
+/// Windows: see <see cref="FontSources"/>). Only the glyphs that texts
 /// actually use are rasterised, and the atlas is rebuilt between frames when new ones appear.
 ///
 /// Sizes are em sizes, as a label's font size means: every face draws its em that many pixels
@@ -24,6 +25,7 @@ public sealed unsafe class FontLibrary : IDisposable
     private sealed class Face
     {
         public required string Label;
+        public required string Key;
         public byte[]? Data;
         public Font Font;
         public bool Loaded;   // our own atlas, to unload
@@ -38,12 +40,14 @@ public sealed unsafe class FontLibrary : IDisposable
         public Task? Early; // the first letters, rasterised off the window's thread
     }
 
-    private readonly Face _latin = new() { Label = "Latin" };
-    private readonly Face _cjk = new() { Label = "CJK" };
+    private readonly Face _latin;
+    // Each CJK script's face once read (scripts that share a face share the object); every face for the loops below.
+    private readonly Face?[] _scriptFaces = new Face?[4];
+    private readonly List<Face> _faces = new();
     private readonly Logger _log;
     private readonly float _baseline;
-    private readonly string _cjkPattern;
-    private bool _warnedCjk, _triedCjk;
+    private readonly bool _bold;
+    private readonly bool[] _warned = new bool[4];
 
     /// <summary>Height of a line box in ems: the Latin face's ascent plus descent.</summary>
     public float LineHeight { get; }
@@ -51,13 +55,11 @@ public sealed unsafe class FontLibrary : IDisposable
     public FontLibrary(Logger log, bool bold = true)
     {
         _log = log;
-        _latin.Data = LoadFace(bold ? "sans-serif:bold:lang=en" : "sans-serif:lang=en", "Latin and Cyrillic");
-        _cjkPattern = bold ? "sans-serif:bold:lang=ko" : "sans-serif:lang=ko";
-        if (_latin.Data is null)
-        {
-            LoadCjk();
-            if (_cjk.Data is not null) _latin.Data = _cjk.Data;
-        }
+        _bold = bold;
+        _latin = new Face { Label = "Latin", Key = FontSources.Key(Script.Latin, bold) };
+        _faces.Add(_latin);
+        _latin.Data = LoadFace(_latin.Key, FontSources.Describe(Script.Latin), out _);
+        if (_latin.Data is null && CjkFace(Script.Han).Data is { } cjk) _latin.Data = cjk;
         if (_latin.Data is not null && FontCollection.TryReadMetrics(_latin.Data, out var lm)) _latin.Metrics = lm;
         var m = _latin.Metrics;
         LineHeight = MathF.Max(m.Height, 1f);
@@ -78,11 +80,11 @@ public sealed unsafe class FontLibrary : IDisposable
     }
 
     // The CJK faces are large (some 20 MB each) and read only when a text first needs them.
-    private static readonly string[] s_patterns = ["sans-serif:bold:lang=en", "sans-serif:lang=en"];
+    private static readonly string[] s_patterns = [FontSources.Key(Script.Latin, true), FontSources.Key(Script.Latin, false)];
     private static readonly Dictionary<string, Task<FaceFile>> s_pending = new();
 
-    /// <summary>A face found and read, or why not: no file (Path null) or a read error (Problem).</summary>
-    private readonly record struct FaceFile(byte[]? Data, string? Path, string? Problem);
+    /// <summary>A face found and read (with its own name), or why not: no file (Path null; Looked says where it was looked for) or a read error (Problem).</summary>
+    private readonly record struct FaceFile(byte[]? Data, string? Path, string? Problem, string? Name, string Looked);
 
     /// <summary>
     /// Starts finding and reading every face in the background, so that fontconfig and the font
@@ -95,59 +97,41 @@ public sealed unsafe class FontLibrary : IDisposable
                 if (!s_pending.ContainsKey(p)) s_pending[p] = Task.Run(() => ReadFace(p));
     }
 
-    /// <summary>Finds a font file with fontconfig; returns its bytes as a single-face font.</summary>
-    private byte[]? LoadFace(string pattern, string? what)
+    /// <summary>Finds a script's face; returns its bytes as a single-face font, and logs which face it is.</summary>
+    private byte[]? LoadFace(string key, string what, out string looked)
     {
         Task<FaceFile>? task;
-        lock (s_pending) s_pending.Remove(pattern, out task);
-        var face = task is not null ? task.GetAwaiter().GetResult() : ReadFace(pattern);
+        lock (s_pending) s_pending.Remove(key, out task);
+        var face = task is not null ? task.GetAwaiter().GetResult() : ReadFace(key);
+        looked = face.Looked;
         if (face.Problem is not null) _log.Write(LogLevel.Warning, $"cannot read font {face.Path}: {face.Problem}");
-        else if (face.Data is null && what is not null) _log.Write(LogLevel.Warning, $"no font found for {what} text (fontconfig pattern '{pattern}'); using the built-in font");
+        else if (face.Data is not null) _log.Write(LogLevel.Info, $"font for {what} text: {face.Name ?? "a face without a name"} ({face.Path})");
+        else if (_latin.Key == key) _log.Write(LogLevel.Warning, $"no font found for {what} text ({face.Looked}); using the built-in font");
         return face.Data;
     }
 
     /// <summary>Several times the largest face collections (the CJK ones are some 20 to 30 MB).</summary>
     private const long MaxFaceFileBytes = 256 << 20;
 
-    private static FaceFile ReadFace(string pattern)
+    private static FaceFile ReadFace(string key)
     {
-        var (path, index) = FcMatch(pattern);
-        if (path is null) return default;
+        var at = FontSources.Find(key, out string looked);
+        if (at.Path is not { } path) return new FaceFile(null, null, null, null, looked);
         try
         {
-            return RegularFile.TryReadAll(path, MaxFaceFileBytes, out byte[] bytes, out string problem) switch
+            switch (RegularFile.TryReadAll(path, MaxFaceFileBytes, out byte[] bytes, out string problem))
             {
-                StoredRead.Missing => default,
-                StoredRead.Read => new FaceFile(FontCollection.ExtractFace(bytes, index), path, null),
-                _ => new FaceFile(null, path, problem),
-            };
+                case StoredRead.Missing: return new FaceFile(null, null, null, null, looked);
+                case StoredRead.Read:
+                    int index = at.FaceName is { } name ? FontCollection.FindFace(bytes, name) ?? at.Index : at.Index;
+                    var face = FontCollection.ExtractFace(bytes, index);
+                    return new FaceFile(face, path, null, FontCollection.FaceName(face), looked);
+                default: return new FaceFile(null, path, problem, null, looked);
+            }
         }
         catch (Exception e) when (e is InvalidDataException or ArgumentException)
         {
-            return new FaceFile(null, path, e.Message);
-        }
-    }
-
-    private static (string? path, int index) FcMatch(string pattern)
-    {
-        try
-        {
-            var psi = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            psi.ArgumentList.Add("-f");
-            psi.ArgumentList.Add("%{file}\n%{index}\n");
-            psi.ArgumentList.Add(pattern);
-            using var p = Process.Start(psi);
-            if (p is null) return (null, 0);
-            string output = p.StandardOutput.ReadToEnd();
-            p.WaitForExit(5000);
-            var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            if (lines.Length == 0) return (null, 0);
-            int index = lines.Length > 1 && int.TryParse(lines[1], out int i) ? i : 0;
-            return (lines[0], index);
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            return (null, 0);
+            return new FaceFile(null, path, e.Message, null, looked);
         }
     }
 
@@ -155,26 +139,37 @@ public sealed unsafe class FontLibrary : IDisposable
 
     private Face FaceFor(int cp)
     {
-        if (IsCjk(cp))
-        {
-            LoadCjk();
-            if (_cjk.Data is not null) return _cjk;
-            if (!_warnedCjk)
-            {
-                _warnedCjk = true;
-                _log.Write(LogLevel.Warning, "no font for Korean, Japanese or Chinese text; install fonts-noto-cjk. Those letters will not show.");
-            }
-        }
-        return _latin;
+        if (!IsCjk(cp)) return _latin;
+        var script = FontSources.ScriptOf(cp);
+        if (script == Script.Latin) script = Script.Han;
+        var face = CjkFace(script);
+        return face.Data is not null ? face : _latin;
     }
 
-    /// <summary>Reads the CJK face the first time a text needs it.</summary>
-    private void LoadCjk()
+    /// <summary>Reads a CJK script's face the first time a text needs it (once for scripts that share one), warning once when there is none.</summary>
+    private Face CjkFace(Script script)
     {
-        if (_triedCjk) return;
-        _triedCjk = true;
-        _cjk.Data = LoadFace(_cjkPattern, null);
-        if (_cjk.Data is not null && FontCollection.TryReadMetrics(_cjk.Data, out var cm)) _cjk.Metrics = cm;
+        if (_scriptFaces[(int)script] is { } known) return known;
+        string key = FontSources.Key(script, _bold);
+        var face = _faces.Find(f => f.Key == key);
+        string looked = "";
+        if (face is null)
+        {
+            face = new Face { Label = FontSources.Describe(script), Key = key };
+            face.Data = LoadFace(key, face.Label, out looked);
+            if (face.Data is not null && FontCollection.TryReadMetrics(face.Data, out var cm)) face.Metrics = cm;
+            _faces.Add(face);
+        }
+        _scriptFaces[(int)script] = face;
+        int warning = OperatingSystem.IsWindows() ? (int)script : 0; // fontconfig's one CJK face: one warning for all three
+        if (face.Data is null && !_warned[warning])
+        {
+            _warned[warning] = true;
+            _log.Write(LogLevel.Warning, OperatingSystem.IsWindows()
+                ? $"no font found for {FontSources.Describe(script)} text ({looked}); those letters will not show"
+                : "no font for Korean, Japanese or Chinese text; install fonts-noto-cjk. Those letters will not show.");
+        }
+        return face;
     }
 
     /// <summary>
@@ -183,7 +178,7 @@ public sealed unsafe class FontLibrary : IDisposable
     /// </summary>
     public void RasteriseWanted()
     {
-        foreach (var f in (ReadOnlySpan<Face>)[_latin, _cjk])
+        foreach (var f in _faces)
         {
             if (f.Data is not { } data || f.Wanted.Count == 0) continue;
             if (f.Early is { } early) { f.Early = null; early.GetAwaiter().GetResult(); }
@@ -208,8 +203,7 @@ public sealed unsafe class FontLibrary : IDisposable
     /// <summary>Rebuilds atlases that gained letters. Call between frames, with a GL context.</summary>
     public void Refresh()
     {
-        Rebuild(_latin);
-        if (_cjk != _latin) Rebuild(_cjk);
+        foreach (var f in _faces) Rebuild(f);
     }
 
     private void Rebuild(Face f)
@@ -410,7 +404,7 @@ public sealed unsafe class FontLibrary : IDisposable
     public void DrawLine(ReadOnlySpan<char> text, Vector2 pos, float size, Color color)
     {
         var filter = GlyphFilter ?? TextureFilter.Trilinear;
-        foreach (var face in (ReadOnlySpan<Face>)[_latin, _cjk])
+        foreach (var face in _faces)
             if (face.Loaded && face.Filter != filter) { Rlgl.DrawRenderBatchActive(); Raylib.SetTextureFilter(face.Font.Texture, filter); face.Filter = filter; }
         float x = pos.X;
         float baseline = pos.Y + _baseline * size;
@@ -435,7 +429,7 @@ public sealed unsafe class FontLibrary : IDisposable
 
     public void Dispose()
     {
-        foreach (var f in (ReadOnlySpan<Face>)[_latin, _cjk])
+        foreach (var f in _faces)
         {
             if (f.Early is { } early) { f.Early = null; early.GetAwaiter().GetResult(); }
             if (f.Loaded) UnloadAtlas(f);
@@ -498,6 +492,51 @@ public static class FontCollection
         if (upm <= 0 || ascender - descender <= 0) return false;
         metrics = new FontMetrics(ascender / (float)upm, -descender / (float)upm, gap / (float)upm);
         return true;
+    }
+
+    /// <summary>The face's full name (the name table's entry 4), Windows' English entry first; null when it has none.</summary>
+    public static string? FaceName(byte[] face) => FullName(face, 0);
+
+    /// <summary>The index of the face in a collection whose full name is <paramref name="name"/> (any case); null when none is, or the file holds one face.</summary>
+    public static int? FindFace(byte[] file, string name)
+    {
+        if (file.Length < 12 || Encoding.ASCII.GetString(file, 0, 4) != "ttcf") return null;
+        int count = (int)Math.Min(ReadU32(file, 8), 256);
+        for (int i = 0; i < count && 12 + 4 * i + 4 <= file.Length; i++)
+            if (string.Equals(FullName(file, (int)ReadU32(file, 12 + 4 * i)), name, StringComparison.OrdinalIgnoreCase)) return i;
+        return null;
+    }
+
+    private static string? FullName(byte[] b, int dir)
+    {
+        if (dir < 0 || dir + 12 > b.Length) return null;
+        int tables = (b[dir + 4] << 8) | b[dir + 5];
+        for (int i = 0; i < tables; i++)
+        {
+            int rec = dir + 12 + 16 * i;
+            if (rec + 16 > b.Length) return null;
+            if (Encoding.ASCII.GetString(b, rec, 4) != "name") continue;
+            long table = ReadU32(b, rec + 8);
+            if (table + 6 > b.Length) return null;
+            int t = (int)table;
+            int count = (b[t + 2] << 8) | b[t + 3], strings = t + ((b[t + 4] << 8) | b[t + 5]);
+            string? best = null;
+            int bestRank = int.MaxValue;
+            for (int r = 0; r < count; r++)
+            {
+                int e = t + 6 + 12 * r;
+                if (e + 12 > b.Length) break;
+                int platform = (b[e] << 8) | b[e + 1], language = (b[e + 4] << 8) | b[e + 5], id = (b[e + 6] << 8) | b[e + 7];
+                int length = (b[e + 8] << 8) | b[e + 9], offset = (b[e + 10] << 8) | b[e + 11];
+                if (id != 4 || strings + offset + length > b.Length) continue;
+                int rank = platform == 3 ? (language == 0x409 ? 0 : 1) : platform == 1 ? 2 : 3;
+                if (rank >= bestRank || rank == 3) continue;
+                bestRank = rank;
+                best = platform == 3 ? Encoding.BigEndianUnicode.GetString(b, strings + offset, length) : Encoding.Latin1.GetString(b, strings + offset, length);
+            }
+            return best;
+        }
+        return null;
     }
 
     private static uint ReadU32(byte[] b, int at) => (uint)(b[at] << 24 | b[at + 1] << 16 | b[at + 2] << 8 | b[at + 3]);

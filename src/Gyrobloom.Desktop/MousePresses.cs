@@ -13,6 +13,8 @@ namespace Gyrobloom.Desktop;
 /// library's own symbol table, and our callback is put in front of raylib's, which it calls on.
 /// Every address is checked against an exported one first; where anything does not match (a
 /// stripped or different library, another system) nothing is changed and frames are sampled as before.
+/// raylib's Windows library keeps no symbol table, so there a mouse hook on the window's thread
+/// counts the button-down messages as GLFW takes them from the queue; the macOS one is not read yet.
 /// </summary>
 internal static unsafe class MousePresses
 {
@@ -43,7 +45,8 @@ internal static unsafe class MousePresses
 
     private static string? Install()
     {
-        if (!OperatingSystem.IsLinux()) return "press events are read on Linux only";
+        if (OperatingSystem.IsWindows()) return InstallWindowsHook();
+        if (!OperatingSystem.IsLinux()) return "press events are read on Linux and Windows only";
         string? path = LoadedLibraryPath("libraylib.so");
         if (path is null) return "raylib's library was not found among the loaded ones";
         Dictionary<string, ulong> symbols;
@@ -92,6 +95,33 @@ internal static unsafe class MousePresses
         if (button == LeftButton && action == Press) s_left++;
         s_raylibCallback(window, button, action, mods);
     }
+
+    private const int MouseHook = 7;         // WH_MOUSE: this thread's mouse messages
+    private const int HookAction = 0;        // HC_ACTION: the message is taken from the queue (not a peek)
+    private const nint LeftButtonDown = 0x0201; // WM_LBUTTONDOWN
+
+    private static string? InstallWindowsHook()
+    {
+        if (SetWindowsHookExW(MouseHook, &OnWindowsMouse, 0, GetCurrentThreadId()) == 0)
+            return $"the mouse hook was refused (error {Marshal.GetLastPInvokeError()})";
+        return null; // it lasts as long as the thread; the window closes with the process
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvStdcall)])]
+    private static nint OnWindowsMouse(int code, nint message, nint info)
+    {
+        if (code == HookAction && message == LeftButtonDown) s_left++;
+        return CallNextHookEx(0, code, message, info);
+    }
+
+    [DllImport("user32.dll", SetLastError = true)]
+    private static extern nint SetWindowsHookExW(int hook, delegate* unmanaged[Stdcall]<int, nint, nint, nint> proc, nint module, uint thread);
+
+    [DllImport("user32.dll")]
+    private static extern nint CallNextHookEx(nint hook, int code, nint message, nint info);
+
+    [DllImport("kernel32.dll")]
+    private static extern uint GetCurrentThreadId();
 
     /// <summary>The file of a loaded library whose name starts so, from the process's memory map.</summary>
     private static string? LoadedLibraryPath(string fileName)

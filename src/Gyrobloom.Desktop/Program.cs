@@ -23,6 +23,13 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        // The installed build.
+        if (options.Version)
+        {
+            Console.WriteLine($"Gyrobloom {HostCore.VersionOf(typeof(GameScene).Assembly)}");
+            return 0;
+        }
+        if (options.RenderIcon is { } iconDir) return IconRenderer.Render(iconDir, options);
 
         var profileNote = JitProfile.Start(AppName);
         try

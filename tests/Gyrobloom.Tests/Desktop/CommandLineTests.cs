@@ -29,7 +29,7 @@ public class CommandLineTests
     {
         int aids = CommandLine.Usage.IndexOf("aids for testing:", StringComparison.Ordinal);
         Assert.True(aids > 0);
-        foreach (var option in new[] { "--data-dir", "--seed", "--windowed", "--fullscreen", "--lang", "--skin", "--content-dir", "--help" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--windowed", "--fullscreen", "--lang", "--skin", "--content-dir", "--help", "--version" })
             Assert.InRange(CommandLine.Usage.IndexOf(option + " ", StringComparison.Ordinal), 0, aids);
         foreach (var option in new[] { "--frames", "--screenshot", "--autoplay", "--autoplay-finish", "--autoplay-games" })
             Assert.True(CommandLine.Usage.IndexOf(option + " ", aids, StringComparison.Ordinal) > aids, option);
@@ -50,6 +50,8 @@ public class CommandLineTests
     [InlineData("--autoplay 10 --autoplay-games 0", "--autoplay-games needs a number of games (1 or more)")]
     [InlineData("--autoplay-games 3", "--autoplay-games needs --autoplay N as well")]
     [InlineData("--lang xx", "unknown language 'xx' (use en, ko, ja, zh-TW, zh-CN, pt, es, id or ru)")]
+    [InlineData("--version=2", "option --version takes no value")]
+    [InlineData("--render-icon", "--render-icon needs a folder")]
     public void A_mistake_is_one_clear_line(string args, string error)
     {
         Assert.Null(CommandLine.Parse(args.Split(' '), out var e));

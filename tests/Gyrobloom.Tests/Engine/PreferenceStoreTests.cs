@@ -205,4 +205,22 @@ public class PreferenceStoreTests
         }
         finally { Environment.SetEnvironmentVariable(variable, old); }
     }
+
+    [Theory]
+    // system, cache, environment ("NAME=value;..."), home, folder
+    [InlineData(HostSystem.Linux, false, "", "/home/ann", "/home/ann/.local/share/gyrobloom")]
+    [InlineData(HostSystem.Linux, true, "XDG_CACHE_HOME=/var/c", "/home/ann", "/var/c/gyrobloom")]
+    [InlineData(HostSystem.Linux, false, "XDG_DATA_HOME=rel;APPDATA=C:\\x", "/home/ann", "/home/ann/.local/share/gyrobloom")]
+    [InlineData(HostSystem.Windows, false, @"APPDATA=C:\Users\Ann\AppData\Roaming;XDG_DATA_HOME=/x", @"C:\Users\Ann", @"C:\Users\Ann\AppData\Roaming\Gyrobloom")]
+    [InlineData(HostSystem.Windows, true, @"LOCALAPPDATA=D:\Local\", @"C:\Users\Ann", @"D:\Local\Gyrobloom\cache")]
+    [InlineData(HostSystem.Windows, false, "APPDATA=AppData", @"C:\Users\Ann", @"C:\Users\Ann\AppData\Roaming\Gyrobloom")]
+    [InlineData(HostSystem.Windows, true, "", @"C:\Users\Ann", @"C:\Users\Ann\AppData\Local\Gyrobloom\cache")]
+    [InlineData(HostSystem.Windows, false, @"APPDATA=\\server\ann", @"C:\Users\Ann", @"\\server\ann\Gyrobloom")]
+    [InlineData(HostSystem.MacOS, false, "XDG_DATA_HOME=/x", "/Users/ann", "/Users/ann/Library/Application Support/Gyrobloom")]
+    [InlineData(HostSystem.MacOS, true, "", "/Users/ann/", "/Users/ann/Library/Caches/Gyrobloom")]
+    public void Each_system_keeps_data_and_cache_in_its_own_folders(HostSystem system, bool cache, string environment, string home, string expected)
+    {
+        var env = environment.Split(';', StringSplitOptions.RemoveEmptyEntries).Select(e => e.Split('=', 2)).ToDictionary(e => e[0], e => e[1]);
+        Assert.Equal(expected, DataDirectory.For(system, "gyrobloom", cache, v => env.GetValueOrDefault(v), home));
+    }
 }
