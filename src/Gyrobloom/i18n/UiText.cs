@@ -124,6 +124,24 @@ public enum UiText
     // The chase: its switch in the options menu and the line under it.
     Chase,
     ChaseHint,
+    // The cloud save: the picker's titles and rows, the cover, the question before a load.
+    CloudSelectSavedGame,
+    CloudSelectSlotToSave,
+    CloudSelectSlotToLoad,
+    CloudNewSlot,
+    CloudDelete,
+    CloudDeleteSure,
+    CloudPlayed,
+    CloudNoSlots,
+    CloudWorking,
+    CloudLoadQuestion,
+    CloudLoadWarning,
+    CloudSlotSide,
+    CloudHereSide,
+    CloudReplace,
+    CloudKeep,
+    CloudUnreadable,
+    CloudUnchanged,
 }
 
 /// <summary>The texts that are lists, one entry per error code, collectible type or character.</summary>

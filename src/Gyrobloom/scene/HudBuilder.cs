@@ -64,6 +64,7 @@ public static partial class HudBuilder
         // The dialogs dim the gem counter too; the test card and the moment stay above everything.
         foreach (var dialog in (ReadOnlySpan<GameObject>)[ui._menuPanel.GameObject, ui.creditPanel.GameObject, ui.exitPanel])
             dialog.Transform.SetAsLastSibling();
+        BuildCloud(c, world, ui, lang);
         ads.card.Transform.SetAsLastSibling();
         ads.moment.Transform.SetAsLastSibling();
     }

@@ -41,7 +41,7 @@ public class GemPanelTests
             Assert.False(rate.GameObject.ActiveSelf);
             Assert.Equal(PanelId.Reward, g.Ui.Flow.Top);
             Assert.Equal(store ? ["https://store.example.org/store/apps/details?id=org.gyrobloom.tree"] : Array.Empty<string>(), opener.Opened);
-            Assert.Equal(0, g.Host.Log.Count(LogLevel.Warning)); // no address refused on the way
+            Assert.Equal(0, g.Host.Log.OtherWarnings()); // no address refused on the way
             g.Host.Step();
             Assert.True(rate._thanks.IsInState(RateUsPanel.ThanksTrigger));
             // The thanks holds nothing up: the reward's main button takes the next key as soon as it has settled.

@@ -47,6 +47,9 @@ public class PanelFlowTests
             case PanelId.Block:
                 Assert.Equal((GameState.END, true, true), (g.Game.gState, flow.IsUp(PanelId.Block), flow.IsUp(PanelId.Result)));
                 break;
+            case PanelId.CloudCover:
+                Assert.Equal(row, FirstUp(flow, rules)); // the cover waits for its operation, and nothing under it moved
+                break;
             case PanelId.Always when end:
                 Assert.Equal(GameState.START, g.Game.gState);
                 break;
@@ -109,6 +112,9 @@ public class PanelFlowTests
                 g.Host.Step(2);
                 break;
             case PanelId.Album: ui.ShowCollectiblePanel(); break;
+            case PanelId.CloudCover: ui.CloudCover.SetActive(true); break;
+            case PanelId.CloudPicker: ui.CloudPicker.Open("Select Slot to Load", [], false, null, static (_, _) => { }); break;
+            case PanelId.CloudQuestion: ui.CloudQuestion.Ask(2, 10, 1, 0, static () => { }); break;
             case PanelId.SeedsClose:
                 ui.MergePanel._mergeItems[0]._button.OnClick.Invoke(); // a seed in the pot: closing would spend it
                 ui.MergePanel.AskClose();

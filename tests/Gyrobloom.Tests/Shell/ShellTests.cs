@@ -218,7 +218,7 @@ public class ShellTests
         g.Ui.ShowInstagramPage();
         g.Ui.ShowStudioPage();
         Assert.Equal(new[] { "https://play.example.com/store/apps/details?id=com.example.tree", "https://social.example.com/page?a=1&b=$(reboot)" }, opener.Opened);
-        Assert.Equal(2, g.Host.Log.Count(LogLevel.Warning));
+        Assert.Equal(2, g.Host.Log.OtherWarnings());
 
         var start = XdgWebOpener.StartInfo(opener.Opened[1]);
         Assert.Equal("xdg-open", start.FileName);

@@ -30,7 +30,7 @@ public class StartSkinTests
         gm.GameStart();
         host.Step(2);
         Assert.Equal(expected, gm.ActiveTrunk!.Index);
-        Assert.Equal(0, host.Log.Count(LogLevel.Warning));
+        Assert.Equal(0, host.Log.OtherWarnings());
     }
 
     [Fact]
