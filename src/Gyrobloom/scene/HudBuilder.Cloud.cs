@@ -16,7 +16,7 @@ public static partial class HudBuilder
     private static void BuildCloud(Transform c, World world, UIManager ui, LanguageManager lang)
     {
         var cloud = Need(world.Services.Get<CloudManager>());
-        var cover = BuildCloudCover(c);
+        var cover = BuildCloudCover(c, ui);
         var picker = BuildSlotPicker(c);
         var question = BuildCloudQuestion(c);
         picker._language = lang;
@@ -29,14 +29,17 @@ public static partial class HudBuilder
         ui.CloudQuestion = question;
     }
 
-    /// <summary>Holds every press while the slots are worked on; a line at the top says so, clear of the picker's card.</summary>
-    private static GameObject BuildCloudCover(Transform c)
+    /// <summary>Holds every press while the slots are worked on; a line in the middle says so while nothing else is asked.</summary>
+    private static GameObject BuildCloudCover(Transform c, UIManager ui)
     {
         var layer = Ui.Layer("CloudCover", c, active: false);
         Ui.Image(layer, new Color(0f, 0f, 0f, 0.25f), raycast: true);
-        var pill = Ui.Rect("Working", layer.Transform, Top, new Vector2(0f, -230f), new Vector2(820f, 110f));
-        Ui.Image(pill, Art.DarkPill, 55f);
-        Ui.Localize(Fit(Ui.Label(Ui.Inset("Text", pill.Transform, 40f), "", 46f, Art.Paper), 24f), UiText.CloudWorking);
+        var pill = Ui.Rect("Working", layer.Transform, Middle, Vector2.Zero, new Vector2(880f, 170f));
+        var look = layer.GameObject.AddComponent<CloudCover>();
+        look._ui = ui;
+        look._line = pill.GameObject;
+        Ui.Image(pill, Art.DarkPill, 60f);
+        Ui.Localize(Fit(Ui.Label(Ui.Inset("Text", pill.Transform, 50f), "", 46f, Art.Paper), 26f), UiText.CloudWorking);
         layer.Transform.SetAsLastSibling();
         return layer.GameObject;
     }
@@ -76,8 +79,9 @@ public static partial class HudBuilder
         var layer = Ui.Layer("CloudQuestion", c, active: false);
         Ui.Image(layer, Art.Veil, raycast: true);
         var question = layer.GameObject.AddComponent<CloudQuestion>();
-        var card = Card(layer, new Vector2(880f, 900f));
+        var card = Card(layer, new Vector2(880f, CloudQuestion.AskHeight));
         var t = card.Transform;
+        question._card = card;
 
         var ask = Ui.Fill("Ask", t);
         var at = ask.Transform;
@@ -90,8 +94,8 @@ public static partial class HudBuilder
 
         var unreadable = Ui.Fill("Unreadable", t);
         var ut = unreadable.Transform;
-        CardText(ut, "Title", -190f, 200f, UiText.CloudUnreadable, 60f, Art.Ink, 30f);
-        CardText(ut, "Unchanged", -400f, 140f, UiText.CloudUnchanged, 44f, Art.Ink, 22f).Bold = false;
+        CardText(ut, "Title", -150f, 180f, UiText.CloudUnreadable, 60f, Art.Ink, 30f);
+        CardText(ut, "Unchanged", -320f, 120f, UiText.CloudUnchanged, 44f, Art.Ink, 22f).Bold = false;
         CardButton("OkButton", ut, Bottom, new Vector2(0f, 120f), new Vector2(360f, 130f), Art.DeepLeaf, UiText.Ok, question.Keep).IsMain = true;
 
         question._ask = ask.GameObject;
@@ -106,10 +110,12 @@ public static partial class HudBuilder
         var row = Ui.Rect(name, card, Top, new Vector2(0f, y), new Vector2(780f, 150f));
         Ui.Image(row, Art.Row, 40f);
         var rt = row.Transform;
-        Ui.Localize(Fit(Ui.Label(Ui.Rect("Whose", rt, new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(300f, 110f)), "", 40f, Art.Ink, TextAnchor.MiddleLeft), 22f), whose);
-        var level = Fit(Ui.Label(Ui.Rect("Level", rt, Middle, new Vector2(60f, 0f), new Vector2(250f, 100f)), "", 46f, Art.DeepLeaf), 24f);
-        Ui.Image(Ui.Rect("Gem", rt, new Vector2(1f, 0.5f), new Vector2(-170f, 0f), new Vector2(56f, 56f)), Art.Gem, sprite: "gem");
-        var gems = Fit(Ui.Label(Ui.Rect("Gems", rt, new Vector2(1f, 0.5f), new Vector2(-75f, 0f), new Vector2(130f, 90f)), "", 46f, Art.Ink, TextAnchor.MiddleLeft), 24f);
+        Ui.Localize(Fit(Ui.Label(Ui.Rect("Whose", rt, new Vector2(0f, 0.5f), new Vector2(175f, 0f), new Vector2(300f, 110f)), "", 40f, Art.Ink, TextAnchor.MiddleLeft), 22f), whose);
+        var level = Fit(Ui.Label(Ui.Rect("Level", rt, new Vector2(0f, 0.5f), new Vector2(450f, 0f), new Vector2(230f, 100f)), "", 44f, Art.DeepLeaf), 24f);
+        Ui.Image(Ui.Rect("Gem", rt, new Vector2(0f, 0.5f), new Vector2(607f, 0f), new Vector2(52f, 52f)), Art.Gem, sprite: "gem");
+        var gems = Fit(Ui.Label(Ui.Rect("Gems", rt, new Vector2(0f, 0.5f), new Vector2(708f, 0f), new Vector2(124f, 90f)), "", 44f, Art.Ink, TextAnchor.MiddleLeft), 24f);
+        // A level and a count read best whole: they shrink rather than wrap.
+        foreach (var l in (ReadOnlySpan<Label>)[level, gems]) l.HorizontalOverflow = HorizontalOverflow.Overflow;
         return (level, gems);
     }
 }

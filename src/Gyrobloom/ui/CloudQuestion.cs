@@ -12,6 +12,10 @@ namespace Gyrobloom.Shell;
 /// </summary>
 public sealed class CloudQuestion : Component
 {
+    public const float AskHeight = 900f;
+    public const float UnreadableHeight = 620f;
+
+    internal RectTransform _card = null!;
     internal GameObject _ask = null!;
     internal GameObject _unreadable = null!;
     internal Label _slotLevel = null!;
@@ -61,6 +65,23 @@ public sealed class CloudQuestion : Component
     {
         _ask.SetActive(ask);
         _unreadable.SetActive(!ask);
+        _card.SizeDelta = new System.Numerics.Vector2(_card.SizeDelta.X, ask ? AskHeight : UnreadableHeight);
         GameObject.SetActive(true);
+    }
+}
+
+/// <summary>
+/// The cover's line says an operation is running; under the picker or the question, which say
+/// what is asked, it stands aside.
+/// </summary>
+public sealed class CloudCover : Component
+{
+    internal UIManager _ui = null!;
+    internal GameObject _line = null!;
+
+    protected override void LateUpdate()
+    {
+        bool alone = _ui.Flow.Top == PanelId.CloudCover;
+        if (_line.ActiveSelf != alone) _line.SetActive(alone);
     }
 }

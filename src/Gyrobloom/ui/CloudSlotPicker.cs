@@ -17,8 +17,8 @@ public sealed class CloudSlotPicker : Component, ISlotPicker
 {
     public const float RowHeight = 190f;
     private const float RowsTop = 230f;
-    private const float CreateHeight = 170f;
-    private const float Foot = 280f;
+    private const float CreateHeight = 190f;
+    private const float Foot = 240f;
 
     internal RectTransform _card = null!;
     internal Label _title = null!;
@@ -99,14 +99,14 @@ public sealed class CloudSlotPicker : Component, ISlotPicker
             row.GameObject.SetActive(on);
             if (!on) continue;
             row.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -RowsTop - RowHeight * (i + 0.5f));
-            row._date.Text = _slots[i].LastModifiedTimestamp.ToLocalTime().ToString("g", culture);
+            row._date.Text = DateText(_slots[i].LastModifiedTimestamp, culture);
             row._played.Text = played + " " + PlayedText(_slots[i].TotalTimePlayed);
             row._deleteButton.GameObject.SetActive(_delete is not null);
         }
         _empty.GameObject.SetActive(_slots.Count == 0 && !_allowCreate);
         _createButton.GameObject.SetActive(_allowCreate);
         float y = RowsTop + RowHeight * shown;
-        _createButton.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -y - CreateHeight * 0.5f);
+        _createButton.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -y - CreateHeight * 0.5f - 10f);
         if (_allowCreate) y += CreateHeight;
         _card.SizeDelta = new Vector2(_card.SizeDelta.X, y + Foot);
         Captions();
@@ -117,6 +117,10 @@ public sealed class CloudSlotPicker : Component, ISlotPicker
         for (int i = 0; i < _rows.Count; i++)
             _rows[i]._deleteCaption.Text = _language.GetText(i == _armed ? UiText.CloudDeleteSure : UiText.CloudDelete);
     }
+
+    /// <summary>The local date and time in the language's short form, with plain spaces where the culture has narrow ones the fonts lack.</summary>
+    public static string DateText(DateTime utc, CultureInfo culture) =>
+        utc.ToLocalTime().ToString("g", culture).Replace('\u202F', ' ').Replace('\u00A0', ' ');
 
     /// <summary>Hours, minutes and seconds, the same in every language.</summary>
     public static string PlayedText(TimeSpan t) =>
