@@ -137,6 +137,24 @@ public enum UiText
     AchievementComboGoal, AchievementUnlocked, Achievement10High, Achievement25High, Achievement50High,
     AchievementHigherThanClouds, AchievementTooTall, AchievementTouchTheSky, AchievementLimitless,
     Achievement3Combo, Achievement5Combo, Achievement10Combo, TallestTree, SuperComboMaster, AchievementLocked,
+    // The cloud save: the picker's titles and rows, the cover, the question before a load.
+    CloudSelectSavedGame,
+    CloudSelectSlotToSave,
+    CloudSelectSlotToLoad,
+    CloudNewSlot,
+    CloudDelete,
+    CloudDeleteSure,
+    CloudPlayed,
+    CloudNoSlots,
+    CloudWorking,
+    CloudLoadQuestion,
+    CloudLoadWarning,
+    CloudSlotSide,
+    CloudHereSide,
+    CloudReplace,
+    CloudKeep,
+    CloudUnreadable,
+    CloudUnchanged,
 }
 
 /// <summary>The texts that are lists, one entry per error code, collectible type or character.</summary>

@@ -67,6 +67,7 @@ public static partial class HudBuilder
         var gpgs = Need(world.Services.Get<GPGSManager>());
         foreach (var dialog in (ReadOnlySpan<GameObject>)[ui.resultMenu.GameObject, ui._menuPanel.GameObject, ui.creditPanel.GameObject, gpgs.leaderboardsScreen, gpgs.achievementsScreen, gpgs.cloudGO, ui.exitPanel])
             dialog.Transform.SetAsLastSibling();
+        BuildCloud(c, world, ui, lang);
         ads.card.Transform.SetAsLastSibling();
         ads.moment.Transform.SetAsLastSibling();
     }

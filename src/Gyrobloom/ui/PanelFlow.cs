@@ -9,6 +9,12 @@ public enum PanelId
     None,
     /// <summary>A back rule that always matches: the table's last row.</summary>
     Always,
+    /// <summary>The cloud save's question before a slot replaces the progress here.</summary>
+    CloudQuestion,
+    /// <summary>The cloud save's slot picker.</summary>
+    CloudPicker,
+    /// <summary>The cloud save's cover while an operation runs.</summary>
+    CloudCover,
     Quit,
     Pause,
     Credits,
@@ -72,6 +78,9 @@ public sealed class PanelFlow
     /// <summary>The panels top first: the first that is up is the one a player faces.</summary>
     internal static readonly PanelRow[] Stack =
     [
+        new(PanelId.CloudQuestion, ui => ui.CloudQuestion.IsUp, ui => ui.CloudQuestion.GameObject),
+        new(PanelId.CloudPicker, ui => ui.CloudPicker.IsUp, ui => ui.CloudPicker.GameObject),
+        new(PanelId.CloudCover, ui => ui.CloudCover.ActiveSelf, ui => ui.CloudCover),
         new(PanelId.Quit, ui => ui.exitPanel.ActiveSelf, ui => ui.exitPanel),
         new(PanelId.Pause, ui => ui.pausePanel.ActiveSelf, ui => ui.pausePanel, HoldsTaps: true),
         new(PanelId.Credits, ui => ui.creditPanel.isOpen, ui => ui.creditPanel.GameObject),
@@ -128,6 +137,12 @@ public sealed class PanelFlow
     /// <summary>The back key on the menu, first match wins.</summary>
     public static readonly BackRule[] StartBack =
     [
+        new(PanelId.CloudQuestion, ui => ui.CloudQuestion.Keep(), RuleKind.Desktop,
+            "Esc answers the question before a cloud load with Keep: the progress here stays"),
+        new(PanelId.CloudPicker, ui => ui.CloudPicker.Cancel(), RuleKind.Desktop,
+            "Esc closes the slot picker as its close button does, which ends the cloud operation"),
+        new(PanelId.CloudCover, static _ => { }, RuleKind.Desktop,
+            "while a cloud operation runs the key waits, as the cover holds every button; the menu's rule would ask to quit over it"),
         new(PanelId.Missions, ui => ui.CloseMissionPanel()),
         new(PanelId.Store, ui => ui.CloseStorePanel(), RuleKind.Desktop, "the store card closes like the gem panel it opens from"),
         new(PanelId.NotEnoughGems, ui => ui.NotEnoughGemsPanel.ClosePanel()),

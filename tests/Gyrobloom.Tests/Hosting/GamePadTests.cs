@@ -216,6 +216,14 @@ public class GamePadTests
         pad.Press("LeaderboardsButton", PanelId.Leaderboards);
         pad.Back(PanelId.Options);
         pad.Press("CloudSaveButton", PanelId.GameCloud);
+        // Save into a new slot (the cover stands under the picker), then load it and keep this machine's progress.
+        pad.Press("SaveButton", PanelId.CloudPicker);
+        Assert.True(g.Ui.Flow.IsUp(PanelId.CloudCover));
+        pad.Visited.Add(PanelId.CloudCover);
+        pad.Press("NewSlotButton", PanelId.GameCloud);
+        pad.Press("LoadButton", PanelId.CloudPicker);
+        pad.Press("Slot0", PanelId.CloudQuestion);
+        pad.Back(PanelId.GameCloud);
         pad.Back(PanelId.Options);
         pad.Back(PanelId.Start);
 

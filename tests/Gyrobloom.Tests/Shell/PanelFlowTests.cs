@@ -51,6 +51,9 @@ public class PanelFlowTests
                 // The key waits for the picture: the result screen is neither left nor shown half hidden.
                 Assert.Equal((GameState.END, true, false), (g.Game.gState, flow.IsUp(PanelId.Capture), flow.IsUp(PanelId.Result)));
                 break;
+            case PanelId.CloudCover:
+                Assert.Equal(row, FirstUp(flow, rules)); // the cover waits for its operation, and nothing under it moved
+                break;
             case PanelId.Always when end:
                 Assert.Equal(GameState.START, g.Game.gState);
                 break;
@@ -118,6 +121,9 @@ public class PanelFlowTests
             case PanelId.Album: ui.ShowCollectiblePanel(); break;
             case PanelId.Capture: ui.CaptureScreenshot(); break;
             case PanelId.CaptureAlert: ui.CaptureAlert.SetActive(true); break;
+            case PanelId.CloudCover: ui.CloudCover.SetActive(true); break;
+            case PanelId.CloudPicker: ui.CloudPicker.Open("Select Slot to Load", [], false, null, static (_, _) => { }); break;
+            case PanelId.CloudQuestion: ui.CloudQuestion.Ask(2, 10, 1, 0, static () => { }); break;
             case PanelId.SeedsClose:
                 ui.MergePanel._mergeItems[0]._button.OnClick.Invoke(); // a seed in the pot: closing would spend it
                 ui.MergePanel.AskClose();
