@@ -8,8 +8,9 @@ namespace Gyrobloom.Services;
 /// screens, shows or hides the cloud-save entry after a sign-in, and reports scores and unlocks.
 ///
 /// What is reported, and when: only during play, never when a game ends. Each stop passes the
-/// tree's height through <see cref="ReachHeight"/>: a height in <see cref="heightGoals"/> unlocks the
-/// achievement beside it, and the height goes to the tallest-tree board while it beats what this run
+/// tree's height through <see cref="ReachHeight"/>: a height at or past one of <see cref="heightGoals"/>
+/// unlocks the achievement beside it (once a run, so a goal passed while nothing was reported, in
+/// the guided game, is unlocked at the next stop that reports), and the height goes to the tallest-tree board while it beats what this run
 /// has sent today. Each clean hit passes the streak through <see cref="ReachCombo"/> the same way,
 /// for <see cref="comboGoals"/> and the combo board.
 /// </summary>
@@ -35,6 +36,8 @@ public sealed class GPGSManager : Component
     private string[]? _achievements, _leaderboards, _combos;
     // What this run has sent to each board today: a stop that does not beat it sends nothing.
     private int _heightSent, _comboSent;
+    // The goals this run has already unlocked, one bit each.
+    private int _heightsDone, _combosDone;
     private DateTime _sentOn;
 
     /// <summary>Whether the sign-in at start succeeded.</summary>
@@ -109,8 +112,8 @@ public sealed class GPGSManager : Component
     public void ReachHeight(int lv)
     {
         if (!_service.IsAuthenticated) return;
-        int goal = Array.IndexOf(heightGoals, lv);
-        if (goal >= 0 && goal < achievements.Count) DoAchievement(goal);
+        for (int i = 0; i < heightGoals.Length && i < achievements.Count && lv >= heightGoals[i]; i++)
+            if (Take(ref _heightsDone, i)) DoAchievement(i);
         NewDay();
         if (lv <= _heightSent) return;
         _heightSent = lv;
@@ -121,12 +124,19 @@ public sealed class GPGSManager : Component
     public void ReachCombo(int combo)
     {
         if (!_service.IsAuthenticated) return;
-        int goal = Array.IndexOf(comboGoals, combo);
-        if (goal >= 0 && goal < combos.Count) DoAchievementCombo(goal);
+        for (int i = 0; i < comboGoals.Length && i < combos.Count && combo >= comboGoals[i]; i++)
+            if (Take(ref _combosDone, i)) DoAchievementCombo(i);
         NewDay();
         if (combo <= _comboSent) return;
         _comboSent = combo;
         ReportLBCombo(combo);
+    }
+
+    private static bool Take(ref int done, int goal)
+    {
+        if ((done & (1 << goal)) != 0) return false;
+        done |= 1 << goal;
+        return true;
     }
 
     // The boards keep a best a day: at midnight what was sent no longer counts.

@@ -204,4 +204,22 @@ public class GameServiceTests
         g.Until("the result screen", () => g.Ui.Flow.Top == PanelId.Result);
         Assert.Equal(atLastStop, service.Reports.Count);
     }
+
+    /// <summary>A goal first reported past its mark (its stop was the guided game's) is unlocked all the same, with those below it, once a run.</summary>
+    [Fact]
+    public void A_goal_passed_unreported_is_unlocked_at_the_next_report_with_every_goal_below_it()
+    {
+        var service = new RecordingService();
+        using var g = new GameFixture(videoAvailable: false, services: w => w.Services.Add<IGameService>(service));
+        service.State = () => g.Game.gState;
+        var gpgs = g.Get<GPGSManager>();
+        string[] Unlocked() => service.Reports.Where(r => r.Value == 100.0 && !gpgs.leaderboards.Contains(r.Id)).Select(r => r.Id).ToArray();
+
+        gpgs.ReachCombo(11);
+        gpgs.ReachHeight(27);
+        Assert.Equal([gpgs.combos[0], gpgs.combos[1], gpgs.combos[2], gpgs.achievements[0], gpgs.achievements[1]], Unlocked());
+        gpgs.ReachCombo(12);
+        gpgs.ReachHeight(28);
+        Assert.Equal(5, Unlocked().Length);
+    }
 }
