@@ -4,7 +4,9 @@ using System.Numerics;
 using System.Text;
 using Gyrobloom.Desktop;
 using Raylib_cs;
+using Gyrobloom.Collectibles;
 using Gyrobloom.Core;
+using Gyrobloom.Framing;
 using Gyrobloom.Scene;
 using Gyrobloom.Shell;
 
@@ -30,7 +32,8 @@ public static class DrawBenchmark
     private const float Step = 1f / 60f;
 
     private static readonly string[] s_scenes =
-        ["missions panel", "menu", "play 50", "continue offer", "zoom-out 50 (result)", "zoom-out 120 (result)", "play 200", "zoom-out 300 (result)"];
+        ["missions panel", "menu", "play 50", "continue offer", "zoom-out 50 (result)", "zoom-out 120 (result)", "play 200", "zoom-out 300 (result)",
+            "chase 50 (warning up)", "visitors 50 (bird, cloud)"];
 
     // Scenes ---------------------------------------------------------------------------------
 
@@ -47,6 +50,8 @@ public static class DrawBenchmark
         var ratios = new List<double>[rows];
         var fps = new List<double>[rows];
         var emptyFps = new List<double>();
+        var bytes = new long[rows];
+        var frames = new long[rows];
         for (int i = 0; i < rows; i++) { ratios[i] = []; fps[i] = []; }
         try
         {
@@ -67,7 +72,9 @@ public static class DrawBenchmark
                         for (int v = 0; v < variants.Length; v++)
                         {
                             variants[v].Apply();
-                            var (empty, scene) = MeasurePair(host, seconds);
+                            var (empty, scene, sceneFrames, allocated) = MeasurePair(host, seconds);
+                            bytes[index * variants.Length + v] += allocated;
+                            frames[index * variants.Length + v] += sceneFrames;
                             emptyFps.Add(empty);
                             fps[index * variants.Length + v].Add(scene);
                             ratios[index * variants.Length + v].Add(scene / empty);
@@ -118,8 +125,24 @@ public static class DrawBenchmark
                     Scene("zoom-out 300 (result)");
                     gm.Outro();
                     for (int i = 0; i < 30; i++) host.Step();
+                    // A chase, with the chaser close under the top and its warning up, then visitors on the tree.
+                    var chaser = host.World.Services.Get<Chaser>()!;
+                    chaser.OnChaseToggle(true);
+                    StartGame(host, gm);
+                    Grow(host, gm, 50);
+                    HoldChaserNear(host, gm, chaser);
+                    Scene("chase 50 (warning up)");
+                    chaser.OnChaseToggle(false);
+                    chaser.Reset(false);
+                    for (int i = 0; i < 90; i++) host.Step();
+                    Visit(host);
+                    Scene("visitors 50 (bird, cloud)");
+                    host.World.Services.Get<CollectibleManager>()!.ClearCollectible();
+                    Finish(host, gm);
+                    gm.Outro();
+                    for (int i = 0; i < 30; i++) host.Step();
                 }
-                Print(rounds, seconds, emptyFps, fps, ratios, variants);
+                Print(rounds, seconds, emptyFps, fps, ratios, variants, bytes, frames);
             }
             return 0;
         }
@@ -134,6 +157,33 @@ public static class DrawBenchmark
     {
         int cut = name.IndexOf(" (", StringComparison.Ordinal);
         return (cut >= 0 ? name[..cut] : name).Replace(' ', '-');
+    }
+
+    /// <summary>The chaser three units under the top, its warning up, and no further climb due while measured.</summary>
+    private static void HoldChaserNear(DesktopHost host, GameManager gm, Chaser chaser)
+    {
+        chaser.CancelInvoke();
+        chaser.Transform.Position = new Vector3(0f, gm.level - 3f, 0f);
+        for (int i = 0; i < 60; i++) host.Step();
+        if (!chaser.IsNear) throw new InvalidOperationException("the chaser's warning is not up");
+    }
+
+    /// <summary>A bird perched on the newest branch and a cloud drifting across the view, both staying while measured.</summary>
+    private static void Visit(DesktopHost host)
+    {
+        var cm = host.World.Services.Get<CollectibleManager>()!;
+        var bird = cm.collectibles.First(c => c.cType == CollectibleType.BRANCH_FLY && cm.prefabs[c.id].Collectible.Icon == "cllc-bird");
+        cm.SpawnCollectibleByIndex(bird.id);
+        cm.cCllcPrefab!.GetComponent<CllcFlyMover>()!.landingTime = 1e6f; // it stays perched
+        var cloudKind = cm.collectibles.First(c => c.cType == CollectibleType.CAM_HORIZONTAL);
+        cm.SpawnCollectibleByIndex(cloudKind.id);
+        var mover = host.World.Scene.FindObjectsOfType<CllcHorizontalMover>()[0];
+        mover.lastTime = 0f;
+        for (int i = 0; i < 60; i++) host.Step();
+        mover.EndSpawner(); // one figure, no more spawning
+        var drifter = host.World.Scene.FindObjectsOfType<CllcHorizontalPrefab>()[0];
+        drifter.speed = 1e-4f; // it drifts too slowly to leave while measured
+        for (int i = 0; i < 240; i++) host.Step(); // the bird lands
     }
 
     private static void StartGame(DesktopHost host, GameManager gm)
@@ -226,12 +276,13 @@ public static class DrawBenchmark
     /// The empty window and the scene in short turns, so that whatever else the machine does
     /// weighs on both alike; each side's rate over all its turns.
     /// </summary>
-    private static (double Empty, double Scene) MeasurePair(DesktopHost host, double seconds)
+    private static (double Empty, double Scene, int Frames, long Allocated) MeasurePair(DesktopHost host, double seconds)
     {
         const int Turns = 8;
         for (int i = 0; i < 20; i++) { EmptyFrame(); host.Step(); }
         double slice = seconds / Turns, emptyTime = 0, sceneTime = 0;
         int emptyFrames = 0, sceneFrames = 0;
+        long allocated = 0;
         for (int t = 0; t < Turns; t++)
         {
             EmptyFrame(); // the first frame after a switch pays for it: not counted
@@ -243,11 +294,13 @@ public static class DrawBenchmark
             host.Step();
             Profiler.Turn(empty: false, on: true);
             clock.Restart();
+            long before = GC.GetAllocatedBytesForCurrentThread();
             while (clock.Elapsed.TotalSeconds < slice && host.Step()) sceneFrames++;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             sceneTime += clock.Elapsed.TotalSeconds;
             Profiler.Turn(empty: false, on: false);
         }
-        return (emptyFrames / emptyTime, sceneFrames / sceneTime);
+        return (emptyFrames / emptyTime, sceneFrames / sceneTime, sceneFrames, allocated);
     }
 
     /// <summary>
@@ -280,19 +333,19 @@ public static class DrawBenchmark
         Raylib.EndDrawing();
     }
 
-    private static void Print(int rounds, double seconds, List<double> empty, List<double>[] fps, List<double>[] ratios, Variant[] variants)
+    private static void Print(int rounds, double seconds, List<double> empty, List<double>[] fps, List<double>[] ratios, Variant[] variants, long[] bytes, long[] frames)
     {
         var sb = new StringBuilder();
         var ic = CultureInfo.InvariantCulture;
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         sb.Append(ic, $"scenes against an empty window, {w}x{h}, 4x MSAA, vsync off, no frame cap, {rounds} rounds of {seconds:0.0#} s each\n");
         sb.Append(ic, $"  empty window: median {Median(empty),7:0.0} fps\n");
-        sb.Append(ic, $"  {"scene",-24} {"fps (median)",13} {"ratio min",10} {"ratio median",13}\n");
+        sb.Append(ic, $"  {"scene",-28} {"fps (median)",13} {"ratio min",10} {"ratio median",13} {"B/frame",8}\n");
         for (int i = 0; i < ratios.Length; i++)
         {
             string name = s_scenes[i / variants.Length] + (variants.Length > 1 ? " [" + variants[i % variants.Length].Name + "]" : "");
-            if (ratios[i].Count == 0) { sb.Append(ic, $"  {name,-24} (not shown)\n"); continue; }
-            sb.Append(ic, $"  {name,-24} {Median(fps[i]),13:0.0} {ratios[i].Min(),10:0.00} {Median(ratios[i]),13:0.00}{(ratios[i].Min() < 0.5 ? "  < 0.5" : "")}\n");
+            if (ratios[i].Count == 0) { sb.Append(ic, $"  {name,-28} (not shown)\n"); continue; }
+            sb.Append(ic, $"  {name,-28} {Median(fps[i]),13:0.0} {ratios[i].Min(),10:0.00} {Median(ratios[i]),13:0.00} {bytes[i] / (double)Math.Max(frames[i], 1),8:0.#}{(ratios[i].Min() < 0.5 ? "  < 0.5" : "")}\n");
         }
         Console.Write(sb.ToString());
     }
