@@ -355,7 +355,7 @@ public static class DrawBenchmark
     /// (scale: the 3D scene off screen at that fraction of the window; msaa=0: that target single-sampled;
     /// leaves=n: far out every n-th leaf drawn whatever the leaf system says, 1 all of them; leafop=0: the kept leaves not made more opaque; ui=0: no canvases; text=0, pill=0, rect=0, shape=0: the canvases without their text, label backdrops, plain rectangles or shaped images; ss=0: text multisampled as before; filter=bilinear: the glyph atlases without mipmaps; flush=1: a batch flush after every canvas item; fold=0: a veil over the window drawn over the scene, not mixed into it;
     /// farps=1: see-through particles far out one sample a pixel; veil=0: a veil over the window multisampled as before;
-    /// zsclear=0: depth cleared without stencil; sky=0: no backdrop quad; unlit=1: every mesh unlit; batch=0: a draw call per mesh;
+    /// zsclear=0: depth cleared without stencil; a2c=1: see-through particles far out unblended, alpha to coverage with depth; sky=0: no backdrop quad; unlit=1: every mesh unlit; batch=0: a draw call per mesh;
     /// merge=0: still meshes not merged; leafsize=f: far-out see-through particles at that size (another picture);
     /// hide=A|B: renderers whose object or a parent is named with A or B left out; --list prints each scene's renderers):
     /// variants split by ';', settings by ','; an empty variant is the drawer as it ships.
@@ -391,6 +391,7 @@ public static class DrawBenchmark
                         case "fold": fold = pair[1] != "0"; break;
                         case "flush": if (pair[1] == "1") kinds += "flush "; break;
                         case "zsclear": if (pair[1] == "0") kinds += "zsclear "; break;
+                        case "a2c": if (pair[1] == "1") kinds += "a2c "; break;
                         case "sky": if (pair[1] == "0") kinds += "nosky "; break;
                         case "hide": hide = pair[1]; break;
                         case "unlit": if (pair[1] == "1") kinds += "unlit "; break;
@@ -423,6 +424,7 @@ public static class DrawBenchmark
             CanvasDrawer.DrawShapes = !Kinds.Contains("shape", StringComparison.Ordinal);
             CanvasDrawer.FlushEach = Kinds.Contains("flush", StringComparison.Ordinal);
             FrameDrawer.ClearStencil = !Kinds.Contains("zsclear", StringComparison.Ordinal);
+            FrameDrawer.FarCoverage = Kinds.Contains("a2c", StringComparison.Ordinal);
             FrameDrawer.DrawBackdrop = !Kinds.Contains("nosky", StringComparison.Ordinal);
             FrameDrawer.HideNamed = Hide;
             FrameDrawer.MergeStillMeshes = !Kinds.Contains("nomerge", StringComparison.Ordinal);
@@ -446,6 +448,7 @@ public static class DrawBenchmark
             CanvasDrawer.DrawTextItems = CanvasDrawer.DrawBackdrops = CanvasDrawer.DrawPlainRects = CanvasDrawer.DrawShapes = true;
             CanvasDrawer.FlushEach = false;
             FrameDrawer.ClearStencil = true;
+            FrameDrawer.FarCoverage = false;
             FrameDrawer.DrawBackdrop = true;
             FrameDrawer.HideNamed = null;
             FrameDrawer.MergeStillMeshes = true;
