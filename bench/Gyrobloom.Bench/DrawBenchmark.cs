@@ -28,6 +28,7 @@ public static class DrawBenchmark
     public const string ScenesOption = "--bench-scenes";
     public const string ColdStartOption = "--bench-cold-start";
     public const string EmptyWindowOption = "--empty-window";
+    public const string MemoryOption = "--bench-memory";
     public const int Width = 918, Height = 1632;
     private const float Step = 1f / 60f;
 
@@ -520,7 +521,7 @@ public static class DrawBenchmark
     }
 
     /// <summary>An empty Raylib window opened as the game opens its own, one frame presented, closed.</summary>
-    public static int RunEmptyWindow()
+    public static int RunEmptyWindow(string[] args)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
@@ -532,10 +533,82 @@ public static class DrawBenchmark
         Raylib.ClearBackground(new Raylib_cs.Color(40, 60, 90, 255));
         Raylib.EndDrawing();
         FirstFrameMark.Write();
-        Raylib.BeginDrawing();
-        Raylib.EndDrawing();
+        // More frames for the memory comparison: the renderer takes its working buffers over the first few.
+        int frames = IntArg(args, "--frames", 1);
+        for (int i = 0; i < frames; i++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(40, 60, 90, 255));
+            Raylib.EndDrawing();
+        }
         Raylib.CloseWindow();
         return 0;
+    }
+
+    // Memory ---------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The peak resident memory of the game's process over a 30-high game played to its result,
+    /// against an empty Raylib window's of the same size kept up for 600 frames, and at its first
+    /// frame (Linux: the peak as /proc reports it). The software renderer takes most of its working
+    /// memory over the first frames drawn, so an empty window that draws one frame and closes
+    /// holds some 50 MB less than the same window drawing on.
+    /// </summary>
+    public static int RunMemory(string[] args)
+    {
+        int rounds = IntArg(args, "--rounds", 1);
+        string game = StringArg(args, "--game") ?? Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Gyrobloom.Desktop.exe" : "Gyrobloom.Desktop");
+        string dir = TempDataDir("memory");
+        var empties = new List<double>();
+        var firsts = new List<double>();
+        var games = new List<double>();
+        try
+        {
+            for (int r = 0; r < rounds; r++)
+            {
+                firsts.Add(PeakMegabytes(Environment.ProcessPath!, [EmptyWindowOption]));
+                empties.Add(PeakMegabytes(Environment.ProcessPath!, [EmptyWindowOption, "--frames", "600"]));
+                DeleteQuietly(dir);
+                WritePrefs(dir);
+                games.Add(PeakMegabytes(game, ["--data-dir", dir, "--seed", "1", "--autoplay", "30", "--autoplay-finish", "--frames", "4200"]));
+            }
+            var ic = CultureInfo.InvariantCulture;
+            Console.WriteLine(string.Create(ic, $"peak resident memory, {rounds} rounds"));
+            Console.WriteLine(string.Create(ic, $"  empty window, first frame:  max {firsts.Max(),6:0.0} MB"));
+            Console.WriteLine(string.Create(ic, $"  empty window, 600 frames:   max {empties.Max(),6:0.0} MB"));
+            Console.WriteLine(string.Create(ic, $"  game, 30 high to its result: max {games.Max(),6:0.0} MB"));
+            Console.WriteLine(string.Create(ic, $"  ratio game / empty (600 frames): {games.Max() / empties.Max():0.00}   (/ first frame: {games.Max() / firsts.Max():0.00})"));
+            return 0;
+        }
+        finally
+        {
+            DeleteQuietly(dir);
+        }
+    }
+
+    private static double PeakMegabytes(string exe, string[] args)
+    {
+        var info = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        using var p = Process.Start(info)!;
+        p.OutputDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        string status = $"/proc/{p.Id}/status";
+        double peak = 0;
+        while (!p.WaitForExit(50))
+        {
+            try
+            {
+                foreach (var line in File.ReadLines(status))
+                    if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                        peak = Math.Max(peak, double.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), NumberStyles.Float, CultureInfo.InvariantCulture) / 1024.0);
+            }
+            catch (IOException) { } // it ended between the checks
+        }
+        if (p.ExitCode != 0) throw new InvalidOperationException($"{exe} exited with {p.ExitCode}");
+        return peak;
     }
 
     // Helpers --------------------------------------------------------------------------------
