@@ -4,7 +4,9 @@ using System.Numerics;
 using System.Text;
 using Gyrobloom.Desktop;
 using Raylib_cs;
+using Gyrobloom.Collectibles;
 using Gyrobloom.Core;
+using Gyrobloom.Framing;
 using Gyrobloom.Scene;
 using Gyrobloom.Shell;
 
@@ -26,11 +28,13 @@ public static class DrawBenchmark
     public const string ScenesOption = "--bench-scenes";
     public const string ColdStartOption = "--bench-cold-start";
     public const string EmptyWindowOption = "--empty-window";
+    public const string MemoryOption = "--bench-memory";
     public const int Width = 918, Height = 1632;
     private const float Step = 1f / 60f;
 
     private static readonly string[] s_scenes =
-        ["missions panel", "menu", "play 50", "continue offer", "zoom-out 50 (result)", "zoom-out 120 (result)", "play 200", "zoom-out 300 (result)"];
+        ["missions panel", "menu", "play 50", "continue offer", "zoom-out 50 (result)", "zoom-out 120 (result)", "play 200", "zoom-out 300 (result)",
+            "chase 50 (warning up)", "visitors 50 (bird, cloud)"];
 
     // Scenes ---------------------------------------------------------------------------------
 
@@ -47,6 +51,8 @@ public static class DrawBenchmark
         var ratios = new List<double>[rows];
         var fps = new List<double>[rows];
         var emptyFps = new List<double>();
+        var bytes = new long[rows];
+        var frames = new long[rows];
         for (int i = 0; i < rows; i++) { ratios[i] = []; fps[i] = []; }
         try
         {
@@ -67,7 +73,9 @@ public static class DrawBenchmark
                         for (int v = 0; v < variants.Length; v++)
                         {
                             variants[v].Apply();
-                            var (empty, scene) = MeasurePair(host, seconds);
+                            var (empty, scene, sceneFrames, allocated) = MeasurePair(host, seconds);
+                            bytes[index * variants.Length + v] += allocated;
+                            frames[index * variants.Length + v] += sceneFrames;
                             emptyFps.Add(empty);
                             fps[index * variants.Length + v].Add(scene);
                             ratios[index * variants.Length + v].Add(scene / empty);
@@ -118,8 +126,24 @@ public static class DrawBenchmark
                     Scene("zoom-out 300 (result)");
                     gm.Outro();
                     for (int i = 0; i < 30; i++) host.Step();
+                    // A chase, with the chaser close under the top and its warning up, then visitors on the tree.
+                    var chaser = host.World.Services.Get<Chaser>()!;
+                    chaser.OnChaseToggle(true);
+                    StartGame(host, gm);
+                    Grow(host, gm, 50);
+                    HoldChaserNear(host, gm, chaser);
+                    Scene("chase 50 (warning up)");
+                    chaser.OnChaseToggle(false);
+                    chaser.Reset(false);
+                    for (int i = 0; i < 90; i++) host.Step();
+                    Visit(host);
+                    Scene("visitors 50 (bird, cloud)");
+                    host.World.Services.Get<CollectibleManager>()!.ClearCollectible();
+                    Finish(host, gm);
+                    gm.Outro();
+                    for (int i = 0; i < 30; i++) host.Step();
                 }
-                Print(rounds, seconds, emptyFps, fps, ratios, variants);
+                Print(rounds, seconds, emptyFps, fps, ratios, variants, bytes, frames);
             }
             return 0;
         }
@@ -134,6 +158,33 @@ public static class DrawBenchmark
     {
         int cut = name.IndexOf(" (", StringComparison.Ordinal);
         return (cut >= 0 ? name[..cut] : name).Replace(' ', '-');
+    }
+
+    /// <summary>The chaser three units under the top, its warning up, and no further climb due while measured.</summary>
+    private static void HoldChaserNear(DesktopHost host, GameManager gm, Chaser chaser)
+    {
+        chaser.CancelInvoke();
+        chaser.Transform.Position = new Vector3(0f, gm.level - 3f, 0f);
+        for (int i = 0; i < 60; i++) host.Step();
+        if (!chaser.IsNear) throw new InvalidOperationException("the chaser's warning is not up");
+    }
+
+    /// <summary>A bird perched on the newest branch and a cloud drifting across the view, both staying while measured.</summary>
+    private static void Visit(DesktopHost host)
+    {
+        var cm = host.World.Services.Get<CollectibleManager>()!;
+        var bird = cm.collectibles.First(c => c.cType == CollectibleType.BRANCH_FLY && cm.prefabs[c.id].Collectible.Icon == "cllc-bird");
+        cm.SpawnCollectibleByIndex(bird.id);
+        cm.cCllcPrefab!.GetComponent<CllcFlyMover>()!.landingTime = 1e6f; // it stays perched
+        var cloudKind = cm.collectibles.First(c => c.cType == CollectibleType.CAM_HORIZONTAL);
+        cm.SpawnCollectibleByIndex(cloudKind.id);
+        var mover = host.World.Scene.FindObjectsOfType<CllcHorizontalMover>()[0];
+        mover.lastTime = 0f;
+        for (int i = 0; i < 60; i++) host.Step();
+        mover.EndSpawner(); // one figure, no more spawning
+        var drifter = host.World.Scene.FindObjectsOfType<CllcHorizontalPrefab>()[0];
+        drifter.speed = 1e-4f; // it drifts too slowly to leave while measured
+        for (int i = 0; i < 240; i++) host.Step(); // the bird lands
     }
 
     private static void StartGame(DesktopHost host, GameManager gm)
@@ -226,12 +277,13 @@ public static class DrawBenchmark
     /// The empty window and the scene in short turns, so that whatever else the machine does
     /// weighs on both alike; each side's rate over all its turns.
     /// </summary>
-    private static (double Empty, double Scene) MeasurePair(DesktopHost host, double seconds)
+    private static (double Empty, double Scene, int Frames, long Allocated) MeasurePair(DesktopHost host, double seconds)
     {
         const int Turns = 8;
         for (int i = 0; i < 20; i++) { EmptyFrame(); host.Step(); }
         double slice = seconds / Turns, emptyTime = 0, sceneTime = 0;
         int emptyFrames = 0, sceneFrames = 0;
+        long allocated = 0;
         for (int t = 0; t < Turns; t++)
         {
             EmptyFrame(); // the first frame after a switch pays for it: not counted
@@ -243,11 +295,13 @@ public static class DrawBenchmark
             host.Step();
             Profiler.Turn(empty: false, on: true);
             clock.Restart();
+            long before = GC.GetAllocatedBytesForCurrentThread();
             while (clock.Elapsed.TotalSeconds < slice && host.Step()) sceneFrames++;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             sceneTime += clock.Elapsed.TotalSeconds;
             Profiler.Turn(empty: false, on: false);
         }
-        return (emptyFrames / emptyTime, sceneFrames / sceneTime);
+        return (emptyFrames / emptyTime, sceneFrames / sceneTime, sceneFrames, allocated);
     }
 
     /// <summary>
@@ -280,19 +334,19 @@ public static class DrawBenchmark
         Raylib.EndDrawing();
     }
 
-    private static void Print(int rounds, double seconds, List<double> empty, List<double>[] fps, List<double>[] ratios, Variant[] variants)
+    private static void Print(int rounds, double seconds, List<double> empty, List<double>[] fps, List<double>[] ratios, Variant[] variants, long[] bytes, long[] frames)
     {
         var sb = new StringBuilder();
         var ic = CultureInfo.InvariantCulture;
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         sb.Append(ic, $"scenes against an empty window, {w}x{h}, 4x MSAA, vsync off, no frame cap, {rounds} rounds of {seconds:0.0#} s each\n");
         sb.Append(ic, $"  empty window: median {Median(empty),7:0.0} fps\n");
-        sb.Append(ic, $"  {"scene",-24} {"fps (median)",13} {"ratio min",10} {"ratio median",13}\n");
+        sb.Append(ic, $"  {"scene",-28} {"fps (median)",13} {"ratio min",10} {"ratio median",13} {"B/frame",8}\n");
         for (int i = 0; i < ratios.Length; i++)
         {
             string name = s_scenes[i / variants.Length] + (variants.Length > 1 ? " [" + variants[i % variants.Length].Name + "]" : "");
-            if (ratios[i].Count == 0) { sb.Append(ic, $"  {name,-24} (not shown)\n"); continue; }
-            sb.Append(ic, $"  {name,-24} {Median(fps[i]),13:0.0} {ratios[i].Min(),10:0.00} {Median(ratios[i]),13:0.00}{(ratios[i].Min() < 0.5 ? "  < 0.5" : "")}\n");
+            if (ratios[i].Count == 0) { sb.Append(ic, $"  {name,-28} (not shown)\n"); continue; }
+            sb.Append(ic, $"  {name,-28} {Median(fps[i]),13:0.0} {ratios[i].Min(),10:0.00} {Median(ratios[i]),13:0.00} {bytes[i] / (double)Math.Max(frames[i], 1),8:0.#}{(ratios[i].Min() < 0.5 ? "  < 0.5" : "")}\n");
         }
         Console.Write(sb.ToString());
     }
@@ -302,7 +356,7 @@ public static class DrawBenchmark
     /// (scale: the 3D scene off screen at that fraction of the window; msaa=0: that target single-sampled;
     /// leaves=n: far out every n-th leaf drawn whatever the leaf system says, 1 all of them; leafop=0: the kept leaves not made more opaque; ui=0: no canvases; text=0, pill=0, rect=0, shape=0: the canvases without their text, label backdrops, plain rectangles or shaped images; ss=0: text multisampled as before; filter=bilinear: the glyph atlases without mipmaps; flush=1: a batch flush after every canvas item; fold=0: a veil over the window drawn over the scene, not mixed into it;
     /// farps=1: see-through particles far out one sample a pixel; veil=0: a veil over the window multisampled as before;
-    /// zsclear=0: depth cleared without stencil; sky=0: no backdrop quad; unlit=1: every mesh unlit; batch=0: a draw call per mesh;
+    /// zsclear=0: depth cleared without stencil; a2c=1: see-through particles far out unblended, alpha to coverage with depth; sky=0: no backdrop quad; unlit=1: every mesh unlit; batch=0: a draw call per mesh;
     /// merge=0: still meshes not merged; leafsize=f: far-out see-through particles at that size (another picture);
     /// hide=A|B: renderers whose object or a parent is named with A or B left out; --list prints each scene's renderers):
     /// variants split by ';', settings by ','; an empty variant is the drawer as it ships.
@@ -338,6 +392,7 @@ public static class DrawBenchmark
                         case "fold": fold = pair[1] != "0"; break;
                         case "flush": if (pair[1] == "1") kinds += "flush "; break;
                         case "zsclear": if (pair[1] == "0") kinds += "zsclear "; break;
+                        case "a2c": if (pair[1] == "1") kinds += "a2c "; break;
                         case "sky": if (pair[1] == "0") kinds += "nosky "; break;
                         case "hide": hide = pair[1]; break;
                         case "unlit": if (pair[1] == "1") kinds += "unlit "; break;
@@ -370,6 +425,7 @@ public static class DrawBenchmark
             CanvasDrawer.DrawShapes = !Kinds.Contains("shape", StringComparison.Ordinal);
             CanvasDrawer.FlushEach = Kinds.Contains("flush", StringComparison.Ordinal);
             FrameDrawer.ClearStencil = !Kinds.Contains("zsclear", StringComparison.Ordinal);
+            FrameDrawer.FarCoverage = Kinds.Contains("a2c", StringComparison.Ordinal);
             FrameDrawer.DrawBackdrop = !Kinds.Contains("nosky", StringComparison.Ordinal);
             FrameDrawer.HideNamed = Hide;
             FrameDrawer.MergeStillMeshes = !Kinds.Contains("nomerge", StringComparison.Ordinal);
@@ -393,6 +449,7 @@ public static class DrawBenchmark
             CanvasDrawer.DrawTextItems = CanvasDrawer.DrawBackdrops = CanvasDrawer.DrawPlainRects = CanvasDrawer.DrawShapes = true;
             CanvasDrawer.FlushEach = false;
             FrameDrawer.ClearStencil = true;
+            FrameDrawer.FarCoverage = false;
             FrameDrawer.DrawBackdrop = true;
             FrameDrawer.HideNamed = null;
             FrameDrawer.MergeStillMeshes = true;
@@ -464,7 +521,7 @@ public static class DrawBenchmark
     }
 
     /// <summary>An empty Raylib window opened as the game opens its own, one frame presented, closed.</summary>
-    public static int RunEmptyWindow()
+    public static int RunEmptyWindow(string[] args)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
@@ -476,10 +533,82 @@ public static class DrawBenchmark
         Raylib.ClearBackground(new Raylib_cs.Color(40, 60, 90, 255));
         Raylib.EndDrawing();
         FirstFrameMark.Write();
-        Raylib.BeginDrawing();
-        Raylib.EndDrawing();
+        // More frames for the memory comparison: the renderer takes its working buffers over the first few.
+        int frames = IntArg(args, "--frames", 1);
+        for (int i = 0; i < frames; i++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(40, 60, 90, 255));
+            Raylib.EndDrawing();
+        }
         Raylib.CloseWindow();
         return 0;
+    }
+
+    // Memory ---------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The peak resident memory of the game's process over a 30-high game played to its result,
+    /// against an empty Raylib window's of the same size kept up for 600 frames, and at its first
+    /// frame (Linux: the peak as /proc reports it). The software renderer takes most of its working
+    /// memory over the first frames drawn, so an empty window that draws one frame and closes
+    /// holds some 50 MB less than the same window drawing on.
+    /// </summary>
+    public static int RunMemory(string[] args)
+    {
+        int rounds = IntArg(args, "--rounds", 1);
+        string game = StringArg(args, "--game") ?? Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Gyrobloom.Desktop.exe" : "Gyrobloom.Desktop");
+        string dir = TempDataDir("memory");
+        var empties = new List<double>();
+        var firsts = new List<double>();
+        var games = new List<double>();
+        try
+        {
+            for (int r = 0; r < rounds; r++)
+            {
+                firsts.Add(PeakMegabytes(Environment.ProcessPath!, [EmptyWindowOption]));
+                empties.Add(PeakMegabytes(Environment.ProcessPath!, [EmptyWindowOption, "--frames", "600"]));
+                DeleteQuietly(dir);
+                WritePrefs(dir);
+                games.Add(PeakMegabytes(game, ["--data-dir", dir, "--seed", "1", "--autoplay", "30", "--autoplay-finish", "--frames", "4200"]));
+            }
+            var ic = CultureInfo.InvariantCulture;
+            Console.WriteLine(string.Create(ic, $"peak resident memory, {rounds} rounds"));
+            Console.WriteLine(string.Create(ic, $"  empty window, first frame:  max {firsts.Max(),6:0.0} MB"));
+            Console.WriteLine(string.Create(ic, $"  empty window, 600 frames:   max {empties.Max(),6:0.0} MB"));
+            Console.WriteLine(string.Create(ic, $"  game, 30 high to its result: max {games.Max(),6:0.0} MB"));
+            Console.WriteLine(string.Create(ic, $"  ratio game / empty (600 frames): {games.Max() / empties.Max():0.00}   (/ first frame: {games.Max() / firsts.Max():0.00})"));
+            return 0;
+        }
+        finally
+        {
+            DeleteQuietly(dir);
+        }
+    }
+
+    private static double PeakMegabytes(string exe, string[] args)
+    {
+        var info = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        using var p = Process.Start(info)!;
+        p.OutputDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        string status = $"/proc/{p.Id}/status";
+        double peak = 0;
+        while (!p.WaitForExit(50))
+        {
+            try
+            {
+                foreach (var line in File.ReadLines(status))
+                    if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                        peak = Math.Max(peak, double.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), NumberStyles.Float, CultureInfo.InvariantCulture) / 1024.0);
+            }
+            catch (IOException) { } // it ended between the checks
+        }
+        if (p.ExitCode != 0) throw new InvalidOperationException($"{exe} exited with {p.ExitCode}");
+        return peak;
     }
 
     // Helpers --------------------------------------------------------------------------------

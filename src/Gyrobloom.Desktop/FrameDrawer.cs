@@ -620,6 +620,13 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
         // off unless the benchmark asks for it.
         bool single = transparent && _far && SingleSampleFarParticles && GlMultisample.Available;
         if (single) { Flush(); GlMultisample.Set(false); }
+        bool coverage = transparent && _far && FarCoverage && GlNative.Available;
+        if (coverage)
+        {
+            SetState(blend: false, depthWrite: true, cull: false);
+            Flush();
+            GlNative.Enable(GL_SAMPLE_ALPHA_TO_COVERAGE);
+        }
         // Far out a thinned system draws every stride-th particle (by index: the same ones every
         // frame); the rest fade out over the first units of the pull-back while the kept ones gain
         // the opacity of the stack they stand for.
@@ -661,7 +668,17 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
         Rlgl.End();
         _batchPending = true;
         if (single) { Flush(); GlMultisample.Set(true); }
+        if (coverage) { Flush(); GlNative.Disable(GL_SAMPLE_ALPHA_TO_COVERAGE); }
     }
+
+    private const uint GL_SAMPLE_ALPHA_TO_COVERAGE = 0x809E;
+
+    /// <summary>
+    /// For the draw benchmark's comparisons: see-through particles far out unblended, their alpha
+    /// turned into the share of samples they cover, with depth. Off: the crowns lose their layered
+    /// look (a cluster's own leaves no longer show through each other) for no gain measured.
+    /// </summary>
+    internal static bool FarCoverage { get; set; }
 
     public void Dispose()
     {

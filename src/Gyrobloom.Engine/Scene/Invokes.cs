@@ -18,9 +18,18 @@ public sealed class InvokeQueue
 
     private readonly World _world;
     private readonly List<Entry> _entries = new();
+    // Finished entries, kept with their bound call: a component that schedules the same call again
+    // and again (a climb every few seconds) gets its old entry back instead of new garbage.
+    private readonly List<Entry> _spare = new();
+    private const int MaxSpare = 32;
+    private readonly Predicate<Entry> _retire;
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> s_methods = new();
 
-    internal InvokeQueue(World world) { _world = world; }
+    internal InvokeQueue(World world)
+    {
+        _world = world;
+        _retire = Retire;
+    }
 
     internal void Add(Component target, string name, float delay, float rate)
     {
@@ -31,8 +40,32 @@ public sealed class InvokeQueue
             _world.Log.Write(LogLevel.Error, $"Trying to Invoke method: {target.GetType().Name}.{name} couldn't be called.");
             return;
         }
-        var call = (Action)Delegate.CreateDelegate(typeof(Action), target, m);
-        _entries.Add(new Entry { Target = target, Name = name, Call = call, Due = _world.Time.TimeSinceStart + MathF.Max(0, delay), Rate = rate });
+        var entry = TakeSpare(target, name)
+            ?? new Entry { Target = target, Name = name, Call = (Action)Delegate.CreateDelegate(typeof(Action), target, m) };
+        entry.Due = _world.Time.TimeSinceStart + MathF.Max(0, delay);
+        entry.Rate = rate;
+        entry.Cancelled = false;
+        _entries.Add(entry);
+    }
+
+    private Entry? TakeSpare(Component target, string name)
+    {
+        for (int i = _spare.Count - 1; i >= 0; i--)
+        {
+            var e = _spare[i];
+            if (e.Target != target || e.Name != name) continue;
+            _spare.RemoveAt(i);
+            return e;
+        }
+        return null;
+    }
+
+    private bool Retire(Entry e)
+    {
+        if (!e.Cancelled) return false;
+        if (_spare.Count == MaxSpare) _spare.RemoveAt(0);
+        if (!e.Target.IsDestroyed) _spare.Add(e);
+        return true;
     }
 
     internal bool IsPending(Component target, string? name)
@@ -62,6 +95,6 @@ public sealed class InvokeQueue
             try { e.Call(); }
             catch (Exception ex) { _world.ReportException(e.Target, ex); }
         }
-        _entries.RemoveAll(static e => e.Cancelled);
+        _entries.RemoveAll(_retire);
     }
 }

@@ -29,7 +29,9 @@ public sealed class WaitUntil(Func<bool> condition)
 /// <summary>A running routine: one step per frame or per wait, owned by a component.</summary>
 public sealed class Routine
 {
-    internal readonly Stack<IEnumerator> Stack = new();
+    internal IEnumerator Top = null!;
+    // The routines a nested one was started from, made only when one nests: most never do.
+    internal Stack<IEnumerator>? Outer;
     internal Component Owner = null!;
     internal int LastStepFrame = -1;
     internal float ResumeAt;
@@ -55,7 +57,7 @@ public sealed class RoutineRunner
     internal Routine Start(Component owner, IEnumerator body)
     {
         var r = new Routine { Owner = owner };
-        r.Stack.Push(body);
+        r.Top = body;
         if (!owner.GameObject.ActiveInHierarchy || owner.IsDestroyed)
         {
             _world.Log.Write(LogLevel.Error, $"Coroutine couldn't be started because the game object '{owner.Name}' is inactive!");
@@ -133,7 +135,7 @@ public sealed class RoutineRunner
         r.ResumeAt = 0; r.Realtime = false;
         while (!r.IsDone)
         {
-            var top = r.Stack.Peek();
+            var top = r.Top;
             bool more;
             try { more = top.MoveNext(); }
             catch (Exception e)
@@ -145,8 +147,8 @@ public sealed class RoutineRunner
             if (r.IsDone) return; // stopped from inside its own step
             if (!more)
             {
-                r.Stack.Pop();
-                if (r.Stack.Count == 0) { r.IsDone = true; _hasDone = true; return; }
+                if (r.Outer is not { Count: > 0 } outer) { r.IsDone = true; _hasDone = true; return; }
+                r.Top = outer.Pop();
                 continue;
             }
             switch (top.Current)
@@ -172,7 +174,8 @@ public sealed class RoutineRunner
                     r.WaitingOn = other;
                     return;
                 case IEnumerator nested:
-                    r.Stack.Push(nested);
+                    (r.Outer ??= new()).Push(top);
+                    r.Top = nested;
                     continue;
                 default:
                     return; // anything else waits one frame

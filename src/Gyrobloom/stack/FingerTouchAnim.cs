@@ -25,32 +25,31 @@ public sealed class FingerTouchAnim : Component
         _initialPositionY = _rect is { } r ? r.AnchoredPosition.Y : Transform.LocalPosition.Y;
     }
 
-    protected override void OnEnable() => StartCoroutine(MoveUp());
+    protected override void OnEnable() => StartCoroutine(Bob());
 
     protected override void OnDisable() => StopAllCoroutines();
 
-    private IEnumerator MoveUp()
+    // Up and down in one routine for as long as the finger shows: a routine started for every
+    // half of the cycle would give the collector garbage twice a second through the guided game.
+    private IEnumerator Bob()
     {
-        float v = 1f;
-        while (v < _maximalValue)
+        while (true)
         {
-            Place(v);
-            yield return null;
-            v += Time.UnscaledDeltaTime * _animationSpeed;
+            bool moved = false;
+            for (float v = 1f; v < _maximalValue; v += Time.UnscaledDeltaTime * _animationSpeed)
+            {
+                Place(v);
+                moved = true;
+                yield return null;
+            }
+            for (float v = _maximalValue; v >= 1f; v -= Time.UnscaledDeltaTime * _animationSpeed)
+            {
+                Place(v);
+                moved = true;
+                yield return null;
+            }
+            if (!moved) yield return null; // a range with no room to move: still one turn a frame
         }
-        StartCoroutine(MoveDown());
-    }
-
-    private IEnumerator MoveDown()
-    {
-        float v = _maximalValue;
-        while (v >= 1f)
-        {
-            Place(v);
-            yield return null;
-            v -= Time.UnscaledDeltaTime * _animationSpeed;
-        }
-        StartCoroutine(MoveUp());
     }
 
     private void Place(float v)
