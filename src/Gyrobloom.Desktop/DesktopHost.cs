@@ -146,11 +146,14 @@ public sealed class DesktopHost : IDisposable
             _core.Input.Flush(World.Input);
             DrawFrame();
         }
+        else if (FixedFrameTime is { } fixedDt)
+        {
+            _core.RunFrame(fixedDt, _drawFrame);
+            _drawer!.AfterFrame();
+        }
         else
         {
-            float dt = FixedFrameTime ?? Raylib.GetFrameTime();
-            if (_frames == 0) dt = 1f / 60f;
-            _core.RunFrame(dt, _drawFrame);
+            RunSteps(_frames == 0 ? StepLength() : Raylib.GetFrameTime());
             _drawer!.AfterFrame();
         }
         _audio?.Update();
@@ -162,6 +165,38 @@ public sealed class DesktopHost : IDisposable
         _frames++;
         return true;
     }
+
+    /// <summary>
+    /// The world steps on the fixed clock: as many whole steps as the frame's real time owes (none
+    /// for a frame shorter than a step, a few to catch up after a long one), each the length of
+    /// the state's own rate, so the game runs the same as it does headless, step for step. The
+    /// last step draws the picture; a frame that ran none draws the world as it stands.
+    /// </summary>
+    private void RunSteps(float realSeconds)
+    {
+        _clock.Add(realSeconds);
+        bool drawn = false;
+        float step = StepLength();
+        while (_clock.TakeStep(step))
+        {
+            float next = step;
+            bool last = !_clock.Due(next);
+            _core.RunFrame(step, last ? _drawFrame : null);
+            drawn |= last;
+            step = StepLength();
+            if (!_core.Running) break;
+        }
+        if (!drawn) DrawFrame();
+    }
+
+    /// <summary>The length of one step: the state's target rate, 60 a second where it names none.</summary>
+    private float StepLength()
+    {
+        int rate = World.App.TargetFrameRate;
+        return rate > 0 ? 1f / rate : 1f / 60f;
+    }
+
+    private readonly FixedClock _clock = new();
 
     /// <summary>For the draw benchmark: the next frame's picture is saved there.</summary>
     internal string? SnapshotNextFrame { get; set; }
