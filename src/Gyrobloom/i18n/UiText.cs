@@ -124,6 +124,12 @@ public enum UiText
     // The chase: its switch in the options menu and the line under it.
     Chase,
     ChaseHint,
+    // Replays: the result screen's button, the mark and the controls while a game is watched again.
+    WatchAgain,
+    ReplayMark,
+    ReplayHint,
+    ReplayPaused,
+    ReplayEndHint,
 }
 
 /// <summary>The texts that are lists, one entry per error code, collectible type or character.</summary>

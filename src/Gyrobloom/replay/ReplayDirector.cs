@@ -21,6 +21,9 @@ public sealed class ReplayDirector : Component
 
     public ReplayFile Replay => replay;
 
+    /// <summary>The watcher has paused the replay (its host steps it no more until told).</summary>
+    public bool HeldByWatcher { get; set; }
+
     /// <summary>The replay's input has all been played.</summary>
     public bool Finished { get; private set; }
 
@@ -60,8 +63,8 @@ public sealed class ReplayDirector : Component
     protected override void LateUpdate()
     {
         if (Finished || Player is not { Finished: true }) return;
+        // The feed stays, giving nothing: the result is the game's, and the watcher's hands never reach it.
         Finished = true;
-        if (World.Feed == Player) World.Feed = null;
         if (_game.score != replay.Score || _game.level != replay.Height)
             Log.Warning($"the replay ended on score {_game.score} and height {_game.level}; the game ended on {replay.Score} and {replay.Height}");
     }
