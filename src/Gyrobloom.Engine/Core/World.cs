@@ -147,6 +147,9 @@ public sealed class World : IDisposable
     /// <summary>Feeds every frame's input in place of the host's (a replay being watched); null gives the host's.</summary>
     public IFrameFeed? Feed { get; set; }
 
+    /// <summary>Taps and keys the world's own aids make, heard on the next frame as a player's are.</summary>
+    public SyntheticInput Synthetic { get; } = new();
+
     /// <summary>Whether a frame is running: calls made now are inside it.</summary>
     public bool InFrame => _inFrame;
 

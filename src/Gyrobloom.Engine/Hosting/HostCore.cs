@@ -43,6 +43,7 @@ public sealed class HostCore : IDisposable
     public void RunFrame(float frameTime, Action? draw = null)
     {
         World.MakeCurrent();
+        World.Synthetic.MoveTo(Input);
         if (World.Feed is { } feed)
         {
             Input.Flush(_unheard);

@@ -19,3 +19,27 @@ public interface IFrameFeed
     /// </summary>
     float Feed(World world, float frameTime);
 }
+
+/// <summary>
+/// Input a world's own aid makes (the auto-player): handed to the host, it reaches the world on
+/// the next frame the way a player's does, so what the aid plays is kept and replayed like any game.
+/// </summary>
+public sealed class SyntheticInput
+{
+    private readonly List<System.Numerics.Vector2> _taps = new();
+    private readonly List<string> _keys = new();
+
+    /// <summary>A quick tap at <paramref name="at"/> (pixels, origin bottom left) on the next frame.</summary>
+    public void Tap(System.Numerics.Vector2 at) => _taps.Add(at);
+
+    /// <summary>A key press on the next frame.</summary>
+    public void Key(string name) => _keys.Add(name);
+
+    internal void MoveTo(HostInput input)
+    {
+        if (_taps.Count > 0) input.PressAt(_taps[^1]);
+        foreach (var k in _keys) input.Key(k);
+        _taps.Clear();
+        _keys.Clear();
+    }
+}

@@ -22,7 +22,22 @@ public sealed class ReplayDirector : Component
     public ReplayFile Replay => replay;
 
     /// <summary>The watcher has paused the replay (its host steps it no more until told).</summary>
-    public bool HeldByWatcher { get; set; }
+    public bool HeldByWatcher
+    {
+        get => _held;
+        set
+        {
+            if (_held == value) return;
+            _held = value;
+            // No frame runs while it is held, so whoever shows the hold hears of it now.
+            HoldChanged?.Invoke();
+        }
+    }
+
+    private bool _held;
+
+    /// <summary>The watcher paused or went on.</summary>
+    public event Action? HoldChanged;
 
     /// <summary>The replay's input has all been played.</summary>
     public bool Finished { get; private set; }

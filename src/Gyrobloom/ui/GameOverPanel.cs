@@ -28,8 +28,14 @@ public sealed class GameOverPanel : Component
         _watchButton.GameObject.SetActive(!_game.IsReplay && ReplayWatching.Of(World) is not null && World.Services.Get<ReplayRecorder>()?.Last is not null);
         // A replay's result is only shown: its buttons would lead into a game that is not the player's.
         if (_game.IsReplay)
-            foreach (var b in GameObject.GetComponentsInChildren<Button>(includeInactive: true))
-                b.GameObject.SetActive(false);
+        {
+            var t = Transform;
+            for (int i = 0; i < t.ChildCount; i++)
+            {
+                var child = t.GetChild(i).GameObject;
+                if (child != _level.GameObject && child.Name != "ScoreCaption") child.SetActive(false);
+            }
+        }
     }
 
     /// <summary>The game just played, once more, as it went.</summary>

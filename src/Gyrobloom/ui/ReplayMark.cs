@@ -21,9 +21,14 @@ public sealed class ReplayMark : Component
     {
         _director = Need<ReplayDirector>();
         _language = Need<LanguageManager>();
+        _director.HoldChanged += Refresh;
     }
 
-    protected override void LateUpdate()
+    protected override void OnDestroy() => _director.HoldChanged -= Refresh;
+
+    protected override void LateUpdate() => Refresh();
+
+    private void Refresh()
     {
         int state = _director.Finished ? 2 : _director.HeldByWatcher ? 1 : 0;
         int language = (int)_language.currentLanguage;

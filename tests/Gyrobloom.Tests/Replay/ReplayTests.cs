@@ -135,4 +135,25 @@ public class ReplayTests
             g.PassMissionPanels();
         }
     }
+
+    // The auto-play aid taps through the input as a player does, so its games are kept and replay too.
+    [Fact]
+    public void An_auto_played_game_plays_back_the_same()
+    {
+        using var g = new GameFixture(seed: 5, videoAvailable: false, tutorial: true);
+        var auto = new GameObject(g.World, "AutoPlayer").AddComponent<AutoPlayer>();
+        auto.targetHeight = 12;
+        auto.finishGame = true;
+        g.Host.Step();
+        g.Game.GameStart();
+        var marks = new List<StepMark>();
+        while (g.Game.gState != GameState.END)
+        {
+            Assert.True(marks.Count < 20_000, "the aid's game ends");
+            g.Host.Step();
+            marks.Add(Mark(g.Game, g.World));
+        }
+        Assert.True(g.Game.score > 10, $"the aid grew the tree ({g.Game.score})");
+        PlayBack(g.Get<ReplayRecorder>().Last!, marks);
+    }
 }
