@@ -215,8 +215,10 @@ public sealed class InputTape
             foreach (var t in _now)
                 if (t.Phase is not (TouchPhase.Ended or TouchPhase.Canceled)) _held.Add(t);
             if (input.BackKeyDown) tape.Add(new TapeEvent(step, TapeKind.Back));
-            foreach (var key in input.KeysDown)
-                if (key.Length is > 0 and <= MaxKeyLength) tape.Add(new TapeEvent(step, TapeKind.Key, Key: key));
+            // Most steps press nothing: the set is only walked (which allocates) when it holds a key.
+            if (input.KeysDown.Count > 0)
+                foreach (var key in input.KeysDown)
+                    if (key.Length is > 0 and <= MaxKeyLength) tape.Add(new TapeEvent(step, TapeKind.Key, Key: key));
             if (input.ScrollDelta != 0f) tape.Add(new TapeEvent(step, TapeKind.Scroll, At: input.ScrollPosition, Value: input.ScrollDelta));
             tape.Steps = step + 1;
         }

@@ -1,5 +1,6 @@
 using Gyrobloom.Core;
 using Gyrobloom.Engine;
+using Gyrobloom.Engine.Audio;
 using Gyrobloom.Replay;
 using Gyrobloom.Scene;
 using Gyrobloom.Shell;
@@ -75,8 +76,17 @@ public class ReplayTests
         return marks;
     }
 
-    /// <summary>Plays <paramref name="replay"/> in a fresh world of its own and checks every step against <paramref name="marks"/>.</summary>
-    private static void PlayBack(ReplayFile replay, List<StepMark> marks)
+    /// <summary>What the game sounded, step by step: each play and stop, with the step it fell on.</summary>
+    private static List<(int Step, AudioLogKind Kind, string Clip)> Sounds(World world, int firstFrame, int steps)
+    {
+        var heard = new List<(int, AudioLogKind, string)>();
+        foreach (var e in AudioLog.Of(world).Entries)
+            if (e.Frame > firstFrame && e.Frame <= firstFrame + steps) heard.Add((e.Frame - firstFrame - 1, e.Kind, e.Clip));
+        return heard;
+    }
+
+    /// <summary>Plays <paramref name="replay"/> in a fresh world of its own and checks every step against <paramref name="marks"/>; returns what it sounded.</summary>
+    private static List<(int Step, AudioLogKind Kind, string Clip)> PlayBack(ReplayFile replay, List<StepMark> marks)
     {
         // Through the file's bytes, so the format is what is checked.
         var read = ReplayFile.Parse(replay.ToBytes(), "game");
@@ -85,6 +95,7 @@ public class ReplayTests
         var gm = host.World.Services.Get<GameManager>()!;
         Assert.True(gm.IsReplay);
         Assert.True(host.StepUntil(() => director.Player is not null, 10), "the replay starts its game");
+        int firstFrame = host.World.Time.FrameCount;
         while (!director.Finished)
         {
             // The watcher's own hands are not heard.
@@ -100,6 +111,7 @@ public class ReplayTests
         Assert.Equal(marks.Count, director.Steps);
         Assert.Equal(GameState.END, gm.gState);
         Assert.Equal((replay.Score, replay.Height), (gm.score, gm.level));
+        return Sounds(host.World, firstFrame, marks.Count);
     }
 
     // Games played with random taps and drags after earlier games in the same world (its pools,
@@ -136,16 +148,18 @@ public class ReplayTests
         }
     }
 
-    // The auto-play aid taps through the input as a player does, so its games are kept and replay too.
+    // The auto-play aid taps through the input as a player does, so its games are kept and replay
+    // too; a combo of eight rings the same rising notes on the same steps.
     [Fact]
-    public void An_auto_played_game_plays_back_the_same()
+    public void An_auto_played_game_plays_back_the_same_and_sounds_the_same()
     {
-        using var g = new GameFixture(seed: 5, videoAvailable: false, tutorial: true);
+        using var g = new GameFixture(seed: 5, videoAvailable: false);
         var auto = new GameObject(g.World, "AutoPlayer").AddComponent<AutoPlayer>();
         auto.targetHeight = 12;
         auto.finishGame = true;
         g.Host.Step();
         g.Game.GameStart();
+        int firstFrame = g.World.Time.FrameCount;
         var marks = new List<StepMark>();
         while (g.Game.gState != GameState.END)
         {
@@ -154,6 +168,9 @@ public class ReplayTests
             marks.Add(Mark(g.Game, g.World));
         }
         Assert.True(g.Game.score > 10, $"the aid grew the tree ({g.Game.score})");
-        PlayBack(g.Get<ReplayRecorder>().Last!, marks);
+        Assert.True(g.Game.CurrentBestCombo >= 8, $"a combo of {g.Game.CurrentBestCombo}");
+        var heard = Sounds(g.World, firstFrame, marks.Count);
+        Assert.True(heard.Select(h => h.Clip).Distinct().Count() >= 8, string.Join(", ", heard.Select(h => h.Clip).Distinct()));
+        Assert.Equal(heard, PlayBack(g.Get<ReplayRecorder>().Last!, marks));
     }
 }
