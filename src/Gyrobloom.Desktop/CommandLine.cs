@@ -32,6 +32,11 @@ public sealed class DesktopOptions
     public bool Version { get; set; }
     /// <summary>Draw the game's icon at the desktop's sizes into this folder and stop.</summary>
     public string? RenderIcon { get; set; }
+    // Replays.
+    /// <summary>A kept game to watch as the window opens.</summary>
+    public string? Replay { get; set; }
+    /// <summary>How many times faster than it was played a replay runs.</summary>
+    public float ReplaySpeed { get; set; } = 1f;
 }
 
 /// <summary>The game's command line. Mistakes get one clear line and the usage, never a stack trace.</summary>
@@ -53,6 +58,10 @@ public static class CommandLine
                               to try a change without a build
           --help              show this text
           --version           print the version
+          --replay FILE       watch a kept game (the data directory's replays/ folder keeps the
+                              last 20 and the best): Space pauses, Right steps while paused,
+                              Esc goes back to the game
+          --replay-speed N    watch it N times as fast (0.25 to 16; default 1)
 
         aids for testing:
           --frames N          quit cleanly after N frames
@@ -148,6 +157,19 @@ public static class CommandLine
                 case "--render-icon":
                     o.RenderIcon = Value();
                     if (string.IsNullOrWhiteSpace(o.RenderIcon)) { error = "--render-icon needs a folder"; return null; }
+                    break;
+                // Replays.
+                case "--replay":
+                    o.Replay = Value();
+                    if (string.IsNullOrWhiteSpace(o.Replay)) { error = "--replay needs a replay file"; return null; }
+                    break;
+                case "--replay-speed":
+                    if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out float speed) || !(speed is >= 0.25f and <= 16f))
+                    {
+                        error = "--replay-speed needs a number from 0.25 to 16";
+                        return null;
+                    }
+                    o.ReplaySpeed = speed;
                     break;
                 default:
                     error = $"unknown option '{args[i]}'";

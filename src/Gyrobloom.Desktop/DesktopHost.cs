@@ -4,6 +4,8 @@ using Gyrobloom.Engine.Audio;
 using Gyrobloom.Engine.UI;
 using Raylib_cs;
 using Gyrobloom.Audio;
+using Gyrobloom.I18n;
+using Gyrobloom.Replay;
 using Gyrobloom.Scene;
 using Gyrobloom.Services;
 
@@ -13,7 +15,7 @@ namespace Gyrobloom.Desktop;
 /// The window: opens it, feeds mouse, keyboard and gamepads to the world as touches and keys, runs the
 /// world's frame at the rate the game asks for, draws it, and closes cleanly.
 /// </summary>
-public sealed class DesktopHost : IDisposable
+public sealed class DesktopHost : IDisposable, IReplayWatcher
 {
     private const string Title = "Gyrobloom";
     private readonly DesktopOptions _options;
@@ -92,6 +94,7 @@ public sealed class DesktopHost : IDisposable
         UpdateScreenSize();
         if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         _drawer = new FrameDrawer(World, _fonts, _regularFonts);
+        if (StartReplay is { } replay) OpenWatch(replay);
     }
 
     private void BuildWorld()
@@ -115,7 +118,12 @@ public sealed class DesktopHost : IDisposable
         World.Services.Add(_fonts);
         StartupTrace.Mark("fonts");
         _audio = DesktopAudio.TryOpen(World.Log);
-        if (_audio is not null) World.Services.Add<IAudioDevice>(_audio);
+        if (_audio is not null)
+        {
+            _mainAudio = new AudioChannel(_audio);
+            World.Services.Add<IAudioDevice>(_mainAudio);
+        }
+        World.Services.Add<IReplayWatcher>(this);
         StartupTrace.Mark("audio device");
         _core.Build(_buildScene);
         StartupTrace.Mark("scene built");
@@ -145,6 +153,18 @@ public sealed class DesktopHost : IDisposable
     {
         if (Raylib.WindowShouldClose()) _core.RequestStop();
         if (!_core.Running) return false;
+        if (_pendingWatch is { } asked)
+        {
+            _pendingWatch = null;
+            OpenWatch(asked);
+        }
+        if (_watch is not null)
+        {
+            StepWatch(screenshot);
+            _audio?.Update();
+            _frames++;
+            return true;
+        }
         ApplyFrameRate();
         GatherInput();
 
@@ -155,11 +175,14 @@ public sealed class DesktopHost : IDisposable
             _core.Input.Flush(World.Input);
             DrawFrame();
         }
+        else if (FixedFrameTime is { } fixedDt)
+        {
+            _core.RunFrame(fixedDt, _drawFrame);
+            _drawer!.AfterFrame();
+        }
         else
         {
-            float dt = FixedFrameTime ?? Raylib.GetFrameTime();
-            if (_frames == 0) dt = 1f / 60f;
-            _core.RunFrame(dt, _drawFrame);
+            RunSteps(_core, _clock, _frames == 0 ? StepLength(World) : Raylib.GetFrameTime());
             _drawer!.AfterFrame();
         }
         _audio?.Update();
@@ -172,6 +195,189 @@ public sealed class DesktopHost : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// The world steps on the fixed clock: as many whole steps as the frame's real time owes (none
+    /// for a frame shorter than a step, a few to catch up after a long one), each the length of
+    /// the state's own rate, so the game runs the same as it does headless, step for step. The
+    /// last step draws the picture; a frame that ran none draws the world as it stands.
+    /// </summary>
+    private void RunSteps(HostCore core, FixedClock clock, double realSeconds)
+    {
+        clock.Add(realSeconds);
+        bool drawn = false;
+        float step = StepLength(core.World);
+        while (clock.TakeStep(step))
+        {
+            bool last = !clock.Due(step);
+            core.RunFrame(step, last ? _drawFrame : null);
+            drawn |= last;
+            step = StepLength(core.World);
+            if (!core.Running) break;
+        }
+        if (!drawn) DrawFrame();
+    }
+
+    /// <summary>The length of one step: the state's target rate, 60 a second where it names none.</summary>
+    private static float StepLength(World world)
+    {
+        int rate = world.App.TargetFrameRate;
+        return rate > 0 ? 1f / rate : 1f / 60f;
+    }
+
+    // Watching a replay ---------------------------------------------------------------------
+
+    /// <summary>A kept game to watch as soon as the window is open (the command line's --replay).</summary>
+    internal ReplayFile? StartReplay { get; init; }
+
+    private AudioChannel? _mainAudio;
+    private ReplayFile? _pendingWatch;
+    private Watching? _watch;
+
+    /// <summary>A replay being watched: a world of its own, drawn in place of the player's, which waits untouched.</summary>
+    private sealed class Watching(HostCore core, FrameDrawer drawer, AudioChannel? audio, ReplayDirector director, ReplayFile replay, int maxSteps) : IDisposable
+    {
+        public HostCore Core { get; } = core;
+        public FrameDrawer Drawer { get; } = drawer;
+        public AudioChannel? Audio { get; } = audio;
+        public ReplayDirector Director { get; } = director;
+        public ReplayFile Replay { get; } = replay;
+        public FixedClock Clock { get; } = new() { MaxStepsPerFrame = maxSteps };
+        public bool Paused;
+        public bool StepOnce;
+
+        public void Dispose()
+        {
+            Audio?.StopAll();
+            Drawer.Dispose();
+            Core.Dispose();
+        }
+    }
+
+    /// <summary>The result screen's "Watch again": the watch opens at the next frame, between two of the game's.</summary>
+    public void Watch(ReplayFile replay) => _pendingWatch = replay;
+
+    /// <summary>Is a replay being watched now (tests).</summary>
+    internal bool IsWatching => _watch is not null;
+
+    private void OpenWatch(ReplayFile replay)
+    {
+        var main = World;
+        var core = new HostCore(new WorldOptions
+        {
+            AppName = Program.AppName,
+            Seed = main.Random.Seed,
+            // No data directory: a replay has nowhere to keep anything.
+            DataDir = null,
+            EchoLogToStandardError = true,
+            Locale = main.App.Locale,
+            LanguageOverride = main.Services.Get<LanguageManager>()?.currentLanguage.Code(),
+        });
+        var w = core.World;
+        w.App.Version = main.App.Version;
+        w.App.ScreenWidth = main.App.ScreenWidth;
+        w.App.ScreenHeight = main.App.ScreenHeight;
+        w.Services.Add(_fonts);
+        var channel = _audio is null ? null : new AudioChannel(_audio);
+        if (channel is not null) w.Services.Add<IAudioDevice>(channel);
+        // The player's sound switch holds while watching.
+        if (main.Prefs.HasKey(AudioManager.PrefSoundOn)) w.Prefs.SetInt(AudioManager.PrefSoundOn, main.Prefs.GetInt(AudioManager.PrefSoundOn));
+        try
+        {
+            core.Build(x => GameScene.Build(x, new GameScene.Options { ContentDir = _options.ContentDir, Replay = replay }));
+        }
+        catch (Exception e) when (e is ContentException or InvalidDataException or InvalidOperationException)
+        {
+            main.Log.Write(LogLevel.Error, $"the replay could not be opened: {e.Message}");
+            channel?.StopAll();
+            core.Dispose();
+            main.MakeCurrent();
+            return;
+        }
+        _mainAudio?.Hold(true);
+        int maxSteps = Math.Max(5, (int)MathF.Ceiling(_options.ReplaySpeed * 2f));
+        _watch = new Watching(core, new FrameDrawer(w, _fonts, _regularFonts), channel, w.Services.Get<ReplayDirector>()!, replay, maxSteps);
+        main.Log.Write(LogLevel.Info, $"watching the replay of a game that scored {replay.Score} ({replay.Tape.Steps} steps)");
+    }
+
+    private void CloseWatch()
+    {
+        _watch?.Dispose();
+        _watch = null;
+        World.MakeCurrent();
+        _mainAudio?.Hold(false);
+    }
+
+    /// <summary>
+    /// One frame of the watch: the watcher's keys (Space pauses, or once the game has ended watches
+    /// it again; Right steps one step while paused; Esc or Backspace goes back), then the replay's
+    /// steps at its speed on its own fixed clock. Nothing the watcher does reaches the game.
+    /// </summary>
+    private void StepWatch(bool screenshot)
+    {
+        var w = _watch!;
+        bool leave = false, again = false;
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            switch ((KeyboardKey)k)
+            {
+                case KeyboardKey.Escape or KeyboardKey.Backspace: leave = true; break;
+                case KeyboardKey.Space or KeyboardKey.Enter or KeyboardKey.KpEnter:
+                    if (w.Director.Finished) again = true;
+                    else w.Paused = !w.Paused;
+                    break;
+                case KeyboardKey.Right:
+                    if (!w.Director.Finished) { w.Paused = true; w.StepOnce = true; }
+                    break;
+                case KeyboardKey.F11: Raylib.ToggleBorderlessWindowed(); break;
+                case KeyboardKey.F12: _snapshotRequested = true; break;
+            }
+        }
+        if (_quickClicks) MousePresses.TakeLeft();
+        if (leave)
+        {
+            CloseWatch();
+            DrawFrame();
+            _drawer!.AfterFrame();
+            return;
+        }
+        if (again)
+        {
+            var replay = w.Replay;
+            CloseWatch();
+            OpenWatch(replay);
+            if (_watch is null) { DrawFrame(); return; }
+            w = _watch;
+        }
+        w.Director.HeldByWatcher = w.Paused;
+        w.Core.World.App.ScreenWidth = Math.Max(1, Raylib.GetRenderWidth());
+        w.Core.World.App.ScreenHeight = Math.Max(1, Raylib.GetRenderHeight());
+        ApplyWatchFrameRate();
+        _screenshotThisFrame = screenshot;
+        if (Raylib.IsWindowMinimized()) DrawFrame();
+        else if (w.Paused)
+        {
+            if (w.StepOnce) w.Core.RunFrame(StepLength(w.Core.World), _drawFrame);
+            else DrawFrame();
+            w.StepOnce = false;
+        }
+        else
+        {
+            RunSteps(w.Core, w.Clock, Raylib.GetFrameTime() * (double)_options.ReplaySpeed);
+        }
+        w.Drawer.AfterFrame();
+    }
+
+    private void ApplyWatchFrameRate()
+    {
+        // Faster replays still draw at the state's own rate; only the steps between pictures grow.
+        int fps = CapFrameRate ? _watch!.Core.World.App.TargetFrameRate : 0;
+        if (fps == _appliedFps) return;
+        _appliedFps = fps;
+        Raylib.SetTargetFPS(!CapFrameRate ? 0 : fps > 0 ? fps : 60);
+    }
+
+    private readonly FixedClock _clock = new();
+
     /// <summary>For the draw benchmark: the next frame's picture is saved there.</summary>
     internal string? SnapshotNextFrame { get; set; }
 
@@ -182,10 +388,11 @@ public sealed class DesktopHost : IDisposable
     private void DrawFrame()
     {
         if (_frames == 0) StartupTrace.Mark("first frame updated");
-        _drawer!.Prepare();
+        IFrameDrawer drawer = _watch?.Drawer ?? _drawer!;
+        drawer.Prepare();
         if (_frames == 0) StartupTrace.Mark("first frame prepared");
         Raylib.BeginDrawing();
-        _drawer.Draw();
+        drawer.Draw();
         if (_frames == 0) StartupTrace.Mark("first frame drawn");
         string? shot = _screenshotThisFrame ? _options.Screenshot : null;
         if (shot is null && _snapshotRequested) shot = SnapshotPath();
@@ -314,6 +521,8 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        _watch?.Dispose();
+        _watch = null;
         _drawer?.Dispose();
         _fonts?.Dispose();
         _regularFonts?.Dispose();

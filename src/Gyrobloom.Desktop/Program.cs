@@ -1,6 +1,7 @@
 using Gyrobloom.Engine;
 using Gyrobloom.Scene;
 using Gyrobloom.Core;
+using Gyrobloom.Replay;
 
 namespace Gyrobloom.Desktop;
 
@@ -31,11 +32,27 @@ public static class Program
         }
         if (options.RenderIcon is { } iconDir) return IconRenderer.Render(iconDir, options);
 
+        // A replay that this game cannot play is refused before anything opens or is written.
+        ReplayFile? replay = null;
+        if (options.Replay is { } replayPath)
+        {
+            try
+            {
+                replay = ReplayFile.Load(replayPath, HostCore.VersionOf(typeof(GameScene).Assembly),
+                    ContentFingerprint.Of(options.ContentDir ?? GameScene.ContentDirectory));
+            }
+            catch (ReplayRefusedException e)
+            {
+                Console.Error.WriteLine($"{AppName}: {e.Message}");
+                return 2;
+            }
+        }
+
         var profileNote = JitProfile.Start(AppName);
         try
         {
             var scene = new GameScene.Options { Skin = options.Skin, ContentDir = options.ContentDir };
-            using var host = new DesktopHost(options, w => BuildGame(w, scene, options)) { StartNote = profileNote };
+            using var host = new DesktopHost(options, w => BuildGame(w, scene, options)) { StartNote = profileNote, StartReplay = replay };
             return host.Run();
         }
         catch (Exception e) when (e is DataDirectoryException or ContentException or InvalidDataException)

@@ -82,7 +82,7 @@ public sealed class WorldOptions
 ///   2. Start of every active component that has not started yet
 ///   3. Update of every active component
 ///   4. delayed calls that are due, then routines that are due
-///   5. LateUpdate of every active component
+///   5. Start of components that became active during the frame, then LateUpdate of every active component
 ///   6. the host draws
 ///   7. routines waiting for the end of the frame
 ///   8. objects destroyed during the frame are removed
@@ -141,25 +141,68 @@ public sealed class World : IDisposable
     /// <summary>Makes this the current world of the calling thread.</summary>
     public void MakeCurrent() => s_current = this;
 
+    /// <summary>Sees every frame's input once it is fed and every pause, before anything acts on them (a replay's recorder).</summary>
+    public IFrameWatcher? Watcher { get; set; }
+
+    /// <summary>Feeds every frame's input in place of the host's (a replay being watched); null gives the host's.</summary>
+    public IFrameFeed? Feed { get; set; }
+
+    /// <summary>Taps and keys the world's own aids make, heard on the next frame as a player's are.</summary>
+    public SyntheticInput Synthetic { get; } = new();
+
+    /// <summary>Whether a frame is running: calls made now are inside it.</summary>
+    public bool InFrame => _inFrame;
+
+    private bool _inFrame;
+    private readonly List<Action> _atBoundary = new();
+    private readonly List<Action> _boundaryRun = new();
+
+    /// <summary>
+    /// Runs <paramref name="call"/> on a frame boundary: at once between frames, else as soon as
+    /// the running frame has ended. What starts there starts the same way whichever component,
+    /// test or button asked for it, at whatever point of a frame.
+    /// </summary>
+    public void AtFrameBoundary(Action call)
+    {
+        if (!_inFrame) call();
+        else _atBoundary.Add(call);
+    }
+
     /// <summary>Runs one frame: the input must already be fed for it.</summary>
     public void RunFrame(float realSeconds, Action? draw = null)
     {
         s_current = this;
-        Time.Advance(realSeconds);
-        Scene.RunStarts();
-        Scene.RunUpdates();
-        Invokes.RunDue();
-        Routines.RunDue();
-        Scene.RunLateUpdates();
-        draw?.Invoke();
-        Routines.RunEndOfFrame();
-        Scene.FlushDestroyed();
+        Watcher?.FrameInput(this, realSeconds);
+        _inFrame = true;
+        try
+        {
+            Time.Advance(realSeconds);
+            Scene.RunStarts();
+            Scene.RunUpdates();
+            Invokes.RunDue();
+            Routines.RunDue();
+            // What woke up during the frame starts now, so it takes part in this frame's late
+            // work the way a component switched on again does: a panel shown for the first time
+            // behaves as on every later showing, and a game replays the same in a fresh world.
+            Scene.RunStarts();
+            Scene.RunLateUpdates();
+            draw?.Invoke();
+            Routines.RunEndOfFrame();
+            Scene.FlushDestroyed();
+        }
+        finally { _inFrame = false; }
+        if (_atBoundary.Count == 0) return;
+        _boundaryRun.AddRange(_atBoundary);
+        _atBoundary.Clear();
+        foreach (var call in _boundaryRun) call();
+        _boundaryRun.Clear();
     }
 
     public void Pause(bool paused)
     {
         if (App.IsPaused == paused) return;
         s_current = this;
+        Watcher?.Paused(this, paused);
         App.IsPaused = paused;
         Scene.Broadcast(c => c.RunPause(paused));
     }

@@ -34,11 +34,25 @@ public sealed class HostCore : IDisposable
         using (World.Scene.Build()) buildScene(World);
     }
 
-    /// <summary>Hands the input gathered since the last frame to the world and runs one frame.</summary>
+    private readonly InputState _unheard = new();
+
+    /// <summary>
+    /// Hands the input gathered since the last frame to the world and runs one frame. A world
+    /// with a feed of its own takes its input from there; what the host gathered is dropped.
+    /// </summary>
     public void RunFrame(float frameTime, Action? draw = null)
     {
         World.MakeCurrent();
-        Input.Flush(World.Input, frameTime);
+        World.Synthetic.MoveTo(Input);
+        if (World.Feed is { } feed)
+        {
+            Input.Flush(_unheard, frameTime);
+            frameTime = feed.Feed(World, frameTime);
+        }
+        else
+        {
+            Input.Flush(World.Input, frameTime);
+        }
         World.RunFrame(frameTime, draw);
     }
 
@@ -51,6 +65,8 @@ public sealed class HostCore : IDisposable
     public bool SetWindowState(bool focused, bool minimised)
     {
         bool away = !focused || minimised;
+        // A fed world pauses as its feed says, never because the player looked away.
+        if (World.Feed is not null) return minimised;
         if (away != _away)
         {
             _away = away;

@@ -35,6 +35,11 @@ public sealed class HostInput
     /// <summary>A press event arrived: counted even if the release follows before the next frame.</summary>
     public void Press() => _presses++;
 
+    private Vector2? _pressAt;
+
+    /// <summary>A press and its release at <paramref name="at"/>, as a quick click there (the pointer is taken there for the frame).</summary>
+    public void PressAt(Vector2 at) { _presses++; _pressAt = at; }
+
     /// <summary>The pointer was lost (left the window while down).</summary>
     public void Cancel() { _cancel = true; _down = false; }
 
@@ -54,8 +59,10 @@ public sealed class HostInput
         input.BeginFrame();
         Pads.Update(dt);
         input.PadTurn = Pads.Turn;
-        if (_tracker.Next(_down, _pointer, _cancel, _presses) is { } t) input.AddTouch(t);
+        var pointer = _pressAt ?? _pointer;
+        if (_tracker.Next(_down && _pressAt is null, pointer, _cancel, _presses) is { } t) input.AddTouch(t);
         _presses = 0;
+        _pressAt = null;
         _cancel = false;
         if (_back) { input.PressBack(); _back = false; }
         if (_wheel != 0f) { input.Scroll(_pointer, _wheel); _wheel = 0f; }

@@ -36,6 +36,11 @@ public sealed class PreferenceStore
 
     public string? FilePath => _path;
 
+    private bool _inMemoryOnly;
+
+    /// <summary>From now on changes stay in memory and the file is never written (a game being watched again changes no setting).</summary>
+    public void KeepInMemory() => _inMemoryOnly = true;
+
     public string? BackupPath => _path is null ? null : _path + BackupSuffix;
 
     /// <summary>
@@ -104,7 +109,7 @@ public sealed class PreferenceStore
     /// <summary>Writes the file now. Failures are logged; the values stay in memory.</summary>
     public void Save()
     {
-        if (_path is null) return;
+        if (_path is null || _inMemoryOnly) return;
         if (Encode(out byte[] bytes) is { } problem) _log.Write(LogLevel.Warning, $"preferences not saved to {_path}: {problem}");
         else Write(bytes);
     }
@@ -119,6 +124,7 @@ public sealed class PreferenceStore
 
     private void Write(byte[] bytes)
     {
+        if (_inMemoryOnly) return;
         if (_stuck) return;
         string? backup = _fileGood && !_backupStuck ? BackupPath : null;
         if (backup is not null && RegularFile.KindOf(backup, out string what) == PathKind.Other && AtomicFile.Occupied(backup))

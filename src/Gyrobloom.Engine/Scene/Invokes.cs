@@ -11,7 +11,7 @@ public sealed class InvokeQueue
         public required Component Target;
         public required string Name;
         public required Action Call;
-        public float Due;
+        public double Due;
         public float Rate;
         public bool Cancelled;
     }
@@ -42,7 +42,7 @@ public sealed class InvokeQueue
         }
         var entry = TakeSpare(target, name)
             ?? new Entry { Target = target, Name = name, Call = (Action)Delegate.CreateDelegate(typeof(Action), target, m) };
-        entry.Due = _world.Time.TimeSinceStart + MathF.Max(0, delay);
+        entry.Due = _world.Time.Now + MathF.Max(0, delay);
         entry.Rate = rate;
         entry.Cancelled = false;
         _entries.Add(entry);
@@ -84,12 +84,12 @@ public sealed class InvokeQueue
     internal void RunDue()
     {
         if (_entries.Count == 0) return;
-        float now = _world.Time.TimeSinceStart;
+        var time = _world.Time;
         int n = _entries.Count;
         for (int i = 0; i < n; i++)
         {
             var e = _entries[i];
-            if (e.Cancelled || e.Due > now) continue;
+            if (e.Cancelled || !time.Reached(e.Due)) continue;
             if (e.Target.IsDestroyed) { e.Cancelled = true; continue; }
             if (e.Rate > 0) e.Due += e.Rate; else e.Cancelled = true;
             try { e.Call(); }

@@ -34,7 +34,7 @@ public sealed class Routine
     internal Stack<IEnumerator>? Outer;
     internal Component Owner = null!;
     internal int LastStepFrame = -1;
-    internal float ResumeAt;
+    internal double ResumeAt;
     internal bool Realtime;
     internal bool EndOfFrame;
     internal Func<bool>? Until;
@@ -126,8 +126,7 @@ public sealed class RoutineRunner
             r.Until = null;
             return true;
         }
-        float now = r.Realtime ? _world.Time.UnscaledTimeSinceStart : _world.Time.TimeSinceStart;
-        return now >= r.ResumeAt;
+        return r.Realtime ? _world.Time.ReachedUnscaled(r.ResumeAt) : _world.Time.Reached(r.ResumeAt);
     }
 
     private void Advance(Routine r)
@@ -156,10 +155,10 @@ public sealed class RoutineRunner
                 case null:
                     return;
                 case WaitForSeconds w:
-                    r.ResumeAt = _world.Time.TimeSinceStart + w.Seconds;
+                    r.ResumeAt = _world.Time.Now + w.Seconds;
                     return;
                 case WaitForSecondsRealtime w:
-                    r.ResumeAt = _world.Time.UnscaledTimeSinceStart + w.Seconds;
+                    r.ResumeAt = _world.Time.UnscaledNow + w.Seconds;
                     r.Realtime = true;
                     return;
                 case WaitForEndOfFrame:

@@ -25,7 +25,7 @@ public abstract class CllcFlyMover : Component
     public Vector3 orgPos { get; private set; }
     public Vector3 startPos { get; private set; }
     public Vector3 endPos { get; private set; }
-    public float startTime { get; private set; }
+    public double startTime { get; private set; }
     public float journeyLength { get; private set; }
 
     private CllcBranchFlySeq _BFlySeq;
@@ -62,7 +62,7 @@ public abstract class CllcFlyMover : Component
     {
         startPos = from;
         endPos = to;
-        startTime = Time.TimeSinceStart;
+        startTime = Time.Now;
         journeyLength = Vector3.Distance(from, to);
         var along = to - from;
         // Straight up or down has no heading to turn to; keep the one it has.
@@ -74,7 +74,7 @@ public abstract class CllcFlyMover : Component
     {
         if (_BFlySeq == CllcBranchFlySeq.LANDING) return;
         // A flight of length 0 is over before it starts: dividing by it would put the figure nowhere.
-        float f = journeyLength > 0f ? (Time.TimeSinceStart - startTime) * speed / journeyLength : float.PositiveInfinity;
+        float f = journeyLength > 0f ? (float)(Time.Now - startTime) * speed / journeyLength : float.PositiveInfinity;
         prefab.Transform.LocalPosition = Vector3.Lerp(startPos, endPos, Math.Clamp(f, 0f, 1f));
         if (f <= 1f) return;
         if (_BFlySeq == CllcBranchFlySeq.FLY_OUT) Destroy(GameObject);

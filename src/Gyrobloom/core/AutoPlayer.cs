@@ -55,21 +55,38 @@ public sealed class AutoPlayer : Component
         {
             if (tutorial.IsBlocked) { _promptAge = 0f; return; }
             _promptAge += Time.DeltaTime;
-            if (_promptAge >= tutorialWait) { gm.DispatchTap(); _promptAge = 0f; _lastDistance = float.MaxValue; }
+            if (_promptAge >= tutorialWait) { Tap(); _promptAge = 0f; _lastDistance = float.MaxValue; }
             return;
         }
+        // A tap is heard on the next frame, as a player's; until then one is on its way.
+        if (_tapSent) { _tapSent = false; _lastDistance = float.MaxValue; return; }
 
         float d = stack.GetCloudPosition().Length();
-        bool crossing = d < cleanDistance || (d > _lastDistance && _lastDistance < 0.5f);
+        // The tap is judged on the next frame, after the cloud has moved one more step: aim there.
+        float stepLength = _lastDistance == float.MaxValue ? 0f : MathF.Abs(_lastDistance - d);
+        bool approaching = d < _lastDistance;
+        bool crossing = approaching && d <= stepLength + cleanDistance && MathF.Abs(d - stepLength) < cleanDistance;
         _lastDistance = d;
         if (gm.level < targetHeight)
         {
-            if (crossing) { stack.OnCloudHit(); _lastDistance = float.MaxValue; }
+            if (crossing) Tap();
         }
         else if (finishGame && d > 6.5f)
         {
-            stack.OnCloudHit();
+            Tap();
         }
+    }
+
+    private bool _tapSent;
+
+    /// <summary>
+    /// Taps as a player does, through the input the next frame hears, so that the game it plays is
+    /// kept and replays like any other.
+    /// </summary>
+    private void Tap()
+    {
+        World.Synthetic.Tap(new System.Numerics.Vector2(World.App.ScreenWidth * 0.5f, World.App.ScreenHeight * 0.5f));
+        _tapSent = true;
     }
 
     /// <summary>The button a player would press next on the menu and result screens, pressed once it has stood ready a while.</summary>
@@ -81,6 +98,8 @@ public sealed class AutoPlayer : Component
         if (next != _pending) { _pending = next; _pendingSince = Time.UnscaledTimeSinceStart; return; }
         if (Time.UnscaledTimeSinceStart - _pendingSince < panelDwell) return;
         _pending = null;
+        // In a game (the pause screen) the press goes through the input, as the game keeps it.
+        if (_game.gState == GameState.RUNTIME && next == _ui.Flow.TopMainButton()) { World.Synthetic.Key("Enter"); return; }
         // A game starts by GO on the seed panel or by the result's main button (Retry); Menu only leads to the seed panel.
         var top = _ui.Flow.Top;
         bool seeds = top is PanelId.Seeds or PanelId.SeedList;

@@ -48,9 +48,25 @@ public partial class GameManager
         EndChaseWithGame(false);
     }
 
-    /// <summary>Starts a game: the first cloud comes in.</summary>
+    /// <summary>
+    /// Starts a game: the first cloud comes in. Asked for during a frame (a button, a key), the
+    /// game starts once that frame has ended, so every game starts from the same point of a frame
+    /// and replays the same, whoever started it.
+    /// </summary>
     public void GameStart()
     {
+        if (_startAsked) return;
+        _startAsked = true;
+        World.AtFrameBoundary(_startNow ??= StartNow);
+    }
+
+    private bool _startAsked;
+    private Action? _startNow;
+
+    private void StartNow()
+    {
+        _startAsked = false;
+        BeginWithStartValues();
         _gState = GameState.RUNTIME;
         SetState(GameState.RUNTIME);
         _ui.GameStarted();
@@ -61,7 +77,7 @@ public partial class GameManager
         SetLevel(false);
         _scoring.StartGame();
         cleanHitCombo = 0;
-        tryCount += 1;
+        if (!IsReplay) tryCount += 1;
         if (isTutorial)
         {
             TutorialManager.EnableTutorial();
@@ -156,12 +172,13 @@ public partial class GameManager
         bestScoreDesc = isBeatBest ? rate : string.Format(CultureInfo.CurrentCulture, rate, bestScore);
         bestScoreText.Text = bestScoreDesc;
         camTargetFocus.SizeChange(true, camDefaultSize);
-        _ui.DoEndGameEvent(isBeatBest);
+        if (!IsReplay) _ui.DoEndGameEvent(isBeatBest);
         _column.ShowFinished(level);
         GameOverTrunkScaling();
         ColourManager().GetBackgroundGradient(ActiveTrunk, gameMainColor, out var top, out var bottom);
         gb.GameOverColor(top, bottom);
         Save();
+        GameFinished?.Invoke();
     }
 
     private void ResetMainCamera()

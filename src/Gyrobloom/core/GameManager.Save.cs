@@ -65,7 +65,11 @@ public partial class GameManager
     }
 
     /// <summary>Writes the progress to the save file; a failure is logged and the previous file kept.</summary>
-    public void Save() => SaveStore?.Save(SnapData());
+    public void Save()
+    {
+        if (IsReplay) return;
+        SaveStore?.Save(SnapData());
+    }
 
     public SaveData SnapData() => _snapshot.Snap(LevelManager);
 

@@ -105,8 +105,8 @@ public partial class GameManager
         HandleCleanHit(wasCleanHit);
         // The game service hears of play as it happens, never of a game's end: the crown segment
         // that StopGame scores comes once the failure is handled, and reports nothing. The guided
-        // game's stops are placed for the player, so it reports nothing either.
-        if (_gState == GameState.RUNTIME && !_failHandled && !isTutorial)
+        // game's stops are placed for the player, so it reports nothing either, nor does a game watched again.
+        if (_gState == GameState.RUNTIME && !_failHandled && !isTutorial && !IsReplay)
         {
             LvAchievement(level);
             if (wasCleanHit) _gpgs.ReachCombo(_scoring.Combo);

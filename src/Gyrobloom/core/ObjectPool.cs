@@ -60,6 +60,32 @@ public sealed class ObjectPool : Component
         return extra;
     }
 
+    /// <summary>Makes free copies until the pool holds <paramref name="count"/> (a replay's pools stand as the game's did).</summary>
+    public void GrowTo(int count)
+    {
+        if (pooledObjects is null || pooledObject is null) return;
+        while (pooledObjects.Count < count)
+        {
+            var copy = pooledObject.Instantiate();
+            copy.SetActive(false);
+            copy.Transform.SetParent(Transform, worldPositionStays: true);
+            SetOrgParent(copy);
+            pooledObjects.Add(copy);
+        }
+    }
+
+    /// <summary>Puts a new, never used copy in place of free copy <paramref name="index"/>.</summary>
+    public void Renew(int index)
+    {
+        if (pooledObjects is null || pooledObject is null || (uint)index >= (uint)pooledObjects.Count || pooledObjects[index].ActiveSelf) return;
+        Destroy(pooledObjects[index]);
+        var copy = pooledObject.Instantiate();
+        copy.SetActive(false);
+        copy.Transform.SetParent(Transform, worldPositionStays: true);
+        SetOrgParent(copy);
+        pooledObjects[index] = copy;
+    }
+
     public void SetOrgParent(GameObject go)
     {
         switch (go.Tag)

@@ -155,6 +155,12 @@ public enum UiText
     CloudKeep,
     CloudUnreadable,
     CloudUnchanged,
+    // Replays: the result screen's button, the mark and the controls while a game is watched again.
+    WatchAgain,
+    ReplayMark,
+    ReplayHint,
+    ReplayPaused,
+    ReplayEndHint,
 }
 
 /// <summary>The texts that are lists, one entry per error code, collectible type or character.</summary>

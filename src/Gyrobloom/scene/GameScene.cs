@@ -9,6 +9,7 @@ using Gyrobloom.Core;
 using Gyrobloom.Framing;
 using Gyrobloom.I18n;
 using Gyrobloom.Progress;
+using Gyrobloom.Replay;
 using Gyrobloom.Save;
 using Gyrobloom.Services;
 using Gyrobloom.Shell;
@@ -43,6 +44,8 @@ public static class GameScene
         public ISkinArt? Art { get; init; }
         /// <summary>A controller type the build does not register (tests of the wiring's failure).</summary>
         public Type? LeaveOut { get; init; }
+        /// <summary>A kept game to watch: the world plays it back and keeps, pays and counts nothing.</summary>
+        public ReplayFile? Replay { get; init; }
     }
 
     public static void Build(World world) => Build(world, new Options());
@@ -53,7 +56,10 @@ public static class GameScene
 
     public static void Build(World world, Options options)
     {
-        var content = GameContent.Load(options.ContentDir ?? ContentDirectory, options.Art ?? new GameSkinArt());
+        // A world watching a replay keeps nothing: its settings change in memory only.
+        if (options.Replay is not null) world.Prefs.KeepInMemory();
+        string contentDir = options.ContentDir ?? ContentDirectory;
+        var content = GameContent.Load(contentDir, options.Art ?? new GameSkinArt());
         world.Services.Add(content.Palette);
         world.Services.Add(content.Presets);
         world.Services.Add(content.Texts);
@@ -176,6 +182,22 @@ public static class GameScene
         content.Tuning.Chase.ApplyTo(chaser);
         Register(chaser);
         gm.chaser = chaser;
+
+        // Every game is kept as a replay; a world watching one plays it back instead.
+        var replays = new GameObject(world, "Replays");
+        if (options.Replay is { } replay)
+        {
+            gm.IsReplay = true;
+            var director = replays.AddComponent<ReplayDirector>();
+            director.replay = replay;
+            Register(director);
+        }
+        else
+        {
+            var recorder = replays.AddComponent<ReplayRecorder>();
+            recorder.contentHash = ContentFingerprint.Of(contentDir);
+            Register(recorder);
+        }
 
         ui.confettiParticle = rig.Focus.confetti.GetComponent<ParticleSystem>()!;
         ui.Links = content.Links;

@@ -182,7 +182,7 @@ public static partial class HudBuilder
         Pulse(resume, Art.DeepLeaf, realTime: true); // the game's clock stands still behind it
         var pop = Ui.Pop(card.GameObject, "Show", 0.85f, 0.3f);
         pop.UseUnscaledTime = true;
-        pop.SetTrigger("Show");
+        ui.pauseCardPop = pop;
 
         // The count-in over the card: 3, 2, 1, then play; it runs on real time, the game's stands still.
         var count = Ui.Layer("ResumPanel", layer.Transform, active: false);

@@ -52,6 +52,7 @@ public static partial class HudBuilder
         BuildContinue(c, gm);
         BuildMissions(c, gm, ui);
         BuildFirstSteps(c, ui);
+        if (gm.IsReplay) BuildReplayMark(c);
 
         var block = Ui.Layer("BlockPanel", c, active: false);
         Ui.Image(block, Art.Clear, raycast: true);
@@ -349,6 +350,7 @@ public static partial class HudBuilder
         panel._missionButton = Ui.Button("MissionButton", t, new Vector2(1f, 0f), new Vector2(-160f, 70f), new Vector2(250f, 96f), Art.Ink, UiText.Missions, 38f, Art.Paper, () => ui.ShowMissionPanel(false));
         // The album sits between them, a little lower, clear of the hint above.
         OnlyClick(Ui.Button("AlbumButton", t, Bottom, new Vector2(0f, 62f), new Vector2(240f, 80f), Art.Pill, UiText.Album, 36f, Art.Paper, ui.ShowCollectiblePanel), ui.ShowCollectiblePanel);
+        panel._watchButton = OneLine(Ui.Button("WatchAgainButton", t, TopLeft, new Vector2(215f, -75f), new Vector2(390f, 100f), Art.Pill, UiText.WatchAgain, 38f, Art.Paper, panel.WatchAgain, icon: "play"), 24f);
 
         var best = Ui.Layer("BestScorePanel", c, active: false);
         var line = Ui.Text("BestScore", best.Transform, Top, new Vector2(0f, -360f), new Vector2(800f, 80f), "", 58f, Art.Gold, shadow: false);

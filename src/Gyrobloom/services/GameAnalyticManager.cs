@@ -37,8 +37,12 @@ public partial class GameAnalyticManager : Component
 
     public void GameStarted() => _begginingTime = Clock.GetLocalNow();
 
+    /// <summary>A game watched again is no game played: it sends and counts nothing.</summary>
+    private bool Silent => Game.IsReplay;
+
     public void HandleSingleGameMetrics()
     {
+        if (Silent) return;
         IncreaseGamePlayed();
         // Whole seconds, cut toward zero: 59.9 s is 59.
         int seconds = (int)(Clock.GetLocalNow() - _begginingTime).TotalSeconds;
@@ -55,6 +59,7 @@ public partial class GameAnalyticManager : Component
     /// <summary>Reports reaching <paramref name="level"/> (1-based) with the games it took, then starts counting again.</summary>
     public void HandleLevelUpMetrics(int level)
     {
+        if (Silent) return;
         int played = World.Prefs.GetInt(PREF_GAME_PLAYED, 0);
         Sink.LogEvent(LevelUpEventPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture), new KeyValuePair<string, int>[]
         {

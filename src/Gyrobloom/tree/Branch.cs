@@ -43,7 +43,15 @@ public partial class Branch : Component
         orgSizeFactor = Transform.LocalScale.X;
     }
 
-    protected override void Start() => depthLimit = Grower.subDepthLimit.Draw(Rand);
+    /// <summary>Whether <see cref="depthLimit"/> has been drawn; a pooled copy keeps it for life (a replay hands it in).</summary>
+    internal bool depthLimitDrawn;
+
+    protected override void Start()
+    {
+        if (depthLimitDrawn) return;
+        depthLimitDrawn = true;
+        depthLimit = Grower.subDepthLimit.Draw(Rand);
+    }
 
     // Only a branch that is growing is awake and drawn, and growing means it was handed out.
     private BranchGrow Grower => bgrow ?? throw new InvalidOperationException($"{Name} was never handed out by the branch growth");

@@ -29,7 +29,7 @@ public partial class PreviewManager : Component
     // Each step waits for its own moment counted from the start, so the late frames of a wait do not
     // add up over the steps; the one wait object is kept, so a preview allocates nothing per step
     // beyond the tree's own pieces.
-    private float _nextStepAt;
+    private double _nextStepAt;
     private WaitUntil? _untilNextStep;
 
     protected override void Awake()
@@ -104,7 +104,7 @@ public partial class PreviewManager : Component
         _gameManager.camTargetFocus.FramePreview(_trunkPreviewTrunkCount + 1, _gameManager.camDefaultSize);
         ShowWholeColumn();
         var wait = _untilNextStep ??= new WaitUntil(IsStepDue);
-        _nextStepAt = World.Time.TimeSinceStart + _previewStartDelay;
+        _nextStepAt = World.Time.Now + _previewStartDelay;
         yield return wait;
         _leafController.ShowLeaf(false);
         for (int i = 0; i <= _trunkPreviewTrunkCount; i++)
@@ -118,7 +118,7 @@ public partial class PreviewManager : Component
         }
     }
 
-    private bool IsStepDue() => World.Time.TimeSinceStart >= _nextStepAt;
+    private bool IsStepDue() => World.Time.Reached(_nextStepAt);
 
     // The menu's view stands back to take in the preview, so the column would end in mid-air where
     // play hides its deeper segments; drawn whole, it runs on out of the bottom of the window. The

@@ -169,6 +169,9 @@ public partial class UIManager
     /// <summary>The pause screen is up: taps and keys do not reach the play behind it.</summary>
     public bool IsHeld => Flow.IsUp(PanelId.Pause);
 
+    /// <summary>The pause card's pop.</summary>
+    internal Engine.Animation.Animator pauseCardPop = null!;
+
     protected override void OnApplicationPause(bool paused)
     {
         if (instance != this || !paused || _game.gState != GameState.RUNTIME) return;
@@ -180,6 +183,8 @@ public partial class UIManager
     {
         resumPanel.GameObject.SetActive(false);
         pausePanel.SetActive(true);
+        // Every pause pops its card in, not only the first: a pause looks the same whatever came before.
+        pauseCardPop.SetTrigger("Show");
         World.Time.TimeScale = 0f;
     }
 

@@ -76,7 +76,9 @@ public partial class UIManager : Component
         switch (gs)
         {
             case GameState.END:
-                Flow.Next(PanelFlow.AfterGame, PanelId.None);
+                // A game watched again credits and pays nothing: straight to its result.
+                if (_game.IsReplay) Flow.From(PanelFlow.AfterGame, PanelId.Result);
+                else Flow.Next(PanelFlow.AfterGame, PanelId.None);
                 runtimePanel.SetActive(false);
                 cllcPanel.SetActive(false);
                 GemPanel.SetActive(true);

@@ -24,7 +24,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Frame_runs_start_update_late_update_in_order_and_a_component_made_during_update_starts_next_frame()
+    public void Frame_runs_start_update_late_update_in_order_and_a_component_made_during_update_starts_before_the_late_work()
     {
         var (world, j) = NewWorld();
         using (world.Scene.Build())
@@ -42,12 +42,13 @@ public class LifecycleTests
         Assert.Equal(new[] { "a.Awake", "a.OnEnable" }, j);
         j.Clear();
 
+        // b missed this frame's Update, as a component switched on again would; it starts in time for the late work, as that one takes part in it.
         world.RunFrame(0.016f);
-        Assert.Equal(new[] { "a.Start", "a.Update", "b.Awake", "b.OnEnable", "a.LateUpdate" }, j);
+        Assert.Equal(new[] { "a.Start", "a.Update", "b.Awake", "b.OnEnable", "b.Start", "a.LateUpdate", "b.LateUpdate" }, j);
         j.Clear();
 
         world.RunFrame(0.016f);
-        Assert.Equal(new[] { "b.Start", "a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate" }, j);
+        Assert.Equal(new[] { "a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate" }, j);
     }
 
     [Fact]

@@ -4,6 +4,42 @@ namespace Gyrobloom.Tests.Engine;
 
 public class RandomTests
 {
+    // The stream is .NET's seeded one, draw for draw, so seeds give the trees they always gave;
+    // a saved place in it replays the same draws from there.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    [InlineData(-77)]
+    [InlineData(int.MinValue)]
+    [InlineData(int.MaxValue)]
+    public void The_stream_is_dotnets_seeded_one_and_a_saved_place_replays_it(int seed)
+    {
+        var ours = new RandomSource(seed);
+        var theirs = new Random(seed);
+        var pick = new Random(seed ^ 0x5bd1e995);
+        for (int i = 0; i < 20_000; i++)
+        {
+            if (pick.Next(2) == 0)
+            {
+                // Small spans and spans past 32 bits take different paths through the 64-bit draw.
+                long span = pick.Next(2) == 0 ? pick.Next(2, 500) : pick.NextInt64(1L << 31, 1L << 32);
+                int min = (int)(-span / 2);
+                int max = (int)(min + span);
+                Assert.Equal(min + (int)theirs.NextInt64((long)max - min), ours.Range(min, max));
+            }
+            else
+            {
+                Assert.Equal(theirs.Next((1 << 24) + 1) / (float)(1 << 24), ours.Value);
+            }
+        }
+
+        var place = ours.Save();
+        var first = Enumerable.Range(0, 200).Select(_ => ours.Range(0, 1_000_000)).ToList();
+        var elsewhere = new RandomSource(seed + 1);
+        elsewhere.Restore(place);
+        Assert.Equal(first, Enumerable.Range(0, 200).Select(_ => elsewhere.Range(0, 1_000_000)));
+    }
+
     [Fact]
     public void Integer_range_never_reaches_its_maximum_and_float_range_reaches_both_ends()
     {
