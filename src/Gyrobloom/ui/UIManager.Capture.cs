@@ -75,10 +75,10 @@ public partial class UIManager
         if (isCaptured) CaptureAlert.SetActive(true);
     }
 
-    /// <summary>A game has ended: the capture button again, for this tree.</summary>
+    /// <summary>A game has ended: the capture button again, for this tree (a game watched again offers none: its result only shows).</summary>
     private void ResetCapture()
     {
-        buttonCaptureScreenshot.SetActive(true);
+        buttonCaptureScreenshot.SetActive(!_game.IsReplay);
         buttonShareScreenshot.SetActive(false);
         watermark.SetActive(false);
         CaptureAlert.SetActive(false);
