@@ -34,8 +34,6 @@ public sealed class GameStartValues
     public float TutorialReach;
     /// <summary>Per branch pool, per copy: its depth limit, or −1 while it has none yet.</summary>
     public List<int[]> BranchLimits = new();
-    /// <summary>The colour each segment of the column wore, bottom of the ring first: the ones under the new tree were painted before it began.</summary>
-    public List<Color> ColumnColours = new();
 }
 
 public partial class GameManager
@@ -87,9 +85,6 @@ public partial class GameManager
                 limits[i] = copies![i].GetComponent<Tree.Branch>() is { depthLimitDrawn: true } b ? b.depthLimit : -1;
             v.BranchLimits.Add(limits);
         }
-        if (spawnTrunks is { } segments)
-            foreach (var segment in segments)
-                v.ColumnColours.Add(segment.GetComponent<Tree.Trunk>()?.mf.Mesh is { VertexCount: > 0 } mesh ? mesh.Colors[0] : gameMainColor);
         return v;
     }
 
@@ -130,9 +125,6 @@ public partial class GameManager
                 if (limit >= 0) b.depthLimit = limit;
             }
         }
-        if (spawnTrunks is { } segments)
-            for (int i = 0; i < segments.Length && i < v.ColumnColours.Count; i++)
-                segments[i].GetComponent<Tree.Trunk>()?.mf.Mesh.FillColors(v.ColumnColours[i]);
         World.Random.Restore(v.Random);
     }
 

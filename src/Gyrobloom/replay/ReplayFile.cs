@@ -17,7 +17,7 @@ public sealed class ReplayRefusedException(string message) : Exception(message);
 /// </summary>
 public sealed record ReplayFile
 {
-    public const int FormatVersion = 2;
+    public const int FormatVersion = 1;
     public const string Extension = ".gyroreplay";
     private static ReadOnlySpan<byte> Magic => "GYRP"u8;
 
@@ -162,8 +162,6 @@ public sealed record ReplayFile
             w.Write7BitEncodedInt(pool.Length);
             foreach (int limit in pool) w.Write7BitEncodedInt(limit + 1);
         }
-        w.Write7BitEncodedInt(v.ColumnColours.Count);
-        foreach (var c in v.ColumnColours) { w.Write(c.R); w.Write(c.G); w.Write(c.B); w.Write(c.A); }
     }
 
     private static GameStartValues ReadStart(BinaryReader r)
@@ -196,8 +194,6 @@ public sealed record ReplayFile
             for (int i = 0; i < limits.Length; i++) limits[i] = Length(r, "a depth limit") - 1;
             v.BranchLimits.Add(limits);
         }
-        int column = Length(r, "the column's colours");
-        for (int i = 0; i < column; i++) v.ColumnColours.Add(new Color(Finite(r), Finite(r), Finite(r), Finite(r)));
         return v;
     }
 

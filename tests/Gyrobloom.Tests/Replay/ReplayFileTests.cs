@@ -56,7 +56,7 @@ public class ReplayFileTests
     {
         { "empty", () => [], "not a replay" },
         { "someone else's file", () => "PNG\r\nnot ours at all"u8.ToArray(), "not a replay file" },
-        { "a later format", () => { var b = Sample().ToBytes(); b[4] = ReplayFile.FormatVersion + 1; return b; }, $"replay format {ReplayFile.FormatVersion + 1}; this game reads format {ReplayFile.FormatVersion}" },
+        { "a later format", () => { var b = Sample().ToBytes(); b[4] = 2; return b; }, "replay format 2; this game reads format 1" },
         { "cut short", () => Sample().ToBytes()[..40], "damaged replay" },
         { "scrambled inside", () => { var b = Sample().ToBytes(); for (int i = 8; i < b.Length; i += 3) b[i] ^= 0x5A; return b; }, "damaged replay" },
         { "far too big", () => new byte[ReplayFile.MaxFileBytes + 1], "not a replay" },
