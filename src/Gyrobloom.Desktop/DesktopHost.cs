@@ -184,7 +184,7 @@ public sealed class DesktopHost : IDisposable, IReplayWatcher
         }
         else
         {
-            RunSteps(_core, _clock, _drawer!, _frames == 0 ? StepLength(World) : Raylib.GetFrameTime());
+            RunSteps(_core, _clock, _drawer!, _frames == 0 ? StepLength(World) : FrameSeconds());
             _drawer!.AfterFrame();
         }
         _audio?.Update();
@@ -376,7 +376,7 @@ public sealed class DesktopHost : IDisposable, IReplayWatcher
         }
         else
         {
-            RunSteps(w.Core, w.Clock, w.Drawer, Raylib.GetFrameTime() * (double)_options.ReplaySpeed);
+            RunSteps(w.Core, w.Clock, w.Drawer, FrameSeconds() * (double)_options.ReplaySpeed);
         }
         w.Drawer.AfterFrame();
     }
@@ -462,6 +462,15 @@ public sealed class DesktopHost : IDisposable, IReplayWatcher
 
     private static readonly int s_forcedRefresh =
         int.TryParse(Environment.GetEnvironmentVariable(RefreshVariable), out int hz) && hz is >= 10 and <= 1000 ? hz : 0;
+
+    /// <summary>Set to seconds (e.g. 0.008333) to count every frame as that long, whatever it took: pictures of a given frame come out the same run after run.</summary>
+    internal const string FrameSecondsVariable = "GYROBLOOM_FRAME_SECONDS";
+
+    private static readonly double s_pinnedFrame =
+        double.TryParse(Environment.GetEnvironmentVariable(FrameSecondsVariable), System.Globalization.NumberStyles.Float,
+            System.Globalization.CultureInfo.InvariantCulture, out double seconds) && seconds is > 0 and <= 1 ? seconds : 0;
+
+    private static double FrameSeconds() => s_pinnedFrame > 0 ? s_pinnedFrame : Raylib.GetFrameTime();
 
     /// <summary>The monitor's refresh rate, as forced by <see cref="RefreshVariable"/>, or 60 where the window system names none (Xvfb).</summary>
     private static int DisplayRate()
