@@ -173,16 +173,18 @@ public sealed class DesktopHost : IDisposable, IReplayWatcher
         {
             // Minimised: the game stands still; the picture is kept up and what was pressed is dropped.
             _core.Input.Flush(World.Input);
+            _drawer!.Blend = 1f;
             DrawFrame();
         }
         else if (FixedFrameTime is { } fixedDt)
         {
+            _drawer!.Blend = 1f;
             _core.RunFrame(fixedDt, _drawFrame);
-            _drawer!.AfterFrame();
+            _drawer.AfterFrame();
         }
         else
         {
-            RunSteps(_core, _clock, _frames == 0 ? StepLength(World) : Raylib.GetFrameTime());
+            RunSteps(_core, _clock, _drawer!, _frames == 0 ? StepLength(World) : FrameSeconds());
             _drawer!.AfterFrame();
         }
         _audio?.Update();
@@ -196,25 +198,35 @@ public sealed class DesktopHost : IDisposable, IReplayWatcher
     }
 
     /// <summary>
-    /// The world steps on the fixed clock: as many whole steps as the frame's real time owes (none
-    /// for a frame shorter than a step, a few to catch up after a long one), each the length of
-    /// the state's own rate, so the game runs the same as it does headless, step for step. The
-    /// last step draws the picture; a frame that ran none draws the world as it stands.
+    /// The world steps on the fixed clock: the whole steps the frame's real time has entered (none
+    /// when the display runs faster and the step it stands in has run, a few to catch up after a
+    /// long frame), each the length of the state's own rate, so the game runs the same as it does
+    /// headless, step for step. The last step draws the picture, blended from the step before by
+    /// how far real time stands into it; a frame that ran none draws the same two steps further on.
     /// </summary>
-    private void RunSteps(HostCore core, FixedClock clock, double realSeconds)
+    private void RunSteps(HostCore core, FixedClock clock, IFrameDrawer drawer, double realSeconds)
     {
         clock.Add(realSeconds);
         bool drawn = false;
         float step = StepLength(core.World);
+        float taken = step;
         while (clock.TakeStep(step))
         {
             bool last = !clock.Due(step);
+            taken = step;
+            if (last)
+            {
+                drawer.KeepPoses();
+                drawer.Blend = clock.Blend(step);
+            }
             core.RunFrame(step, last ? _drawFrame : null);
             drawn |= last;
             step = StepLength(core.World);
             if (!core.Running) break;
         }
-        if (!drawn) DrawFrame();
+        if (drawn) return;
+        drawer.Blend = clock.Blend(taken);
+        DrawFrame();
     }
 
     /// <summary>The length of one step: the state's target rate, 60 a second where it names none.</summary>
@@ -336,8 +348,9 @@ public sealed class DesktopHost : IDisposable, IReplayWatcher
         if (leave)
         {
             CloseWatch();
+            _drawer!.Blend = 1f;
             DrawFrame();
-            _drawer!.AfterFrame();
+            _drawer.AfterFrame();
             return;
         }
         if (again)
@@ -351,8 +364,9 @@ public sealed class DesktopHost : IDisposable, IReplayWatcher
         w.Director.HeldByWatcher = w.Paused;
         w.Core.World.App.ScreenWidth = Math.Max(1, Raylib.GetRenderWidth());
         w.Core.World.App.ScreenHeight = Math.Max(1, Raylib.GetRenderHeight());
-        ApplyWatchFrameRate();
+        ApplyFrameRate();
         _screenshotThisFrame = screenshot;
+        if (Raylib.IsWindowMinimized() || w.Paused) w.Drawer.Blend = 1f;
         if (Raylib.IsWindowMinimized()) DrawFrame();
         else if (w.Paused)
         {
@@ -362,19 +376,11 @@ public sealed class DesktopHost : IDisposable, IReplayWatcher
         }
         else
         {
-            RunSteps(w.Core, w.Clock, Raylib.GetFrameTime() * (double)_options.ReplaySpeed);
+            RunSteps(w.Core, w.Clock, w.Drawer, FrameSeconds() * (double)_options.ReplaySpeed);
         }
         w.Drawer.AfterFrame();
     }
 
-    private void ApplyWatchFrameRate()
-    {
-        // Faster replays still draw at the state's own rate; only the steps between pictures grow.
-        int fps = CapFrameRate ? _watch!.Core.World.App.TargetFrameRate : 0;
-        if (fps == _appliedFps) return;
-        _appliedFps = fps;
-        Raylib.SetTargetFPS(!CapFrameRate ? 0 : fps > 0 ? fps : 60);
-    }
 
     private readonly FixedClock _clock = new();
 
@@ -438,12 +444,40 @@ public sealed class DesktopHost : IDisposable, IReplayWatcher
         World.App.ScreenHeight = Math.Max(1, Raylib.GetRenderHeight());
     }
 
+    /// <summary>
+    /// Frames come at the display's rate, whatever the state's: the world steps on its own clock
+    /// and the picture blends between its steps (a faster replay likewise only steps more per
+    /// frame). Uncapped (0) for measuring the drawing.
+    /// </summary>
     private void ApplyFrameRate()
     {
-        int fps = CapFrameRate ? World.App.TargetFrameRate : 0;
+        int fps = CapFrameRate ? DisplayRate() : 0;
         if (fps == _appliedFps) return;
         _appliedFps = fps;
-        Raylib.SetTargetFPS(!CapFrameRate ? 0 : fps > 0 ? fps : 60); // 0: as fast as it goes
+        Raylib.SetTargetFPS(fps);
+    }
+
+    /// <summary>Set to a rate (e.g. 120) to draw as though the display ran at it, for trying the blending on any display.</summary>
+    internal const string RefreshVariable = "GYROBLOOM_REFRESH";
+
+    private static readonly int s_forcedRefresh =
+        int.TryParse(Environment.GetEnvironmentVariable(RefreshVariable), out int hz) && hz is >= 10 and <= 1000 ? hz : 0;
+
+    /// <summary>Set to seconds (e.g. 0.008333) to count every frame as that long, whatever it took: pictures of a given frame come out the same run after run.</summary>
+    internal const string FrameSecondsVariable = "GYROBLOOM_FRAME_SECONDS";
+
+    private static readonly double s_pinnedFrame =
+        double.TryParse(Environment.GetEnvironmentVariable(FrameSecondsVariable), System.Globalization.NumberStyles.Float,
+            System.Globalization.CultureInfo.InvariantCulture, out double seconds) && seconds is > 0 and <= 1 ? seconds : 0;
+
+    private static double FrameSeconds() => s_pinnedFrame > 0 ? s_pinnedFrame : Raylib.GetFrameTime();
+
+    /// <summary>The monitor's refresh rate, as forced by <see cref="RefreshVariable"/>, or 60 where the window system names none (Xvfb).</summary>
+    private static int DisplayRate()
+    {
+        if (s_forcedRefresh > 0) return s_forcedRefresh;
+        int rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return rate is >= 10 and <= 1000 ? rate : 60;
     }
 
     /// <summary>Mouse in window pixels (y down, logical units) → touch in render pixels (y up).</summary>

@@ -19,6 +19,12 @@ public interface IFrameDrawer : IDisposable
 
     /// <summary>After the world's frame has ended.</summary>
     void AfterFrame();
+
+    /// <summary>Just before the last step of a frame runs: the world as it stands is what the next picture blends from.</summary>
+    void KeepPoses();
+
+    /// <summary>How far the next picture stands into the last step, in [0, 1] (1: as stepped).</summary>
+    float Blend { set; }
 }
 
 /// <summary>
@@ -47,6 +53,7 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
     private bool _merging; // this camera's small opaque meshes go through the merge
     private int _cameraCount;
     private readonly CanvasDrawer _canvas;
+    private readonly DrawnPoses _poses;
     private readonly List<UiDrawItem> _ui = new();
     private readonly List<DrawEntry> _entries = new();
     private static readonly Comparison<DrawEntry> s_order = new DrawEntryOrder().Compare;
@@ -80,7 +87,16 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
         _bold = bold;
         _regular = regular;
         _canvas = new CanvasDrawer(bold, regular, SpriteShapes.Of(world));
+        _poses = new DrawnPoses(world);
     }
+
+    public void KeepPoses() => _poses.Keep();
+
+    // The canvases are drawn as stepped: only the scene blends.
+    public float Blend { set => _poses.Alpha = value; }
+
+    /// <summary>What the scene is drawn with between two steps (the benchmark's view).</summary>
+    internal DrawnPoses Poses => _poses;
 
     /// <summary>GPU meshes held, for the benchmark.</summary>
     internal int GpuMeshCount => _meshes.Count;
@@ -219,13 +235,13 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
             ClearBuffers(colour: false);
         }
 
-        var view = camera.WorldToCameraMatrix;
-        _projection = camera.ProjectionMatrix;
+        _poses.View(camera, out var view, out float size);
+        _projection = camera.ProjectionOf(size);
         Rlgl.SetMatrixProjection(RlConvert.ToRl(_projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        _pixelWorld = 2f * camera.OrthographicSize / Math.Max(1, height);
-        _far = camera.OrthographicSize >= FarOrthographicSize;
-        _farFade = Math.Clamp((camera.OrthographicSize - FarOrthographicSize) / FarFadeSpan, 0f, 1f);
+        _pixelWorld = 2f * size / Math.Max(1, height);
+        _far = size >= FarOrthographicSize;
+        _farFade = Math.Clamp((size - FarOrthographicSize) / FarFadeSpan, 0f, 1f);
 
         Collect(camera, renderers, in view);
         Rlgl.EnableDepthTest();
@@ -363,7 +379,7 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
     {
         var mesh = mr.Mesh;
         if (mesh is null || mesh.TriangleSpan.Length == 0) return;
-        var model = mr.Transform.LocalToWorldMatrix;
+        var model = _poses.Model(mr);
         bool mirrored = model.GetDeterminant() < 0f;
         bool lit = IsLit(mr, mesh);
         var modelView = model * view;
@@ -418,7 +434,7 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
         foreach (var mr in _merged.Covered)
         {
             var mesh = mr.Mesh!;
-            var model = mr.Transform.LocalToWorldMatrix;
+            var model = _poses.Model(mr);
             Batch(mesh, mr.Tint, model * view, IsLit(mr, mesh), model.GetDeterminant() < 0f);
         }
     }
@@ -524,7 +540,7 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
         int n = lr.PositionCount;
         if (n < 2) return;
         Grow(n);
-        var toView = lr.PositionsToWorld * view;
+        var toView = (lr.UseWorldSpace ? Matrix4x4.Identity : _poses.Model(lr)) * view;
         float widthScale = lr.UseWorldSpace ? 1f : RlConvert.MaxAxis(lr.Transform.LossyScale);
         var tint = lr.Tint;
         var points = lr.Positions;
@@ -610,7 +626,7 @@ public sealed unsafe class FrameDrawer : IFrameDrawer
     {
         var particles = ps.Particles;
         if (particles.Length == 0) return;
-        var toView = ps.ParticlesToWorld * view;
+        var toView = (ps.Main.SimulationSpace == ParticleSimulationSpace.Local ? _poses.Model(ps) : Matrix4x4.Identity) * view;
         float sizeScale = ps.SizeScale * (transparent && _far ? FarParticleSize : 1f);
         var tint = ps.Tint;
         UseShader(_plainShader);

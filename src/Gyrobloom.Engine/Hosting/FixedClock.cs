@@ -2,9 +2,11 @@ namespace Gyrobloom.Engine;
 
 /// <summary>
 /// The window's clock: the world always steps by whole steps of the state's rate, however fast
-/// the display runs. Real time gathers here; a frame runs as many steps as have come due (none
-/// when it was shorter than a step), at most <see cref="MaxStepsPerFrame"/>, and what is left
-/// over says how far the picture is between the last two steps.
+/// the display runs. Real time gathers here; a frame runs the steps that real time has entered
+/// (none when the step it is in has already run), at most <see cref="MaxStepsPerFrame"/>, so
+/// the world is at most one step ahead of real time and the picture can be drawn where real time
+/// stands: between the last two steps, by <see cref="Blend"/>. A frame that lands on a step's end
+/// draws that step as it is.
 /// </summary>
 public sealed class FixedClock
 {
@@ -17,7 +19,7 @@ public sealed class FixedClock
     /// <summary>Steps one frame may run: a long hitch catches up this far and drops the rest, so slow frames never pile up more work.</summary>
     public int MaxStepsPerFrame { get; init; } = 5;
 
-    /// <summary>Real time not yet stepped, in seconds.</summary>
+    /// <summary>Real time not yet stepped, in seconds; below zero by as much as the last step runs ahead of real time.</summary>
     public double Owed => _owed;
 
     /// <summary>Steps dropped so far because a frame was too long to catch up.</summary>
@@ -35,7 +37,7 @@ public sealed class FixedClock
     {
         if (step <= 0) return false;
         Snap(step);
-        if (_owed < step) return false;
+        if (_owed <= 0) return false;
         if (_taken >= MaxStepsPerFrame)
         {
             long behind = (long)Math.Floor(_owed / step);
@@ -53,7 +55,7 @@ public sealed class FixedClock
     {
         if (step <= 0) return false;
         Snap(step);
-        return _owed >= step && _taken < MaxStepsPerFrame;
+        return _owed > 0 && _taken < MaxStepsPerFrame;
     }
 
     private void Snap(float step)
@@ -62,6 +64,15 @@ public sealed class FixedClock
         if (Math.Abs(_owed - whole * step) < SnapShare * step) _owed = whole * step;
     }
 
-    /// <summary>How far real time is past the last step, as a share of a step of <paramref name="step"/> seconds, in [0, 1].</summary>
-    public float Blend(float step) => step <= 0 ? 1f : (float)Math.Clamp(_owed / step, 0.0, 1.0);
+    /// <summary>
+    /// How far real time is into the last step of <paramref name="step"/> seconds, in [0, 1]:
+    /// the picture stands that far from the step before it towards the last one. 1 on a step's
+    /// end (or within the snap of it), and after a hitch too long to catch up.
+    /// </summary>
+    public float Blend(float step)
+    {
+        if (step <= 0) return 1f;
+        double into = 1.0 + _owed / step;
+        return into >= 1.0 - SnapShare ? 1f : (float)Math.Max(into, 0.0);
+    }
 }

@@ -71,25 +71,28 @@ public sealed class Camera : Component
     private float ScreenAspect => World.App.ScreenHeight > 0 ? (float)World.App.ScreenWidth / World.App.ScreenHeight : 1f;
 
     /// <summary>World → view: the inverse of the camera's position and rotation (its scale plays no part).</summary>
-    public Matrix4x4 WorldToCameraMatrix =>
-        Matrix4x4.CreateTranslation(-Transform.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(Transform.Rotation));
+    public Matrix4x4 WorldToCameraMatrix => ViewFrom(Transform.Position, Transform.Rotation);
+
+    /// <summary>World → view for a camera standing at <paramref name="position"/> turned by <paramref name="rotation"/>.</summary>
+    public static Matrix4x4 ViewFrom(Vector3 position, Quaternion rotation) =>
+        Matrix4x4.CreateTranslation(-position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(rotation));
 
     public Matrix4x4 CameraToWorldMatrix =>
         Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
 
     /// <summary>View → clip, orthographic; see the conventions above.</summary>
-    public Matrix4x4 ProjectionMatrix
+    public Matrix4x4 ProjectionMatrix => ProjectionOf(OrthographicSize);
+
+    /// <summary>This camera's projection were its half view height <paramref name="orthographicSize"/>.</summary>
+    public Matrix4x4 ProjectionOf(float orthographicSize)
     {
-        get
-        {
-            float h = OrthographicSize, w = h * Aspect, n = NearClipPlane, f = FarClipPlane;
-            float dz = f - n;
-            return new Matrix4x4(
-                1f / w, 0, 0, 0,
-                0, 1f / h, 0, 0,
-                0, 0, 2f / dz, 0,
-                0, 0, -(f + n) / dz, 1);
-        }
+        float h = orthographicSize, w = h * Aspect, n = NearClipPlane, f = FarClipPlane;
+        float dz = f - n;
+        return new Matrix4x4(
+            1f / w, 0, 0, 0,
+            0, 1f / h, 0, 0,
+            0, 0, 2f / dz, 0,
+            0, 0, -(f + n) / dz, 1);
     }
 
     /// <summary>World → clip: <see cref="WorldToCameraMatrix"/> × <see cref="ProjectionMatrix"/>.</summary>

@@ -7,6 +7,7 @@ namespace Gyrobloom.Engine.Rendering;
 public abstract class Renderer : Component
 {
     internal int DrawSlot = -1;
+    internal int PoseSlot = -1; // where DrawnPoses keeps this renderer's last pose; stays put, unlike DrawSlot
     private RenderRegistry? _registry;
     private Material? _sharedMaterial;
     private bool _ownsMaterial;
