@@ -72,7 +72,10 @@ public static class CommandLine
                               missions, level-up and result screens after each (ends each game)
           --pad-script FILE   drive the run with gamepad events read from FILE, one a line:
                               FRAME press|release|tap BUTTON, or FRAME axis AXIS VALUE (-1..1);
-                              FRAME is a frame number or +N (N frames after the line before);
+                              FRAME is a world step from 0 (60 a second in play, 30 on the menu
+                              and result screens, the watched game's while a replay is up) or +N
+                              (N steps after the line before); the log names the panels up
+                              each time they change;
                               BUTTON: south east west north up down left right start select lb rb;
                               AXIS: leftx lefty rightx righty (down and right positive);
                               a line may end with "pad N" (1-4); # starts a comment

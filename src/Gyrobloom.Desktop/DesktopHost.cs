@@ -33,6 +33,9 @@ public sealed class DesktopHost : IDisposable, IReplayWatcher
     private int _frames;
     private int _appliedFps = int.MinValue;
     private readonly PadPoll _pads = new();
+    private readonly WatchControls _watchControls = new();
+    private int _scriptSteps;
+    private readonly PanelTrace _trace = new();
 
     public DesktopHost(DesktopOptions options, Action<World> buildScene)
     {
@@ -179,15 +182,17 @@ public sealed class DesktopHost : IDisposable, IReplayWatcher
         else if (FixedFrameTime is { } fixedDt)
         {
             _drawer!.Blend = 1f;
+            FeedScript(_core.Input.Pads);
             _core.RunFrame(fixedDt, _drawFrame);
             _drawer.AfterFrame();
         }
         else
         {
-            RunSteps(_core, _clock, _drawer!, _frames == 0 ? StepLength(World) : FrameSeconds());
+            RunSteps(_core, _clock, _drawer!, _frames == 0 ? StepLength(World) : FrameSeconds(), _core.Input.Pads);
             _drawer!.AfterFrame();
         }
         _audio?.Update();
+        if (_options.PadScript is not null) _trace.Check(World, _scriptSteps);
         if (_frames == 0)
         {
             StartupTrace.Mark("first frame presented");
@@ -203,8 +208,10 @@ public sealed class DesktopHost : IDisposable, IReplayWatcher
     /// long frame), each the length of the state's own rate, so the game runs the same as it does
     /// headless, step for step. The last step draws the picture, blended from the step before by
     /// how far real time stands into it; a frame that ran none draws the same two steps further on.
+    /// A pad script's events reach <paramref name="pads"/> by steps, so a script lands the same
+    /// however the frames fall.
     /// </summary>
-    private void RunSteps(HostCore core, FixedClock clock, IFrameDrawer drawer, double realSeconds)
+    private void RunSteps(HostCore core, FixedClock clock, IFrameDrawer drawer, double realSeconds, GamePads pads)
     {
         clock.Add(realSeconds);
         bool drawn = false;
@@ -212,6 +219,7 @@ public sealed class DesktopHost : IDisposable, IReplayWatcher
         float taken = step;
         while (clock.TakeStep(step))
         {
+            FeedScript(pads);
             bool last = !clock.Due(step);
             taken = step;
             if (last)
@@ -227,6 +235,13 @@ public sealed class DesktopHost : IDisposable, IReplayWatcher
         if (drawn) return;
         drawer.Blend = clock.Blend(taken);
         DrawFrame();
+    }
+
+    /// <summary>The pad script's events due at the step about to run; the steps are counted whether or not there is a script.</summary>
+    private void FeedScript(GamePads pads)
+    {
+        _options.PadScript?.Feed(_scriptSteps, pads);
+        _scriptSteps++;
     }
 
     /// <summary>The length of one step: the state's target rate, 60 a second where it names none.</summary>
@@ -308,6 +323,9 @@ public sealed class DesktopHost : IDisposable, IReplayWatcher
         _mainAudio?.Hold(true);
         int maxSteps = Math.Max(5, (int)MathF.Ceiling(_options.ReplaySpeed * 2f));
         _watch = new Watching(core, new FrameDrawer(w, _fonts, _regularFonts), channel, w.Services.Get<ReplayDirector>()!, replay, maxSteps);
+        _watchControls.Reset();
+        // The pads now steer the watch: whatever they held stays behind with the game.
+        for (int slot = 0; slot < GamePads.Slots; slot++) _core.Input.Pads.Lost(slot);
         main.Log.Write(LogLevel.Info, $"watching the replay of a game that scored {replay.Score} ({replay.Tape.Steps} steps)");
     }
 
@@ -327,27 +345,29 @@ public sealed class DesktopHost : IDisposable, IReplayWatcher
     private void StepWatch(bool screenshot)
     {
         var w = _watch!;
-        bool leave = false, again = false;
+        var controls = _watchControls.Input;
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
             switch ((KeyboardKey)k)
             {
-                case KeyboardKey.Escape or KeyboardKey.Backspace: leave = true; break;
-                case KeyboardKey.Space or KeyboardKey.Enter or KeyboardKey.KpEnter:
-                    if (w.Director.Finished) again = true;
-                    else w.Paused = !w.Paused;
-                    break;
-                case KeyboardKey.Right:
-                    if (!w.Director.Finished) { w.Paused = true; w.StepOnce = true; }
-                    break;
+                case KeyboardKey.Escape or KeyboardKey.Backspace: controls.Back(); break;
+                case KeyboardKey.Space or KeyboardKey.Enter or KeyboardKey.KpEnter: controls.Key(GamePads.SubmitKey); break;
+                case KeyboardKey.Right: controls.Key(GamePads.RightKey); break;
                 case KeyboardKey.F11: Raylib.ToggleBorderlessWindowed(); break;
                 case KeyboardKey.F12: _snapshotRequested = true; break;
             }
         }
+        _pads.Read(controls.Pads, World.Log);
         if (_quickClicks) MousePresses.TakeLeft();
+        var asked = _watchControls.Take(Raylib.GetFrameTime());
+        bool leave = asked.Leave, again = false;
+        if (asked.Submit && w.Director.Finished) again = true;
+        else if (asked.Submit || asked.Pause) w.Paused = !w.Paused && !w.Director.Finished;
+        if (asked.Step && !w.Director.Finished) { w.Paused = true; w.StepOnce = true; }
         if (leave)
         {
             CloseWatch();
+            World.Log.Write(LogLevel.Info, "the replay's watch is left");
             _drawer!.Blend = 1f;
             DrawFrame();
             _drawer.AfterFrame();
@@ -373,10 +393,13 @@ public sealed class DesktopHost : IDisposable, IReplayWatcher
             if (w.StepOnce) w.Core.RunFrame(StepLength(w.Core.World), _drawFrame);
             else DrawFrame();
             w.StepOnce = false;
+            // A pad script goes on through a pause, its steps counted at the watched game's rate.
+            w.Clock.Add(FrameSeconds());
+            while (w.Clock.TakeStep(StepLength(w.Core.World))) FeedScript(controls.Pads);
         }
         else
         {
-            RunSteps(w.Core, w.Clock, w.Drawer, FrameSeconds() * (double)_options.ReplaySpeed);
+            RunSteps(w.Core, w.Clock, w.Drawer, FrameSeconds() * (double)_options.ReplaySpeed, controls.Pads);
         }
         w.Drawer.AfterFrame();
     }
@@ -504,7 +527,6 @@ public sealed class DesktopHost : IDisposable, IReplayWatcher
         }
         if (Raylib.GetMouseWheelMove() is var wheel and not 0f) input.Wheel(wheel);
         _pads.Read(input.Pads, World.Log);
-        _options.PadScript?.Feed(_frames, input.Pads);
 
         // raylib queues every key press, even one released before this frame.
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())

@@ -8,8 +8,10 @@ namespace Gyrobloom.Desktop;
 /// A test aid: gamepad events read from a text file and handed, on their frames, to the same pad
 /// map a real pad goes through, so a window run can be driven with no pad plugged in.
 /// One event a line, <c>FRAME EVENT ...</c>: <c>press B</c>, <c>release B</c>, <c>tap B</c> (press, and
-/// release a frame later) or <c>axis A VALUE</c> (−1 to 1). FRAME is a frame number from 0, or
-/// <c>+N</c>, N frames after the line before. B is south, east, west, north, up, down, left, right,
+/// release a step later) or <c>axis A VALUE</c> (−1 to 1). FRAME is a world step from 0, or
+/// <c>+N</c>, N steps after the line before: steps, not drawn frames, so a script lands on the
+/// same moment of the game however fast the window draws (while a replay is watched, the watched
+/// game's steps count, and its pause goes on counting at its rate). B is south, east, west, north, up, down, left, right,
 /// start, select, lb or rb; A is leftx, lefty, rightx or righty (down and right positive). A line
 /// may end with <c>pad N</c> (1 to 4) for another pad than the first. Blank lines and lines
 /// starting with # are skipped.
@@ -37,7 +39,7 @@ public sealed class PadScript
 
     private PadScript(Event[] events) => _events = events;
 
-    /// <summary>The frame of the last event.</summary>
+    /// <summary>The step of the last event.</summary>
     public int LastFrame => _events.Length == 0 ? 0 : _events[^1].Frame;
 
     /// <summary>Reads a script; false and one line naming the file, the line and the fault on a mistake.</summary>
@@ -120,7 +122,7 @@ public sealed class PadScript
         return null;
     }
 
-    /// <summary>Hands the events due by <paramref name="frame"/> to the pads.</summary>
+    /// <summary>Hands the events due by step <paramref name="frame"/> to the pads.</summary>
     public void Feed(int frame, GamePads pads)
     {
         while (_next < _events.Length && _events[_next].Frame <= frame)
