@@ -445,6 +445,8 @@ public sealed class DesktopHost : IDisposable, IReplayWatcher
         Raylib.SetConfigFlags(flags);
         // Open small first: the monitor's size is known only once the window system is up.
         Raylib.InitWindow(540, 960, Title);
+        // Without a display the window system gives no window, and every later call would crash.
+        if (!Raylib.IsWindowReady()) throw new NoWindowException(NoWindowException.Reason());
         StartupTrace.Mark("window open");
         Raylib.SetExitKey(KeyboardKey.Null); // Esc is the game's back key, not "close"
         int monitor = Raylib.GetCurrentMonitor();
@@ -585,5 +587,50 @@ public sealed class DesktopHost : IDisposable, IReplayWatcher
         _audio?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
         _core?.Dispose();
+    }
+}
+
+/// <summary>The window could not be opened: one line for the player, not a crash.</summary>
+public sealed class NoWindowException(string message) : Exception(message)
+{
+    /// <summary>
+    /// On Linux, no display the window could open on: none is named, or the X display named
+    /// cannot be reached. Raylib does not survive opening a window there, so this is asked first.
+    /// </summary>
+    public static bool NoDisplay => OperatingSystem.IsLinux() && Missing() is not null;
+
+    public static string Reason() => Missing() is { } why ? $"no window could be opened: {why}" : "no window could be opened: the display refused it (see the lines above)";
+
+    private static string? Missing()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        string? x = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return null;
+        if (string.IsNullOrEmpty(x)) return "there is no display (DISPLAY and WAYLAND_DISPLAY are unset; run it on a desktop, or under xvfb-run)";
+        return CanReachX(x) ? null : $"the display {x} cannot be reached";
+    }
+
+    // Asks the X library itself; where it cannot be loaded, the window system is left to say.
+    private static bool CanReachX(string display)
+    {
+        if (!System.Runtime.InteropServices.NativeLibrary.TryLoad("libX11.so.6", out nint lib)) return true;
+        try
+        {
+            if (!System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "XOpenDisplay", out nint open)
+                || !System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "XCloseDisplay", out nint close)) return true;
+            unsafe
+            {
+                nint name = System.Runtime.InteropServices.Marshal.StringToCoTaskMemUTF8(display);
+                try
+                {
+                    nint d = ((delegate* unmanaged<nint, nint>)open)(name);
+                    if (d == 0) return false;
+                    ((delegate* unmanaged<nint, int>)close)(d);
+                    return true;
+                }
+                finally { System.Runtime.InteropServices.Marshal.FreeCoTaskMem(name); }
+            }
+        }
+        finally { System.Runtime.InteropServices.NativeLibrary.Free(lib); }
     }
 }

@@ -30,6 +30,12 @@ public static class Program
             Console.WriteLine($"Gyrobloom {HostCore.VersionOf(typeof(GameScene).Assembly)}");
             return 0;
         }
+        // The window system gives no window without a display, and raylib does not survive that.
+        if (NoWindowException.NoDisplay)
+        {
+            Console.Error.WriteLine($"{AppName}: {NoWindowException.Reason()}");
+            return 1;
+        }
         if (options.RenderIcon is { } iconDir) return IconRenderer.Render(iconDir, options);
 
         // A replay that this game cannot play is refused before anything opens or is written.
@@ -55,7 +61,7 @@ public static class Program
             using var host = new DesktopHost(options, w => BuildGame(w, scene, options)) { StartNote = profileNote, StartReplay = replay };
             return host.Run();
         }
-        catch (Exception e) when (e is DataDirectoryException or ContentException or InvalidDataException)
+        catch (Exception e) when (e is DataDirectoryException or ContentException or InvalidDataException or NoWindowException)
         {
             Console.Error.WriteLine($"{AppName}: {e.Message}");
             return 1;
