@@ -96,6 +96,14 @@ public abstract class Component
     /// <summary>Runs the routine up to its first wait now, then one step whenever its wait is over.</summary>
     public Routine StartCoroutine(IEnumerator routine) => World.Routines.Start(this, routine);
 
+    /// <summary>
+    /// As <see cref="StartCoroutine(IEnumerator)"/>, but runs in <paramref name="reuse"/> when that is a
+    /// finished routine of this component's that the scheduler has let go of, so a routine started
+    /// over and over makes no garbage; otherwise in a new one. Anyone else still holding
+    /// <paramref name="reuse"/> sees it running again.
+    /// </summary>
+    public Routine StartCoroutine(IEnumerator routine, Routine? reuse) => World.Routines.Start(this, routine, reuse);
+
     public void StopCoroutine(Routine? routine) { if (routine is not null) World.Routines.Stop(routine); }
 
     public void StopAllCoroutines() => World.Routines.StopAll(this);

@@ -39,6 +39,8 @@ public sealed class Routine
     internal bool EndOfFrame;
     internal Func<bool>? Until;
     internal Routine? WaitingOn;
+    // In the scheduler's list: a finished routine stays there until the next sweep.
+    internal bool Listed;
 
     public bool IsDone { get; internal set; }
 }
@@ -54,9 +56,9 @@ public sealed class RoutineRunner
 
     public int Count => _running.Count;
 
-    internal Routine Start(Component owner, IEnumerator body)
+    internal Routine Start(Component owner, IEnumerator body, Routine? reuse = null)
     {
-        var r = new Routine { Owner = owner };
+        var r = reuse is { IsDone: true, Listed: false } && reuse.Owner == owner ? Renew(reuse) : new Routine { Owner = owner };
         r.Top = body;
         if (!owner.GameObject.ActiveInHierarchy || owner.IsDestroyed)
         {
@@ -65,8 +67,22 @@ public sealed class RoutineRunner
             return r;
         }
         _running.Add(r);
+        r.Listed = true;
         r.LastStepFrame = _world.Time.FrameCount;
         Advance(r);
+        return r;
+    }
+
+    private static Routine Renew(Routine r)
+    {
+        r.Outer?.Clear();
+        r.LastStepFrame = -1;
+        r.ResumeAt = 0;
+        r.Realtime = false;
+        r.EndOfFrame = false;
+        r.Until = null;
+        r.WaitingOn = null;
+        r.IsDone = false;
         return r;
     }
 
@@ -185,7 +201,12 @@ public sealed class RoutineRunner
     private void Sweep()
     {
         if (!_hasDone) return;
-        _running.RemoveAll(static r => r.IsDone);
+        _running.RemoveAll(static r =>
+        {
+            if (!r.IsDone) return false;
+            r.Listed = false;
+            return true;
+        });
         _hasDone = false;
     }
 }

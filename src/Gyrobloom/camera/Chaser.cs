@@ -109,18 +109,60 @@ public sealed class Chaser : Component
     /// </summary>
     public void Chase()
     {
-        if (!gm.HoldsChase) StartCoroutine(SmoothMovement(Transform.LocalPosition + Vector3.UnitY));
+        if (!gm.HoldsChase) StartClimb(Transform.LocalPosition + Vector3.UnitY);
         if (gm.gState == GameState.RUNTIME) Invoke(nameof(Chase), chasingTime);
     }
 
-    public IEnumerator SmoothMovement(Vector3 end)
+    // Climbs come back every few seconds all game long: each runs in a climb and a routine kept
+    // from an earlier one, so play makes no garbage. Overlapping climbs each keep their own.
+    private readonly List<Climb> _climbs = new();
+
+    private void StartClimb(Vector3 end)
     {
-        while ((Transform.LocalPosition - end).Length() > float.Epsilon && gm.gState == GameState.RUNTIME)
+        Climb? climb = null;
+        foreach (var c in _climbs)
+            if (!c.Stepping && (c.Run is null || c.Run.IsDone)) { climb = c; break; }
+        if (climb is null) _climbs.Add(climb = new Climb(this));
+        climb.Aim(end);
+        climb.Run = StartCoroutine(climb, climb.Run);
+    }
+
+    /// <summary>
+    /// One climb to <c>end</c>: a step a frame while play goes on, then the check of where the
+    /// chaser stands.
+    /// </summary>
+    private sealed class Climb(Chaser chaser) : IEnumerator
+    {
+        private Vector3 _end;
+        private bool _over;
+        public Routine? Run;
+        public bool Stepping { get; private set; }
+
+        public void Aim(Vector3 end)
         {
-            Transform.LocalPosition = MoveTowards(Transform.LocalPosition, end, inverseMoveTime * Time.DeltaTime);
-            yield return null;
+            _end = end;
+            _over = false;
         }
-        CheckChase();
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            if (_over) return false;
+            var t = chaser.Transform;
+            if ((t.LocalPosition - _end).Length() > float.Epsilon && chaser.gm.gState == GameState.RUNTIME)
+            {
+                t.LocalPosition = MoveTowards(t.LocalPosition, _end, chaser.inverseMoveTime * chaser.Time.DeltaTime);
+                return true;
+            }
+            _over = true;
+            Stepping = true;
+            try { chaser.CheckChase(); }
+            finally { Stepping = false; }
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     /// <summary>

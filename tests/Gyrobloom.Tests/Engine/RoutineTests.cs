@@ -85,6 +85,31 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_finished_routine_runs_again_in_place_and_one_not_let_go_of_is_never_taken_over()
+    {
+        var (world, p) = Setup();
+        var a = new List<string>(); var b = new List<string>(); var c = new List<string>(); var d = new List<string>();
+        var first = p.StartCoroutine(Steps(a, null, 1));
+        world.RunFrame(Dt); world.RunFrame(Dt);
+        var again = p.StartCoroutine(Steps(b, null, 3), first);
+        Assert.Same(first, again);
+        Assert.False(again.IsDone);
+
+        // Still running: the new body gets a routine of its own and both go on.
+        var beside = p.StartCoroutine(Steps(c, null, 3), again);
+        Assert.NotSame(again, beside);
+
+        // Stopped but not yet swept out: taking it over would step it twice a frame.
+        p.StopCoroutine(beside);
+        var fresh = p.StartCoroutine(Steps(d, null, 2), beside);
+        Assert.NotSame(beside, fresh);
+        for (int i = 0; i < 4; i++) world.RunFrame(Dt);
+        Assert.Equal(new[] { "step0@2", "step1@3", "step2@4", "done@5" }, b);
+        Assert.Equal(new[] { "step0@2" }, c);
+        Assert.Equal(new[] { "step0@2", "step1@3", "done@4" }, d);
+    }
+
+    [Fact]
     public void Nested_routines_run_inside_their_parent()
     {
         var (world, p) = Setup();

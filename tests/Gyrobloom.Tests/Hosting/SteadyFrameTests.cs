@@ -1,4 +1,5 @@
 using Gyrobloom.Core;
+using Gyrobloom.Framing;
 using Gyrobloom.Stack;
 using Gyrobloom.Tests.Support;
 using Gyrobloom.Tree;
@@ -12,11 +13,12 @@ namespace Gyrobloom.Tests.Hosting;
 /// </summary>
 public class SteadyFrameTests
 {
-    public enum Steady { GuidedPlay, Play, Menu, Result }
+    public enum Steady { GuidedPlay, Play, ChasePlay, Menu, Result }
 
     [Theory]
     [InlineData(Steady.GuidedPlay)] // the tutorial's finger bobs up and down the whole time
     [InlineData(Steady.Play)]
+    [InlineData(Steady.ChasePlay)] // a climb every few seconds, each counted window holding one
     [InlineData(Steady.Menu)] // the preview tree grown, the view turning
     [InlineData(Steady.Result)] // the zoom-out over a finished tree
     public void A_steady_frame_allocates_nothing(Steady scene)
@@ -30,6 +32,11 @@ public class SteadyFrameTests
                 g.Until("the tutorial lets the tap through", () => !g.Get<TutorialManager>().IsBlocked, 1200);
                 break;
             case Steady.Play:
+                g.StartGame();
+                g.Hits(12);
+                break;
+            case Steady.ChasePlay:
+                g.Get<Chaser>().OnChaseToggle(true);
                 g.StartGame();
                 g.Hits(12);
                 break;
@@ -52,11 +59,13 @@ public class SteadyFrameTests
         // The runtime itself may allocate once while it recompiles hot code (sooner or later under
         // a loaded machine), so the quietest of a few windows counts: garbage made by the game, frame
         // after frame or every second or so, shows in each of them.
+        // A window spans at least one climb of the chaser, so a climb's garbage cannot fall between them.
+        int frames = scene is Steady.ChasePlay ? (int)(g.Get<Chaser>().chasingTime / g.Host.Options.FrameTime) + 60 : 150;
         long quietest = long.MaxValue;
         for (int window = 0; window < 4 && quietest > 0; window++)
         {
             long allocated = 0;
-            for (int i = 0; i < 150; i++)
+            for (int i = 0; i < frames; i++)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 g.Host.Step();
