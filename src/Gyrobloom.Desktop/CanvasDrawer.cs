@@ -21,6 +21,7 @@ internal sealed class CanvasDrawer : IDisposable
     private readonly List<Vector2> _cut = new();
     private readonly List<TextLine> _lines = new();
     private int _width, _height;
+    private bool _blending;
     private Shader _shader;
     private int _veilLocation = -1;
     private bool _shaderLoaded;
@@ -109,6 +110,7 @@ internal sealed class CanvasDrawer : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling(); // the shapes below are wound either way
         Rlgl.EnableColorBlend();
+        _blending = true;
         bool veiled = veilIndex >= 0 && _veilLocation >= 0;
         if (veiled)
         {
@@ -152,6 +154,7 @@ internal sealed class CanvasDrawer : IDisposable
             if (FlushEach) Rlgl.DrawRenderBatchActive();
         }
         Rlgl.DrawRenderBatchActive();
+        Blend(true);
         if (clipping) Rlgl.DisableScissorTest();
         Rlgl.EnableBackfaceCulling();
     }
@@ -175,10 +178,23 @@ internal sealed class CanvasDrawer : IDisposable
         Rlgl.Scissor(x0, _height - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0)); // GL counts rows from the bottom
     }
 
+    /// <summary>
+    /// An opaque flat colour blended over what is there gives itself, in every sample it covers;
+    /// unblended, a software rasteriser need not read what is under it. Runs of items share one state.
+    /// </summary>
+    private void Blend(bool on)
+    {
+        if (on == _blending) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableColorBlend(); else Rlgl.DisableColorBlend();
+        _blending = on;
+    }
+
     private void DrawRect(in UiDrawItem item)
     {
         var color = RlConvert.ToRl(item.Color);
         if (color.A == 0) return;
+        Blend(color.A < 255 || !UnblendOpaque);
         var r = item.Rect;
         bool sprite = _sprites.TryGet(item.Sprite, out var triangles);
         if (!sprite && item.FillMethod == FillMethod.None)
@@ -244,6 +260,9 @@ internal sealed class CanvasDrawer : IDisposable
     /// <summary>For the draw benchmark's comparisons: a veil over the whole window one sample a pixel.</summary>
     internal static bool SingleSampleVeil { get; set; } = true;
 
+    /// <summary>For the draw benchmark's comparisons: opaque flat items drawn without blending.</summary>
+    internal static bool UnblendOpaque { get; set; } = true;
+
     private bool CoversWindow(UiRect r) => r.X <= 0f && r.Y <= 0f && r.XMax >= _width && r.YMax >= _height;
 
     private static int CornerSegments(float radius) => Math.Clamp((int)(radius / 3f), 4, 16);
@@ -273,6 +292,7 @@ internal sealed class CanvasDrawer : IDisposable
         if (item.Text is not { Length: > 0 } text) return;
         var color = RlConvert.ToRl(item.Color);
         if (color.A == 0) return;
+        Blend(true);
         var fonts = Fonts(item.Bold);
         var measure = new FontMeasure(fonts);
         float size = TextLayout.Layout(text, item.Rect, item.FontSize, item.MinFontSize, item.Alignment,
