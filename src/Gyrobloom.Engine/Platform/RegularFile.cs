@@ -111,6 +111,31 @@ public static class RegularFile
     }
 
     /// <summary>Opens a regular file for reading; anything else is an <see cref="IOException"/> that says what is there.</summary>
+    /// <summary>Turns a whole file's bytes into what it holds; false with the reason when they cannot be.</summary>
+    public delegate bool Decode(byte[] bytes, out string problem);
+
+    /// <summary>
+    /// Reads the player's file at <paramref name="path"/> (to <paramref name="maxBytes"/>) and
+    /// decodes it. Missing: <see cref="StoredRead.Missing"/>. Read and decoded:
+    /// <see cref="StoredRead.Read"/>. Anything else is moved aside (unless it could not be read at
+    /// all, <see cref="StoredRead.Failed"/>), and one warning says why: "<paramref name="name"/> not
+    /// used (why); kept as NAME, <paramref name="then"/>", without the "kept as" when it stayed,
+    /// and without <paramref name="then"/> when that is empty.
+    /// </summary>
+    public static StoredRead ReadOrSetAside(string path, long maxBytes, Decode decode, Logger log, string name, string then, out string? keptAs)
+    {
+        keptAs = null;
+        var read = TryReadAll(path, maxBytes, out var bytes, out string problem);
+        if (read == StoredRead.Missing) return read;
+        if (read == StoredRead.Read && decode(bytes, out problem)) return read;
+        keptAs = read == StoredRead.Failed ? null : AtomicFile.SetAside(path, "damaged");
+        string line = $"{name} not used ({problem})";
+        if (keptAs is not null) line += $"; kept as {Path.GetFileName(keptAs)}";
+        if (then.Length > 0) line += (keptAs is null ? "; " : ", ") + then;
+        log.Write(LogLevel.Warning, line);
+        return read == StoredRead.Read ? StoredRead.Unusable : read;
+    }
+
     public static FileStream OpenRead(string path) =>
         TryOpen(path, write: false, out var fs, out string problem) == StoredRead.Read ? fs! : throw new IOException(problem.Length > 0 ? problem : "it is missing");
 

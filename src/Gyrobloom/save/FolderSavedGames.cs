@@ -193,14 +193,12 @@ public sealed partial class FolderSavedGames : ISavedGames
     {
         meta = null;
         body = [];
-        var read = RegularFile.TryReadAll(path, MaxFileBytes, out var bytes, out string problem);
-        if (read == StoredRead.Missing) return read;
-        if (read == StoredRead.Read && TryDecode(bytes, out meta, out body, out problem)) return read;
-        string? kept = read == StoredRead.Failed ? null : AtomicFile.SetAside(path, "damaged");
-        _log.Write(LogLevel.Warning, kept is null
-            ? $"cloud slot file {System.IO.Path.GetFileName(path)} not used ({problem})"
-            : $"cloud slot file {System.IO.Path.GetFileName(path)} not used ({problem}); kept as {System.IO.Path.GetFileName(kept)}");
-        return read == StoredRead.Read ? StoredRead.Unusable : read;
+        SavedGameMetadata? decoded = null;
+        byte[] data = [];
+        var read = RegularFile.ReadOrSetAside(path, MaxFileBytes, (byte[] bytes, out string problem) => TryDecode(bytes, out decoded, out data, out problem),
+            _log, $"cloud slot file {System.IO.Path.GetFileName(path)}", "", out _);
+        if (read == StoredRead.Read) (meta, body) = (decoded, data);
+        return read;
     }
 
     internal static byte[] Encode(SavedGameMetadata meta, ReadOnlySpan<byte> data)

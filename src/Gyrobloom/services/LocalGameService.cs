@@ -121,17 +121,13 @@ public sealed class LocalGameService : IGameService
         _loaded = true;
         if (_path is null) return;
         AtomicFile.RemoveStaleTemporaries(_path);
-        var read = RegularFile.TryReadAll(_path, MaxBytes, out var bytes, out string problem);
-        if (read == StoredRead.Missing) return;
-        if (read == StoredRead.Read && TryParse(bytes, _unlocked, _boards, out problem)) return;
+        var read = RegularFile.ReadOrSetAside(_path, MaxBytes, (byte[] bytes, out string problem) => TryParse(bytes, _unlocked, _boards, out problem),
+            _log, FileName, "the achievements and leaderboards start empty", out string? kept);
+        if (read is StoredRead.Missing or StoredRead.Read) return;
         _unlocked.Clear();
         _boards.Clear();
         // A file that could not be read at all stays where it is, and is not written over this run.
-        string? kept = read == StoredRead.Failed ? null : AtomicFile.SetAside(_path, "damaged");
         if (kept is null) _writeFailed = true;
-        _log.Write(LogLevel.Warning, kept is null
-            ? $"{FileName} not used ({problem}); the achievements and leaderboards start empty for this run"
-            : $"{FileName} not used ({problem}); kept as {Path.GetFileName(kept)}, the achievements and leaderboards start empty");
     }
 
     internal static bool TryParse(ReadOnlySpan<byte> bytes, Dictionary<string, DateTimeOffset> unlocked, Dictionary<string, List<LeaderboardEntry>> boards, out string problem)

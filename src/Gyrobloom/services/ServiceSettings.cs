@@ -37,14 +37,9 @@ public sealed class ServiceSettings
     /// <summary>Reads <paramref name="path"/>; a missing file is the defaults, a bad one is set aside with one line.</summary>
     public static ServiceSettings Load(string path, Logger log)
     {
-        var read = RegularFile.TryReadAll(path, MaxBytes, out var bytes, out string problem);
-        if (read == StoredRead.Missing) return Defaults;
-        if (read == StoredRead.Read && TryParse(bytes, out var settings, out problem)) return settings;
-        string? kept = read == StoredRead.Failed ? null : AtomicFile.SetAside(path, "damaged");
-        log.Write(LogLevel.Warning, kept is null
-            ? $"{FileName} not used ({problem}); the default settings hold"
-            : $"{FileName} not used ({problem}); kept as {Path.GetFileName(kept)}, the default settings hold");
-        return Defaults;
+        ServiceSettings settings = Defaults;
+        return RegularFile.ReadOrSetAside(path, MaxBytes, (byte[] bytes, out string problem) => TryParse(bytes, out settings, out problem),
+            log, FileName, "the default settings hold", out _) == StoredRead.Read ? settings : Defaults;
     }
 
     internal static bool TryParse(ReadOnlySpan<byte> bytes, out ServiceSettings settings, out string problem)
