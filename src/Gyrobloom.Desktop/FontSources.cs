@@ -155,6 +155,7 @@ public static class FontSources
 
     private static (string? path, int index) FcMatch(string pattern)
     {
+        if (Fontconfig.Match(pattern) is { } found) return found;
         try
         {
             var psi = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

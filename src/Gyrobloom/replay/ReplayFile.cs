@@ -1,6 +1,5 @@
 using System.IO.Compression;
 using System.Numerics;
-using System.Security.Cryptography;
 using System.Text;
 using Gyrobloom.Core;
 using Gyrobloom.Engine;
@@ -258,7 +257,7 @@ public static class ContentFingerprint
 
     private static string Compute(string directory)
     {
-        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var sha = new Sha256();
         string[] files;
         try { files = Directory.GetFiles(directory, "*.json"); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return new string('0', 64); }

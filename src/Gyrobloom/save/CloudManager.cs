@@ -195,7 +195,14 @@ public sealed class CloudManager : Component
     public static string NewSlotName(DateTime utcNow) =>
         "save" + unchecked((long)((ulong)utcNow.ToUniversalTime().Ticks | 0x8000_0000_0000_0000UL)).ToString(CultureInfo.InvariantCulture);
 
-    private static readonly Lazy<XmlSerializer> Serializer = new(() => new XmlSerializer(typeof(GameManager.SaveData)));
+    /// <summary>
+    /// Made on the first cloud save or load. Held in a class of its own so that merely loading this
+    /// one (every start does) loads no XML library: that was some 1.5 MB of every window's memory.
+    /// </summary>
+    private static class Xml
+    {
+        public static readonly XmlSerializer Serializer = new(typeof(GameManager.SaveData));
+    }
 
     /// <summary>The record as indented XML with no namespace declarations, declared utf-16 as a .NET string is.</summary>
     public static string objectToString(GameManager.SaveData record)
@@ -204,7 +211,7 @@ public sealed class CloudManager : Component
         ns.Add("", "");
         using var text = new StringWriter(CultureInfo.InvariantCulture);
         using (var xml = XmlWriter.Create(text, new XmlWriterSettings { Indent = true, NewLineChars = "\n" }))
-            Serializer.Value.Serialize(xml, record, ns);
+            Xml.Serializer.Serialize(xml, record, ns);
         return text.ToString();
     }
 
@@ -231,7 +238,7 @@ public sealed class CloudManager : Component
         try
         {
             using var reader = XmlReader.Create(new StringReader(text), settings);
-            if (Serializer.Value.Deserialize(reader) is GameManager.SaveData read)
+            if (Xml.Serializer.Deserialize(reader) is GameManager.SaveData read)
             {
                 data = read;
                 problem = "";

@@ -48,4 +48,24 @@ public class FontSourcesTests
     [InlineData('简', Script.Han)]
     [InlineData('。', Script.Han)]
     public void Letters_go_to_their_scripts_face(char letter, Script script) => Assert.Equal(script, FontSources.ScriptOf(letter));
+
+    [Theory]
+    [InlineData("sans-serif:bold:lang=en")]
+    [InlineData("sans-serif:lang=ko")]
+    [InlineData("no-such-family-at-all")]
+    public void The_in_process_match_is_what_fc_match_answers(string pattern)
+    {
+        if (Fontconfig.Match(pattern) is not { } ours) return; // no fontconfig library here
+        var psi = new System.Diagnostics.ProcessStartInfo("fc-match") { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in (string[])["-f", "%{file}\n%{index}\n", pattern]) psi.ArgumentList.Add(a);
+        System.Diagnostics.Process? p;
+        try { p = System.Diagnostics.Process.Start(psi); }
+        catch (System.ComponentModel.Win32Exception) { return; } // no fc-match to compare with
+        using (p)
+        {
+            var lines = p!.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            p.WaitForExit();
+            Assert.Equal((lines[0], int.Parse(lines[1], System.Globalization.CultureInfo.InvariantCulture)), (ours.Path, ours.Index));
+        }
+    }
 }
