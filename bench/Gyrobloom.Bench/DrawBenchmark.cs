@@ -354,7 +354,7 @@ public static class DrawBenchmark
     /// <summary>
     /// One side of a comparison measured in the same run, from --ab "veil=0;;farps=1;scale=0.6,msaa=0;leaves=1"
     /// (scale: the 3D scene off screen at that fraction of the window; msaa=0: that target single-sampled;
-    /// leaves=n: far out every n-th leaf drawn whatever the leaf system says, 1 all of them; leafop=0: the kept leaves not made more opaque; ui=0: no canvases; text=0, pill=0, rect=0, shape=0: the canvases without their text, label backdrops, plain rectangles or shaped images; filter=bilinear: the glyph atlases without mipmaps; flush=1: a batch flush after every canvas item; opaque=0: opaque flat canvas items blended like the rest; fold=0: a veil over the window drawn over the scene, not mixed into it;
+    /// leaves=n: far out every n-th leaf drawn whatever the leaf system says, 1 all of them; leafop=0: the kept leaves not made more opaque; ui=0: no canvases; text=0, pill=0, rect=0, shape=0: the canvases without their text, label backdrops, plain rectangles or shaped images; fx=0: labels without their rims and drop shadows; filter=bilinear: the glyph atlases without mipmaps; flush=1: a batch flush after every canvas item; opaque=0: opaque flat canvas items blended like the rest; fold=0: a veil over the window drawn over the scene, not mixed into it;
     /// farps=1: see-through particles far out one sample a pixel; veil=0: a veil over the window multisampled as before;
     /// zsclear=0: depth cleared without stencil; a2c=1: see-through particles far out unblended, alpha to coverage with depth; sky=0: no backdrop quad; unlit=1: every mesh unlit; batch=0: a draw call per mesh;
     /// merge=0: still meshes not merged; leafsize=f: far-out see-through particles at that size (another picture);
@@ -392,6 +392,7 @@ public static class DrawBenchmark
                         case "fold": fold = pair[1] != "0"; break;
                         case "flush": if (pair[1] == "1") kinds += "flush "; break;
                         case "opaque": if (pair[1] == "0") kinds += "blendall "; break;
+                        case "fx": if (pair[1] == "0") kinds += "norims "; break;
                         case "zsclear": if (pair[1] == "0") kinds += "zsclear "; break;
                         case "a2c": if (pair[1] == "1") kinds += "a2c "; break;
                         case "sky": if (pair[1] == "0") kinds += "nosky "; break;
@@ -426,6 +427,7 @@ public static class DrawBenchmark
             CanvasDrawer.DrawShapes = !Kinds.Contains("shape", StringComparison.Ordinal);
             CanvasDrawer.FlushEach = Kinds.Contains("flush", StringComparison.Ordinal);
             CanvasDrawer.UnblendOpaque = !Kinds.Contains("blendall", StringComparison.Ordinal);
+            CanvasDrawer.DrawTextEffects = !Kinds.Contains("norims", StringComparison.Ordinal);
             FrameDrawer.ClearStencil = !Kinds.Contains("zsclear", StringComparison.Ordinal);
             FrameDrawer.FarCoverage = Kinds.Contains("a2c", StringComparison.Ordinal);
             FrameDrawer.DrawBackdrop = !Kinds.Contains("nosky", StringComparison.Ordinal);
@@ -451,6 +453,7 @@ public static class DrawBenchmark
             CanvasDrawer.DrawTextItems = CanvasDrawer.DrawBackdrops = CanvasDrawer.DrawPlainRects = CanvasDrawer.DrawShapes = true;
             CanvasDrawer.FlushEach = false;
             CanvasDrawer.UnblendOpaque = true;
+            CanvasDrawer.DrawTextEffects = true;
             FrameDrawer.ClearStencil = true;
             FrameDrawer.FarCoverage = false;
             FrameDrawer.DrawBackdrop = true;

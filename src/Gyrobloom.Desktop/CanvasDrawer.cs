@@ -256,6 +256,8 @@ internal sealed class CanvasDrawer : IDisposable
     internal static bool DrawPlainRects { get; set; } = true;
     internal static bool DrawShapes { get; set; } = true;
     internal static bool FlushEach { get; set; }
+    /// <summary>For the draw benchmark's comparisons: off leaves out the copies of a label that make its rim and drop shadow.</summary>
+    internal static bool DrawTextEffects { get; set; } = true;
 
     /// <summary>For the draw benchmark's comparisons: a veil over the whole window one sample a pixel.</summary>
     internal static bool SingleSampleVeil { get; set; } = true;
@@ -290,6 +292,7 @@ internal sealed class CanvasDrawer : IDisposable
     private void DrawText(in UiDrawItem item)
     {
         if (item.Text is not { Length: > 0 } text) return;
+        if (!DrawTextEffects && item.Kind == UiDrawKind.Text && item.Source is Gyrobloom.Engine.UI.Shadow) return;
         var color = RlConvert.ToRl(item.Color);
         if (color.A == 0) return;
         Blend(true);
