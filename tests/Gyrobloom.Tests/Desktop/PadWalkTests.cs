@@ -42,7 +42,7 @@ public class PadWalkTests
         string saved = Environment.GetEnvironmentVariable("GYROBLOOM_FIXTURE_DIR") is { Length: > 0 } keep ? keep : Path.Combine(temp.Path, "save");
         Prepare(saved);
 
-        // The recording: a fresh run of the player finds the same walk as the committed script.
+        // The recording: the player's own run faces them.
         string recorded;
         string runDir = Copy(saved, Path.Combine(temp.Path, "record"));
         using (var walk = new Walk(runDir))
@@ -56,7 +56,7 @@ public class PadWalkTests
         // The committed script, fed by steps as the window feeds it: the same panels, and the window closes.
         Assert.True(PadScript.TryLoad(ScriptPath, out var script, out var error), error);
         using var replay = new Walk(Copy(saved, Path.Combine(temp.Path, "replay")));
-        for (int guard = 0; replay.Host.Core.Running && replay.Steps <= script!.LastFrame + 600; guard++)
+        while (replay.Host.Core.Running && replay.Steps <= script!.LastFrame + 600)
         {
             script.Feed(replay.Steps, replay.Host.Core.Input.Pads);
             replay.RunStep();
