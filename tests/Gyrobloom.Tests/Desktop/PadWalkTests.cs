@@ -179,24 +179,11 @@ public class PadWalkTests
         private Selectable Find(string name)
         {
             Selectable? found = null;
-            Until($"a button {name}", () => (found = Host.World.Scene.Objects.FirstOrDefault(o => o.ActiveInHierarchy && o.Name == name && o.GetComponent<Selectable>() is { } s && s.IsInteractable())?.GetComponent<Selectable>()) is not null);
+            Until($"a button {name}", () => (found = PadSteering.Button(Host.World, name)) is not null);
             return found!;
         }
 
-        /// <summary>Steers towards the target, the longer way first, the other when that does not move the focus.</summary>
-        private void FocusOn(Selectable target)
-        {
-            for (int i = 0; i < 40 && Events.Focused != target; i++)
-            {
-                if (Events.Focused is not { } from) { Tap(PadButton.Down); continue; }
-                var d = target.RectTransform.GetScreenRect().Center - from.RectTransform.GetScreenRect().Center;
-                PadButton h = d.X > 0 ? PadButton.Right : PadButton.Left, v = d.Y > 0 ? PadButton.Up : PadButton.Down;
-                bool vertical = MathF.Abs(d.Y) >= MathF.Abs(d.X);
-                Tap(vertical ? v : h);
-                if (Events.Focused == from) Tap(vertical ? h : v);
-            }
-            Assert.True(Events.Focused == target, $"the focus reaches {target.GameObject.Name} on {Ui.Flow.Top} (it is on {Events.Focused?.GameObject.Name})");
-        }
+        private void FocusOn(Selectable target) => PadSteering.FocusOn(target, Tap, Ui.Flow.Top.ToString());
 
         /// <summary>The walk: the video's gems, a tall tree declined at the continue offer, the level-up chain, then quitting.</summary>
         public void Play()

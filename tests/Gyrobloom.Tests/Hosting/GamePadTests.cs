@@ -356,23 +356,10 @@ public class GamePadTests
         private Selectable Find(string name)
         {
             Selectable? found = null;
-            g.Until($"a button {name}", () => (found = g.World.Scene.Objects.FirstOrDefault(o => o.ActiveInHierarchy && o.Name == name && o.GetComponent<Selectable>() is { } s && s.IsInteractable())?.GetComponent<Selectable>()) is not null);
+            g.Until($"a button {name}", () => (found = PadSteering.Button(g.World, name)) is not null);
             return found!;
         }
 
-        /// <summary>Steers towards the target, the longer way first, the other when that does not move the focus.</summary>
-        private void FocusOn(Selectable target)
-        {
-            for (int i = 0; i < 40 && Events.Focused != target; i++)
-            {
-                if (Events.Focused is not { } from) { Tap(PadButton.Down); continue; }
-                var d = target.RectTransform.GetScreenRect().Center - from.RectTransform.GetScreenRect().Center;
-                PadButton h = d.X > 0 ? PadButton.Right : PadButton.Left, v = d.Y > 0 ? PadButton.Up : PadButton.Down;
-                bool vertical = MathF.Abs(d.Y) >= MathF.Abs(d.X);
-                Tap(vertical ? v : h);
-                if (Events.Focused == from) Tap(vertical ? h : v);
-            }
-            Assert.True(Events.Focused == target, $"the focus reaches {target.GameObject.Name} on {g.Ui.Flow.Top} (it is on {Events.Focused?.GameObject.Name})");
-        }
+        private void FocusOn(Selectable target) => PadSteering.FocusOn(target, Tap, g.Ui.Flow.Top.ToString());
     }
 }
